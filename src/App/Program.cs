@@ -1,0 +1,2 @@
+namespace CorazonAR.App;
+internal static class Program { private static int Main() => 0; }

@@ -1,0 +1,1 @@
+namespace CorazonAR.Platform; internal static class PlatformAssembly { }

@@ -1,0 +1,1 @@
+namespace CorazonAR.Vision; internal static class VisionAssembly { }
