@@ -1,0 +1,88 @@
+using System.Numerics;
+using CorazonAR.Platform.Rendering;
+using SharpGLTF.Schema2;
+using Mesh = CorazonAR.Platform.Rendering.Mesh;
+using Color = CorazonAR.Platform.Rendering.Color;
+
+namespace CorazonAR.Platform.Assets;
+
+/// <summary>Loads a glTF binary model as one mesh: every node's triangles at the node's place, coloured by their
+/// material's base colour (times the vertex colour), with each morph target index merged into one blend shape
+/// (vertices of parts without that target do not move). glTF's right-handed axes are turned into the engine's
+/// (z forward) by mirroring z.</summary>
+public static class GltfMeshLoader
+{
+    public static Mesh Load(string path, string name)
+    {
+        ModelRoot model;
+        try { model = ModelRoot.Load(path); }
+        catch (Exception e) when (e is not OutOfMemoryException) { throw new AssetException($"{path}: not a readable glTF model ({e.Message})", e); }
+
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var colors = new List<Color>();
+        var indices = new List<int>();
+        var morphs = new List<List<Vector3>>();
+        var morphNormals = new List<List<Vector3>>();
+        var mirror = Matrix4x4.CreateScale(1, 1, -1);
+
+        foreach (var node in model.LogicalNodes)
+        {
+            if (node.Mesh == null) continue;
+            var world = mirror * node.WorldMatrix * mirror;
+            Matrix4x4.Invert(world, out var inv);
+            var normalMatrix = Matrix4x4.Transpose(inv);
+            foreach (var prim in node.Mesh.Primitives)
+            {
+                if (prim.DrawPrimitiveType != PrimitiveType.TRIANGLES) continue;
+                var pos = prim.GetVertexAccessor("POSITION")?.AsVector3Array();
+                if (pos == null) continue;
+                var nrm = prim.GetVertexAccessor("NORMAL")?.AsVector3Array();
+                var col = prim.GetVertexAccessor("COLOR_0")?.AsColorArray();
+                var factor = prim.Material?.FindChannel("BaseColor")?.Color ?? Vector4.One;
+                var baseIndex = positions.Count;
+                for (var i = 0; i < pos.Count; i++)
+                {
+                    var p = pos[i];
+                    positions.Add(Vector3.Transform(new Vector3(p.X, p.Y, p.Z), world) is var wp ? wp : default);
+                    var n = nrm != null ? nrm[i] : Vector3.UnitY;
+                    normals.Add(Vector3.Normalize(Vector3.TransformNormal(n, normalMatrix)));
+                    var c = col != null ? col[i] * factor : factor;
+                    colors.Add(new Color(c.X, c.Y, c.Z, c.W));
+                }
+                for (var t = 0; t < prim.MorphTargetsCount; t++)
+                {
+                    while (morphs.Count <= t)
+                    {
+                        morphs.Add(Enumerable.Repeat(Vector3.Zero, baseIndex).ToList());
+                        morphNormals.Add(Enumerable.Repeat(Vector3.Zero, baseIndex).ToList());
+                    }
+                    var target = prim.GetMorphTargetAccessors(t);
+                    var dp = target.TryGetValue("POSITION", out var a) ? a.AsVector3Array() : null;
+                    var dn = target.TryGetValue("NORMAL", out var b) ? b.AsVector3Array() : null;
+                    for (var i = 0; i < pos.Count; i++)
+                    {
+                        morphs[t].Add(dp != null ? Vector3.TransformNormal(dp[i], world) : Vector3.Zero);
+                        morphNormals[t].Add(dn != null ? Vector3.TransformNormal(dn[i], normalMatrix) : Vector3.Zero);
+                    }
+                }
+                for (var t = 0; t < morphs.Count; t++)
+                {
+                    while (morphs[t].Count < positions.Count) morphs[t].Add(Vector3.Zero);
+                    while (morphNormals[t].Count < positions.Count) morphNormals[t].Add(Vector3.Zero);
+                }
+                var idx = prim.GetIndices();
+                // Mirroring flips the winding; swap two corners to keep triangles facing out.
+                for (var i = 0; i + 2 < idx.Count; i += 3)
+                {
+                    indices.Add(baseIndex + (int)idx[i]);
+                    indices.Add(baseIndex + (int)idx[i + 2]);
+                    indices.Add(baseIndex + (int)idx[i + 1]);
+                }
+            }
+        }
+        if (positions.Count == 0) throw new AssetException($"{path}: the model holds no triangles");
+        var shapes = morphs.Select((m, i) => new BlendShape($"morph{i}", m.ToArray(), morphNormals[i].ToArray())).ToList();
+        return new Mesh(name, positions.ToArray(), normals.ToArray(), colors.ToArray(), indices.ToArray(), shapes);
+    }
+}

@@ -1,0 +1,21 @@
+namespace CorazonAR.Platform.Audio;
+
+/// <summary>The host's sound output. Without a device every call is accepted and nothing is heard.</summary>
+public interface IAudioOutput
+{
+    bool Available { get; }
+    void Play(AudioSource source);
+    void Stop(AudioSource source);
+
+    /// <summary>Applies the sources' current pitch, volume and mute; called once per frame.</summary>
+    void Update(IEnumerable<AudioSource> sources);
+}
+
+/// <summary>Plays nothing; used headless and when no audio device opens.</summary>
+public sealed class SilentAudioOutput : IAudioOutput
+{
+    public bool Available => false;
+    public void Play(AudioSource source) { }
+    public void Stop(AudioSource source) { }
+    public void Update(IEnumerable<AudioSource> sources) { }
+}

@@ -1,0 +1,135 @@
+using CorazonAR.Platform.Assets;
+using CorazonAR.Platform.Core;
+using CorazonAR.Platform.Gui;
+using CorazonAR.Platform.Hosting;
+using CorazonAR.Platform.Input;
+using CorazonAR.Platform.Logging;
+using CorazonAR.Platform.Physics;
+using CorazonAR.Platform.Scenes;
+using CorazonAR.Platform.Scheduling;
+using CorazonAR.Platform.Tweening;
+using CorazonAR.Platform.Ui;
+
+namespace CorazonAR.Platform;
+
+/// <summary>The engine: one frame loop over the loaded scene, with the services components reach it through.
+///
+/// Frame order, kept true by <see cref="Step"/>:
+///  1. pending scene loads (the old scene is destroyed, the new one built, created and enabled);
+///  2. input (devices or script), UI pointer events (press handlers, selected object), collider presses and drags;
+///  3. first-frame calls of every behaviour that has not had one;
+///  4. fixed steps, 50 a second of scaled time on an accumulator (at most <see cref="MaxFixedStepsPerFrame"/> a frame),
+///     each followed by the 2D bodies' movement;
+///  5. each-frame calls;
+///  6. delayed calls and resumable tasks that have come due;
+///  7. tweens;
+///  8. the GUI pass;
+///  9. drawing;
+/// 10. end of frame: tasks waiting for it resume, then destroyed objects go.</summary>
+public sealed class Engine
+{
+    public const int MaxFixedStepsPerFrame = 8;
+
+    private double _fixedAccumulator;
+    private bool _quitLogged;
+
+    public Engine(IHostBackend host, AssetStore assets, EngineLog log, EngineOptions options)
+    {
+        Host = host;
+        Assets = assets;
+        Log = log;
+        Options = options;
+        Time = new EngineTime();
+        Scheduler = new Scheduler(Time, log);
+        Random = new SharedRandom(options.RandomSeed);
+        Input = new InputState();
+        World = new World(this);
+        Scenes = new SceneManager(this);
+        Tweens = new TweenEngine(this);
+        Gui = new ImmediateGui(this);
+        Events = new EventSystem(this);
+        Pointer = new PointerDispatcher(this);
+        Services = new ServiceRegistry();
+        Current = this;
+    }
+
+    /// <summary>The engine running in this process; class-wide component code (static scene requests) reaches it here.</summary>
+    public static Engine? Current { get; private set; }
+
+    public IHostBackend Host { get; }
+    public AssetStore Assets { get; }
+    public EngineLog Log { get; }
+    public EngineOptions Options { get; }
+    public EngineTime Time { get; }
+    public Scheduler Scheduler { get; }
+    public SharedRandom Random { get; }
+    public InputState Input { get; }
+    public World World { get; }
+    public SceneManager Scenes { get; }
+    public TweenEngine Tweens { get; }
+    public ImmediateGui Gui { get; }
+    public EventSystem Events { get; }
+    internal PointerDispatcher Pointer { get; }
+
+    /// <summary>Extra services (tracker, video player, dialogs) registered by the host, looked up by type.</summary>
+    public ServiceRegistry Services { get; }
+
+    public int ScreenWidth => Host.ScreenWidth;
+    public int ScreenHeight => Host.ScreenHeight;
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>The persistent data folder as the engine reports it (no trailing separator is added).</summary>
+    public string PersistentDataPath => Options.DataFolder;
+
+    public void Quit()
+    {
+        QuitRequested = true;
+        if (!_quitLogged) Log.Info("application quit");
+        _quitLogged = true;
+    }
+
+    public void MakeCurrent() => Current = this;
+
+    /// <summary>Runs one frame of <paramref name="realSeconds"/> of real time.</summary>
+    public void Step(float realSeconds)
+    {
+        Current = this;
+        Time.Advance(realSeconds);
+        Scenes.ProcessPendingLoad();
+
+        Host.PollInput(Input, Time.FrameCount);
+        Events.ProcessPointer();
+        Pointer.Dispatch();
+
+        World.RunFirstFrames();
+
+        _fixedAccumulator += Time.DeltaTime;
+        var steps = 0;
+        while (_fixedAccumulator >= EngineTime.FixedDeltaTime - 1e-7 && steps < MaxFixedStepsPerFrame)
+        {
+            World.RunFirstFrames();
+            World.ForEach<IFixedStepHandler>("fixed step", h => h.OnFixedStep());
+            Physics2D.Step(World, EngineTime.FixedDeltaTime);
+            _fixedAccumulator -= EngineTime.FixedDeltaTime;
+            steps++;
+        }
+        // A long stall is not caught up step by step: drop what the cap left over.
+        if (steps == MaxFixedStepsPerFrame && _fixedAccumulator > EngineTime.FixedDeltaTime) _fixedAccumulator = 0;
+
+        World.RunFirstFrames();
+        World.ForEach<IFrameHandler>("each frame", h => h.OnFrame());
+        Scheduler.RunDue();
+        Tweens.Advance();
+
+        World.RunFirstFrames();
+        Gui.BeginPass();
+        World.ForEach<IGuiHandler>("GUI pass", h => h.OnGui());
+        Gui.EndPass();
+
+        Host.Audio.Update(World.FindComponents<Audio.AudioSource>());
+        Host.Draw(this);
+
+        Scheduler.RunEndOfFrame();
+        World.FlushDestroyed();
+    }
+}

@@ -1,0 +1,9 @@
+namespace CorazonAR.Platform;
+
+/// <summary>Settings fixed when the engine starts.</summary>
+public sealed record EngineOptions
+{
+    public required string DataFolder { get; init; }
+    public int? RandomSeed { get; init; }
+    public float MouseSensitivity { get; init; } = 0.1f;
+}

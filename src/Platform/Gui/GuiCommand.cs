@@ -1,0 +1,9 @@
+using CorazonAR.Platform.Core;
+using CorazonAR.Platform.Rendering;
+
+namespace CorazonAR.Platform.Gui;
+
+public enum GuiCommandKind { Box, Label, Button, Texture }
+
+/// <summary>One drawing of a GUI pass, with the style as it stood at that moment (rectangle in screen pixels, top-left origin).</summary>
+public sealed record GuiCommand(GuiCommandKind Kind, Rect Rect, string Text, Texture? Texture, GuiStyle Style);

@@ -1,0 +1,73 @@
+using CorazonAR.Platform.Core;
+using CorazonAR.Platform.Rendering;
+
+namespace CorazonAR.Platform.Gui;
+
+/// <summary>The immediate-mode GUI: each pass, behaviours call box, label, button and texture drawing with
+/// rectangles in screen pixels (origin top-left, y down). The pass records what was drawn for the backend and for
+/// tests. A button reports a click in the pass whose release completes a press that began inside it.</summary>
+public sealed class ImmediateGui
+{
+    private readonly Engine _engine;
+    private readonly List<GuiCommand> _commands = new();
+    private readonly List<Rect> _buttonRects = new();
+    private List<Rect> _lastButtonRects = new();
+    private System.Numerics.Vector2? _pressPosition;
+
+    internal ImmediateGui(Engine engine)
+    {
+        _engine = engine;
+        DefaultSkin = GuiSkin.CreateDefault();
+        Skin = DefaultSkin;
+    }
+
+    public GuiSkin DefaultSkin { get; }
+
+    /// <summary>The skin for the rest of the pass; reset to the default at the start of every pass.</summary>
+    public GuiSkin Skin { get; set; }
+
+    /// <summary>What the last completed pass drew, in order.</summary>
+    public IReadOnlyList<GuiCommand> Commands => _commands;
+
+    /// <summary>Whether the pointer is over a button drawn in the last pass (such presses do not reach colliders).</summary>
+    public bool PointerOverControl
+    {
+        get
+        {
+            var p = _engine.Input.PointerPosition;
+            foreach (var r in _lastButtonRects) if (r.Contains(p)) return true;
+            return false;
+        }
+    }
+
+    internal void BeginPass()
+    {
+        var input = _engine.Input;
+        if (input.PointerPressed) _pressPosition = input.PointerPosition;
+        _commands.Clear();
+        _buttonRects.Clear();
+        Skin = DefaultSkin;
+    }
+
+    internal void EndPass()
+    {
+        _lastButtonRects = new List<Rect>(_buttonRects);
+        if (!_engine.Input.PointerHeld && !_engine.Input.PointerPressed) _pressPosition = null;
+    }
+
+    public void Box(Rect rect, string text) => _commands.Add(new GuiCommand(GuiCommandKind.Box, rect, text, null, Skin.Box.Clone()));
+
+    public void Label(Rect rect, string text) => _commands.Add(new GuiCommand(GuiCommandKind.Label, rect, text, null, Skin.Label.Clone()));
+
+    public void DrawTexture(Rect rect, Texture? texture) =>
+        _commands.Add(new GuiCommand(GuiCommandKind.Texture, rect, "", texture, Skin.Box.Clone()));
+
+    /// <summary>An image button; true in the pass that completes a click on it.</summary>
+    public bool Button(Rect rect, Texture? texture)
+    {
+        _commands.Add(new GuiCommand(GuiCommandKind.Button, rect, "", texture, Skin.Button.Clone()));
+        _buttonRects.Add(rect);
+        var input = _engine.Input;
+        return input.PointerReleased && _pressPosition is { } down && rect.Contains(down) && rect.Contains(input.PointerPosition);
+    }
+}

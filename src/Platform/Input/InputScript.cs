@@ -1,0 +1,98 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace CorazonAR.Platform.Input;
+
+/// <summary>A script of pointer and keyboard events at given frames, one per line: "FRAME VERB ARGS", where VERB is
+/// down X Y, move X Y, up X Y, click X Y (down, then up one frame later), key NAME or type TEXT; '#' starts a comment.
+/// X and Y are screen pixels from the top-left corner.</summary>
+public sealed class InputScript
+{
+    private readonly SortedDictionary<long, List<ScriptEvent>> _events = new();
+    private Vector2 _position;
+    private bool _held;
+
+    public static InputScript Parse(string text, string source = "input script")
+    {
+        var script = new InputScript();
+        var lineNo = 0;
+        foreach (var raw in text.Split('\n'))
+        {
+            lineNo++;
+            var line = raw;
+            var hash = line.IndexOf('#');
+            if (hash >= 0) line = line[..hash];
+            line = line.Trim();
+            if (line.Length == 0) continue;
+            var parts = line.Split(' ', 3, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length < 2 || !long.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var frame) || frame < 0)
+                throw new FormatException($"{source}:{lineNo}: expected \"FRAME VERB ARGS\"");
+            var verb = parts[1];
+            var args = parts.Length > 2 ? parts[2] : "";
+            switch (verb)
+            {
+                case "down" or "move" or "up":
+                    script.Add(frame, new ScriptEvent(verb, ParsePoint(args, source, lineNo), ""));
+                    break;
+                case "click":
+                    var p = ParsePoint(args, source, lineNo);
+                    script.Add(frame, new ScriptEvent("down", p, ""));
+                    script.Add(frame + 1, new ScriptEvent("up", p, ""));
+                    break;
+                case "key":
+                    if (args.Length == 0) throw new FormatException($"{source}:{lineNo}: key needs a name");
+                    script.Add(frame, new ScriptEvent("key", default, args.Trim()));
+                    break;
+                case "type":
+                    script.Add(frame, new ScriptEvent("type", default, args));
+                    break;
+                default:
+                    throw new FormatException($"{source}:{lineNo}: unknown verb \"{verb}\" (down, move, up, click, key, type)");
+            }
+        }
+        return script;
+    }
+
+    private static Vector2 ParsePoint(string args, string source, int lineNo)
+    {
+        var xy = args.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (xy.Length != 2 || !float.TryParse(xy[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x) ||
+            !float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y))
+            throw new FormatException($"{source}:{lineNo}: expected X Y");
+        return new Vector2(x, y);
+    }
+
+    public void Add(long frame, ScriptEvent e)
+    {
+        if (!_events.TryGetValue(frame, out var list)) _events[frame] = list = new List<ScriptEvent>();
+        list.Add(e);
+    }
+
+    public bool HasEventsAt(long frame) => _events.ContainsKey(frame);
+
+    /// <summary>Applies this frame's events and reports the resulting device state.</summary>
+    public (Vector2 Position, bool Held, List<string> Keys, string Typed) StateAt(long frame)
+    {
+        var keys = new List<string>();
+        var typed = "";
+        if (_events.TryGetValue(frame, out var list))
+        {
+            foreach (var e in list)
+            {
+                switch (e.Verb)
+                {
+                    case "down": _position = e.Point; _held = true; break;
+                    case "move": _position = e.Point; break;
+                    case "up": _position = e.Point; _held = false; break;
+                    case "key": keys.Add(e.Text); break;
+                    case "type": typed += e.Text; break;
+                }
+            }
+        }
+        return (_position, _held, keys, typed);
+    }
+
+    public long LastFrame => _events.Count == 0 ? 0 : _events.Keys.Max();
+}
+
+public readonly record struct ScriptEvent(string Verb, Vector2 Point, string Text);

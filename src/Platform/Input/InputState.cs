@@ -1,0 +1,56 @@
+using System.Numerics;
+
+namespace CorazonAR.Platform.Input;
+
+/// <summary>The pointer, keys and typed text of the current frame, filled by the host (real devices or a script).
+/// Positions are screen pixels with the origin at the top-left corner, y growing downwards.</summary>
+public sealed class InputState
+{
+    private readonly HashSet<string> _keysPressed = new(StringComparer.OrdinalIgnoreCase);
+    private readonly HashSet<string> _keysHeld = new(StringComparer.OrdinalIgnoreCase);
+    private Vector2 _previousPosition;
+    private bool _hasPrevious;
+
+    /// <summary>Units of the axis "Mouse X" per pixel of horizontal pointer movement.</summary>
+    public float MouseSensitivity { get; set; } = 0.1f;
+
+    public Vector2 PointerPosition { get; private set; }
+    public Vector2 PointerDelta { get; private set; }
+    public bool PointerHeld { get; private set; }
+    public bool PointerPressed { get; private set; }
+    public bool PointerReleased { get; private set; }
+    public string TypedText { get; private set; } = "";
+    public IReadOnlySet<string> KeysPressed => _keysPressed;
+    public IReadOnlySet<string> KeysHeld => _keysHeld;
+
+    /// <summary>Whether a pointer button is held; 0 is the primary button (a touch counts as it).</summary>
+    public bool GetMouseButton(int button) => button == 0 && PointerHeld;
+
+    /// <summary>Named input axes. "Mouse X" is the horizontal movement during the last frame, positive to the right;
+    /// "Mouse Y" the vertical one, positive upwards. Names are case-sensitive; an unknown name reads 0.</summary>
+    public float GetAxis(string name) => name switch
+    {
+        "Mouse X" => PointerDelta.X * MouseSensitivity,
+        "Mouse Y" => -PointerDelta.Y * MouseSensitivity,
+        _ => 0f,
+    };
+
+    public bool KeyPressed(string name) => _keysPressed.Contains(name);
+
+    /// <summary>Starts a frame from what the devices report now.</summary>
+    public void BeginFrame(Vector2 position, bool held, IEnumerable<string> keysPressed, IEnumerable<string> keysHeld, string typed)
+    {
+        PointerDelta = _hasPrevious ? position - _previousPosition : Vector2.Zero;
+        _previousPosition = position;
+        _hasPrevious = true;
+        PointerPosition = position;
+        PointerPressed = held && !PointerHeld;
+        PointerReleased = !held && PointerHeld;
+        PointerHeld = held;
+        _keysPressed.Clear();
+        foreach (var k in keysPressed) _keysPressed.Add(k);
+        _keysHeld.Clear();
+        foreach (var k in keysHeld) _keysHeld.Add(k);
+        TypedText = typed;
+    }
+}

@@ -1,1 +1,0 @@
-namespace CorazonAR.Platform; internal static class PlatformAssembly { }

@@ -1,0 +1,31 @@
+using System.Numerics;
+
+namespace CorazonAR.Platform.Rendering;
+
+/// <summary>Triangles with per-vertex normals and colours, and blend shapes (morph targets) as position and
+/// normal deltas. A mesh is shared by every renderer that draws it.</summary>
+public sealed class Mesh
+{
+    public Mesh(string name, Vector3[] positions, Vector3[] normals, Color[] colors, int[] indices, IReadOnlyList<BlendShape> blendShapes)
+    {
+        Name = name;
+        Positions = positions;
+        Normals = normals;
+        Colors = colors;
+        Indices = indices;
+        BlendShapes = blendShapes;
+        Bounds = BoundingBox.FromPoints(positions);
+    }
+
+    public string Name { get; }
+    public Vector3[] Positions { get; }
+    public Vector3[] Normals { get; }
+    public Color[] Colors { get; }
+    public int[] Indices { get; }
+    public IReadOnlyList<BlendShape> BlendShapes { get; }
+    public int BlendShapeCount => BlendShapes.Count;
+    public BoundingBox Bounds { get; }
+}
+
+/// <summary>One morph target: at weight 100 every vertex has moved by its full delta.</summary>
+public sealed record BlendShape(string Name, Vector3[] PositionDeltas, Vector3[]? NormalDeltas);

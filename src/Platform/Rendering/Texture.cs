@@ -1,0 +1,44 @@
+namespace CorazonAR.Platform.Rendering;
+
+/// <summary>A picture: a PNG file under assets/, or pixels written at run time (camera image, video frame).
+/// The drawing backend uploads it when first drawn and again whenever <see cref="Version"/> changes.</summary>
+public sealed class Texture
+{
+    private Texture(string name, int width, int height, string? path)
+    {
+        Name = name;
+        Width = width;
+        Height = height;
+        Path = path;
+    }
+
+    public string Name { get; }
+    public string? Path { get; }
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+
+    /// <summary>Run-time pixels, RGBA 8-bit, rows from the top; null for file textures.</summary>
+    public byte[]? Pixels { get; private set; }
+    public int Version { get; private set; }
+
+    /// <summary>The backend's own handle for this texture.</summary>
+    public object? BackendHandle { get; set; }
+
+    public static Texture FromFile(string name, string path, int width, int height) => new(name, width, height, path);
+
+    public static Texture CreateDynamic(string name, int width, int height) =>
+        new(name, width, height, null) { Pixels = new byte[width * height * 4] };
+
+    /// <summary>Replaces the run-time pixels (RGBA, rows from the top), resizing when needed.</summary>
+    public void SetPixels(byte[] rgba, int width, int height)
+    {
+        if (rgba.Length != width * height * 4) throw new ArgumentException("pixel buffer does not match the size", nameof(rgba));
+        if (Pixels == null || Pixels.Length != rgba.Length) Pixels = new byte[rgba.Length];
+        Buffer.BlockCopy(rgba, 0, Pixels, 0, rgba.Length);
+        Width = width;
+        Height = height;
+        Version++;
+    }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,88 @@
+using CorazonAR.Platform.Core;
+
+namespace CorazonAR.Platform.Ui;
+
+/// <summary>Routes the pointer to the retained UI: a press selects the topmost interactive element under it
+/// (a button, toggle or input field, or the nearest such ancestor of the graphic hit); a release on the same
+/// element completes its click. Keys and typed text go to the focused input field.</summary>
+public sealed class EventSystem
+{
+    private readonly Engine _engine;
+    private SceneObject? _pressed;
+
+    internal EventSystem(Engine engine) => _engine = engine;
+
+    /// <summary>The object last selected by a press (the button that was just pressed).</summary>
+    public SceneObject? CurrentSelectedGameObject { get; set; }
+
+    /// <summary>True in a frame whose pointer press landed on a UI graphic.</summary>
+    public bool PointerOverUi { get; private set; }
+
+    /// <summary>Handles the keyboard for the focused input field; set by whoever implements text editing.</summary>
+    public Action<InputField, Input.InputState>? TextEditing { get; set; }
+
+    internal void ProcessPointer()
+    {
+        var input = _engine.Input;
+        int w = _engine.ScreenWidth, h = _engine.ScreenHeight;
+        foreach (var canvas in _engine.World.FindComponents<Canvas>()) canvas.FitScreen(w, h);
+
+        PointerOverUi = false;
+        if (input.PointerPressed)
+        {
+            var hit = HitTest(input.PointerPosition);
+            PointerOverUi = hit != null;
+            _pressed = hit == null ? null : InteractiveOwner(hit);
+            if (_pressed != null) CurrentSelectedGameObject = _pressed;
+            Focus(_pressed?.GetComponent<InputField>());
+        }
+        if (input.PointerReleased && _pressed != null)
+        {
+            var hit = HitTest(input.PointerPosition);
+            var released = hit == null ? null : InteractiveOwner(hit);
+            var target = _pressed;
+            _pressed = null;
+            if (released == target && target.ActiveInHierarchy) Click(target);
+        }
+        if (Focused is { } field && TextEditing != null) TextEditing(field, input);
+    }
+
+    public InputField? Focused { get; private set; }
+
+    private void Focus(InputField? field)
+    {
+        if (Focused == field) return;
+        if (Focused != null) Focused.IsFocused = false;
+        Focused = field is { Interactable: true } ? field : null;
+        if (Focused != null) Focused.IsFocused = true;
+    }
+
+    private static void Click(SceneObject target)
+    {
+        if (target.GetComponent<Button>() is { Interactable: true } button) button.Click();
+        else if (target.GetComponent<Toggle>() is { Interactable: true } toggle) toggle.Flip();
+    }
+
+    private static SceneObject? InteractiveOwner(SceneObject hit)
+    {
+        for (var t = hit.Transform; t != null; t = t.Parent)
+        {
+            var o = t.SceneObject;
+            if (o.GetComponent<Button>() != null || o.GetComponent<Toggle>() != null || o.GetComponent<InputField>() != null) return o;
+        }
+        return null;
+    }
+
+    /// <summary>The topmost UI graphic under a screen point (pixels, origin top-left).</summary>
+    public SceneObject? HitTest(System.Numerics.Vector2 point)
+    {
+        SceneObject? top = null;
+        foreach (var o in UiGeometry.DrawOrder(_engine.World))
+        {
+            var g = o.GetComponent<Graphic>();
+            if (g is not { Enabled: true, RaycastTarget: true } || o.RectTransform is not { } rt) continue;
+            if (UiGeometry.ScreenBounds(rt, _engine.ScreenHeight).Contains(point)) top = o;
+        }
+        return top;
+    }
+}

@@ -1,0 +1,10 @@
+namespace CorazonAR.Platform.Ui;
+
+/// <summary>Text drawn inside its rectangle, wrapped at its width, with rich-text markup.</summary>
+public sealed class Text : Graphic
+{
+    public string Value { get; set; } = "";
+    public int FontSize { get; set; } = 24;
+    public bool Bold { get; set; }
+    public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
+}
