@@ -50,6 +50,7 @@ public sealed class Engine
         Events = new EventSystem(this);
         Pointer = new PointerDispatcher(this);
         Services = new ServiceRegistry();
+        Overlays = new Overlays.OverlayStack();
         Current = this;
     }
 
@@ -73,6 +74,9 @@ public sealed class Engine
 
     /// <summary>Extra services (tracker, video player, dialogs) registered by the host, looked up by type.</summary>
     public ServiceRegistry Services { get; }
+
+    /// <summary>Dialogs and players drawn over everything; a visible one may take the pointer from the scene.</summary>
+    public Overlays.OverlayStack Overlays { get; }
 
     public int ScreenWidth => Host.ScreenWidth;
     public int ScreenHeight => Host.ScreenHeight;
@@ -98,6 +102,7 @@ public sealed class Engine
         Scenes.ProcessPendingLoad();
 
         Host.PollInput(Input, Time.FrameCount);
+        if (Overlays.HandleInput(Input, ScreenWidth, ScreenHeight)) Input.Swallow();
         Events.ProcessPointer();
         Pointer.Dispatch();
 

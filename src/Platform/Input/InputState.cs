@@ -37,6 +37,17 @@ public sealed class InputState
 
     public bool KeyPressed(string name) => _keysPressed.Contains(name);
 
+    /// <summary>Hides this frame's pointer and keys from the scene (an overlay took them).</summary>
+    public void Swallow()
+    {
+        PointerPressed = false;
+        PointerReleased = false;
+        PointerHeld = false;
+        PointerDelta = System.Numerics.Vector2.Zero;
+        _keysPressed.Clear();
+        TypedText = "";
+    }
+
     /// <summary>Starts a frame from what the devices report now.</summary>
     public void BeginFrame(Vector2 position, bool held, IEnumerable<string> keysPressed, IEnumerable<string> keysHeld, string typed)
     {
