@@ -37,7 +37,7 @@ internal sealed class PointerDispatcher
         var bestDistance = float.MaxValue;
         foreach (var collider in _engine.World.FindComponents<BoxCollider>())
         {
-            if (!collider.Enabled || !collider.SceneObject.ActiveInHierarchy) continue;
+            if (!collider.Enabled || !collider.SceneObject.ActiveInHierarchy || !Tracking.TargetVisibility.IsShown(collider.SceneObject)) continue;
             var d = collider.Bounds.Intersect(origin, direction);
             if (d is { } t && t < bestDistance)
             {

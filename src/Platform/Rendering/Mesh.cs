@@ -17,6 +17,19 @@ public sealed class Mesh
         Bounds = BoundingBox.FromPoints(positions);
     }
 
+    /// <summary>Texture coordinates (origin bottom-left, v upwards), when the mesh is textured.</summary>
+    public Vector2[]? Uvs { get; init; }
+
+    /// <summary>A unit square in the xy plane, centred on the origin, facing -z, with texture coordinates covering [0, 1].</summary>
+    public static Mesh Quad(string name = "quad") =>
+        new(name,
+            [new(-0.5f, -0.5f, 0), new(0.5f, -0.5f, 0), new(0.5f, 0.5f, 0), new(-0.5f, 0.5f, 0)],
+            [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ],
+            [Color.White, Color.White, Color.White, Color.White],
+            [0, 1, 2, 0, 2, 3],
+            Array.Empty<BlendShape>())
+        { Uvs = [new(0, 0), new(1, 0), new(1, 1), new(0, 1)] };
+
     public string Name { get; }
     public Vector3[] Positions { get; }
     public Vector3[] Normals { get; }

@@ -1,0 +1,112 @@
+using System.Globalization;
+
+namespace CorazonAR.App.Hosting;
+
+/// <summary>The program's options. Settings written as --Section:Key=value go to the configuration instead.</summary>
+public sealed record CommandLine
+{
+    public string Scene { get; init; } = "Inicio";
+    public string Camera { get; init; } = "auto";
+    public bool Headless { get; init; }
+    public long? Frames { get; init; }
+    public float? Dt { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public string? InputFile { get; init; }
+    public List<(long Frame, string Path)> Screenshots { get; init; } = new();
+    public string? LogTarget { get; init; }
+    public string? DataDir { get; init; }
+    public int? Seed { get; init; }
+    public string? TrackPath { get; init; }
+    public string? TrackTarget { get; init; }
+    public double? TrackTargetWidth { get; init; }
+    public string? RateTarget { get; init; }
+    public bool Help { get; init; }
+    public List<string> Settings { get; init; } = new();
+
+    public const string Usage = """
+        Corazón AR
+          (no options)              open the window on the start scene
+          --scene NAME|FILE         start in another scene (a name under assets/scenes, or a scene file)
+          --camera auto|sim|webcam:N|file:PATH
+                                    camera of the AR scenes (auto: a webcam if one opens, else the simulated camera)
+          --headless --frames N     run without a window for N frames
+          --dt S                    fixed seconds per frame (headless default 1/60; in the window: the real clock)
+          --frames N                also in the window: stop after N frames
+          --size WxH                window or virtual screen size (default 1280x720)
+          --input FILE              script of pointer and key events (FRAME VERB ARGS per line)
+          --screenshot FRAME:PATH   save the picture of that frame as PNG (repeatable; window only)
+          --log PATH|-              also write the log to a file, or '-' for standard output
+          --data-dir PATH           persistent data folder (default: the user's data folder for the app)
+          --seed N                  seed of the shared random generator
+          --track PATH --target PICTURE [--target-width METRES]
+                                    run the tracker on a picture, video or folder and print the target's corners
+          --rate-target PATH        rate a picture as an image target (0 to 100)
+          --Section:Key=VALUE       a setting, e.g. --Registration:Endpoint=https://host/correo/prueba_nuvaro.php
+        """;
+
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var result = new CommandLine();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string Next() => i + 1 < args.Count ? args[++i] : throw new FormatException($"{a} needs a value");
+            switch (a)
+            {
+                case "--help" or "-h": result = result with { Help = true }; break;
+                case "--scene": result = result with { Scene = Next() }; break;
+                case "--camera": result = result with { Camera = Next() }; break;
+                case "--headless": result = result with { Headless = true }; break;
+                case "--frames": result = result with { Frames = PositiveLong(a, Next()) }; break;
+                case "--dt": result = result with { Dt = PositiveFloat(a, Next()) }; break;
+                case "--size":
+                    var (w, h) = Size(Next());
+                    result = result with { Width = w, Height = h };
+                    break;
+                case "--input": result = result with { InputFile = Next() }; break;
+                case "--screenshot":
+                    var spec = Next();
+                    var colon = spec.IndexOf(':');
+                    if (colon <= 0 || !long.TryParse(spec[..colon], NumberStyles.Integer, CultureInfo.InvariantCulture, out var frame) || frame < 1 || colon == spec.Length - 1)
+                        throw new FormatException($"--screenshot expects FRAME:PATH with FRAME 1 or more, not \"{spec}\"");
+                    result.Screenshots.Add((frame, spec[(colon + 1)..]));
+                    break;
+                case "--log": result = result with { LogTarget = Next() }; break;
+                case "--data-dir": result = result with { DataDir = Next() }; break;
+                case "--seed":
+                    result = result with { Seed = int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var s) ? s : throw new FormatException("--seed expects a whole number") };
+                    break;
+                case "--track": result = result with { TrackPath = Next() }; break;
+                case "--target": result = result with { TrackTarget = Next() }; break;
+                case "--target-width": result = result with { TrackTargetWidth = PositiveFloat(a, Next()) }; break;
+                case "--rate-target": result = result with { RateTarget = Next() }; break;
+                default:
+                    if (a.StartsWith("--", StringComparison.Ordinal) && a.Contains(':') && a.Contains('='))
+                    {
+                        result.Settings.Add(a);
+                        break;
+                    }
+                    throw new FormatException($"unknown option \"{a}\" (see --help)");
+            }
+        }
+        if (result.Headless && result.Frames == null) throw new FormatException("--headless needs --frames N");
+        if (result.TrackPath != null && result.TrackTarget == null) throw new FormatException("--track needs --target PICTURE");
+        if (result.Headless && result.Screenshots.Count > 0) throw new FormatException("--screenshot needs the window (leave out --headless)");
+        return result;
+    }
+
+    private static long PositiveLong(string option, string value) =>
+        long.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : throw new FormatException($"{option} expects a whole number above 0, not \"{value}\"");
+
+    private static float PositiveFloat(string option, string value) =>
+        float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && f > 0 && float.IsFinite(f) ? f : throw new FormatException($"{option} expects a number above 0, not \"{value}\"");
+
+    private static (int, int) Size(string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) && w >= 64 && h >= 64 && w <= 8192 && h <= 8192)
+            return (w, h);
+        throw new FormatException($"--size expects WxH (64 to 8192 each), not \"{value}\"");
+    }
+}

@@ -1,0 +1,42 @@
+using Raylib_cs;
+
+namespace CorazonAR.Platform.Backends.Raylib;
+
+/// <summary>The app's regular and bold faces, loaded once at a large size with Latin-1 and typographic punctuation,
+/// and scaled down smoothly when drawn. Falls back to the built-in font when the files are missing.</summary>
+internal sealed class RaylibFonts : IDisposable
+{
+    public const int BaseSize = 64;
+    private readonly bool _ownsFonts;
+
+    public RaylibFonts(string? regularPath, string? boldPath, Action<string> warn)
+    {
+        var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96))
+            .Concat([0x2026, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x20AC, 0x00B7, 0x2192, 0x2190, 0x2665]).ToArray();
+        Regular = Load(regularPath, codepoints, warn);
+        Bold = boldPath == null ? Regular : Load(boldPath, codepoints, warn);
+        _ownsFonts = regularPath != null;
+    }
+
+    public Font Regular { get; }
+    public Font Bold { get; }
+
+    private static Font Load(string? path, int[] codepoints, Action<string> warn)
+    {
+        if (path == null || !File.Exists(path))
+        {
+            warn($"font not found: {path ?? "(none)"}; using the built-in font");
+            return Raylib_cs.Raylib.GetFontDefault();
+        }
+        var font = Raylib_cs.Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+        Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
+    }
+
+    public void Dispose()
+    {
+        if (!_ownsFonts) return;
+        Raylib_cs.Raylib.UnloadFont(Regular);
+        if (Bold.Texture.Id != Regular.Texture.Id) Raylib_cs.Raylib.UnloadFont(Bold);
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using CorazonAR.Platform.Audio;
+using CorazonAR.Platform.Hosting;
+using CorazonAR.Platform.Input;
+using CorazonAR.Platform.Logging;
+using CorazonAR.Platform.Overlays;
+using Raylib_cs;
+
+namespace CorazonAR.Platform.Backends.Raylib;
+
+/// <summary>The native window: Raylib for the window, drawing, keyboard, mouse (a touch counts as the primary
+/// button) and audio. Without an audio device sounds keep their state and play silently (one warning).
+/// With an input script the script drives the pointer and keys instead of the devices, for repeatable runs.</summary>
+public sealed class RaylibHost : IHostBackend
+{
+    private readonly ILog _log;
+    private readonly InputScript? _script;
+    private readonly RaylibTextures _textures;
+    private readonly RaylibFonts _fonts;
+    private readonly Scene3DPass _scene;
+    private readonly UiPass _ui;
+    private readonly GuiPass _gui;
+    private readonly RaylibDraw2D _draw2D;
+    private readonly RaylibAudioOutput? _audio;
+    private readonly List<string> _screenshotQueue = new();
+    private bool _disposed;
+
+    public RaylibHost(int width, int height, string title, string assetsRoot, ILog log, InputScript? script)
+    {
+        _log = log;
+        _script = script;
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib_cs.Raylib.InitWindow(width, height, title);
+        if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib_cs.Raylib.SetTargetFPS(60);
+        // Mirrored axes, negative scales and turned UI all flip winding; nothing here relies on culling.
+        Rlgl.DisableBackfaceCulling();
+
+        Raylib_cs.Raylib.InitAudioDevice();
+        if (Raylib_cs.Raylib.IsAudioDeviceReady())
+        {
+            _audio = new RaylibAudioOutput();
+            Audio = _audio;
+        }
+        else
+        {
+            Audio = new SilentAudioOutput();
+            log.Warning("no audio device: sounds play silently");
+        }
+
+        _textures = new RaylibTextures(log.Warning);
+        _fonts = new RaylibFonts(Path.Combine(assetsRoot, "fonts", "DejaVuSans.ttf"), Path.Combine(assetsRoot, "fonts", "DejaVuSans-Bold.ttf"), log.Warning);
+        var text = new TextPainter(_fonts);
+        _scene = new Scene3DPass(_textures);
+        _ui = new UiPass(_textures, text);
+        _gui = new GuiPass(_textures, text);
+        _draw2D = new RaylibDraw2D(_textures, text);
+    }
+
+    public int ScreenWidth => Raylib_cs.Raylib.GetScreenWidth();
+    public int ScreenHeight => Raylib_cs.Raylib.GetScreenHeight();
+    public bool CloseRequested => Raylib_cs.Raylib.WindowShouldClose();
+    public IAudioOutput Audio { get; }
+
+    /// <summary>Seconds the last frame took on the real clock.</summary>
+    public float FrameTime => Raylib_cs.Raylib.GetFrameTime();
+
+    public void PollInput(InputState input, long frame)
+    {
+        if (_script != null)
+        {
+            var (position, held, keys, typed) = _script.StateAt(frame);
+            input.BeginFrame(position, held, keys, Array.Empty<string>(), typed);
+            return;
+        }
+        var (pressed, keysHeld) = RaylibKeys.Read();
+        var touch = Raylib_cs.Raylib.GetTouchPointCount() > 0;
+        var pointer = touch ? Raylib_cs.Raylib.GetTouchPosition(0) : Raylib_cs.Raylib.GetMousePosition();
+        var down = touch || Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
+        input.BeginFrame(pointer, down, pressed, keysHeld, RaylibKeys.Typed());
+    }
+
+    public void Draw(Engine engine)
+    {
+        int w = ScreenWidth, h = ScreenHeight;
+        Raylib_cs.Raylib.BeginDrawing();
+        var shake = engine.Services.Get<IScreenShake>()?.Offset(engine.Time.RealTime) ?? Vector2.Zero;
+        Rlgl.PushMatrix();
+        if (shake != Vector2.Zero) Rlgl.Translatef(shake.X, shake.Y, 0);
+        _scene.Draw(engine.World, w, h);
+        _ui.Draw(engine, w, h);
+        _gui.Draw(engine.Gui);
+        Rlgl.PopMatrix();
+        _draw2D.Width = w;
+        _draw2D.Height = h;
+        foreach (var overlay in engine.Overlays.Overlays)
+            if (overlay.IsVisible) overlay.Draw(_draw2D);
+        Rlgl.DrawRenderBatchActive();
+        if (_screenshotQueue.Count > 0)
+        {
+            var image = Raylib_cs.Raylib.LoadImageFromScreen();
+            foreach (var path in _screenshotQueue)
+            {
+                var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+                if (folder != null) Directory.CreateDirectory(folder);
+                if (!Raylib_cs.Raylib.ExportImage(image, path)) _log.Error($"screenshot could not be written: {path}");
+            }
+            Raylib_cs.Raylib.UnloadImage(image);
+            _screenshotQueue.Clear();
+        }
+        Raylib_cs.Raylib.EndDrawing();
+    }
+
+    /// <summary>Captures the next frame drawn (call it before stepping the frame to capture).</summary>
+    public void SaveScreenshot(string path) => _screenshotQueue.Add(path);
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _textures.Dispose();
+        _fonts.Dispose();
+        _audio?.Dispose();
+        if (Raylib_cs.Raylib.IsAudioDeviceReady()) Raylib_cs.Raylib.CloseAudioDevice();
+        Raylib_cs.Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using CorazonAR.Platform.Core;
+using CorazonAR.Platform.Ui;
+
+namespace CorazonAR.Platform.Backends.Raylib;
+
+/// <summary>Draws every canvas tree in order: images and raw images as quads through their four screen corners
+/// (so scaling and turning show), texts inside their rectangles at a size scaled with the element, and the caret of
+/// a focused input field.</summary>
+internal sealed class UiPass
+{
+    private readonly RaylibTextures _textures;
+    private readonly TextPainter _text;
+
+    public UiPass(RaylibTextures textures, TextPainter text)
+    {
+        _textures = textures;
+        _text = text;
+    }
+
+    public void Draw(Engine engine, int width, int height)
+    {
+        foreach (var canvas in engine.World.FindComponents<Canvas>()) canvas.FitScreen(width, height);
+        foreach (var o in UiGeometry.DrawOrder(engine.World))
+        {
+            if (o.RectTransform is not { } rt) continue;
+            foreach (var c in o.Components)
+            {
+                switch (c)
+                {
+                    case Image { Enabled: true } image:
+                        DrawImage(rt, _textures.Get(image.Sprite), image.Color, image.PreserveAspect, height);
+                        break;
+                    case RawImage { Enabled: true } raw:
+                        DrawImage(rt, _textures.Get(raw.Texture), raw.Color, false, height);
+                        break;
+                    case Text { Enabled: true } text:
+                        DrawText(rt, text, height);
+                        break;
+                }
+            }
+            if (o.GetComponent<InputField>() is { IsFocused: true } field) DrawCaret(o, field, height, engine.Time.RealTime);
+        }
+    }
+
+    private static void DrawImage(RectTransform rt, Raylib_cs.Texture2D? texture, Rendering.Color color, bool preserveAspect, int height)
+    {
+        if (color.A <= 0.001f) return;
+        var corners = UiGeometry.ScreenCorners(rt, height);
+        if (preserveAspect && texture is { } t && t.Height > 0)
+        {
+            var r = UiGeometry.ScreenBounds(rt, height);
+            var aspect = t.Width / (float)t.Height;
+            var w = MathF.Min(r.Width, r.Height * aspect);
+            var h = w / aspect;
+            var x = r.X + (r.Width - w) / 2;
+            var y = r.Y + (r.Height - h) / 2;
+            corners = [new(x, y + h), new(x, y), new(x + w, y), new(x + w, y + h)];
+        }
+        QuadPainter.Draw2D(corners, texture, color, Vector2.One, Vector2.Zero);
+    }
+
+    private void DrawText(RectTransform rt, Text text, int height)
+    {
+        if (text.Color.A <= 0.001f || text.Value.Length == 0) return;
+        var bounds = UiGeometry.ScreenBounds(rt, height);
+        var scale = new Vector3(rt.WorldMatrix.M11, rt.WorldMatrix.M12, rt.WorldMatrix.M13).Length();
+        if (scale < 0.01f) return;
+        _text.Draw(bounds, text.Value, text.FontSize * scale, text.Color, text.Alignment, text.Bold, rich: true, wrap: true);
+    }
+
+    private void DrawCaret(SceneObject field, InputField input, int height, double time)
+    {
+        if ((int)(time * 2) % 2 == 1 || field.Transform.ChildCount == 0) return;
+        var textObject = field.Transform.GetChild(field.Transform.ChildCount - 1).SceneObject;
+        if (textObject.RectTransform is not { } rt || textObject.GetComponent<Text>() is not { } text) return;
+        var bounds = UiGeometry.ScreenBounds(rt, height);
+        var width = _text.Measure(input.Text, text.FontSize, text.Bold);
+        var x = bounds.X + MathF.Min(width + 2, bounds.Width - 2);
+        var caretHeight = text.FontSize * 1.1f;
+        var y = bounds.Y + (bounds.Height - caretHeight) / 2;
+        QuadPainter.Draw2D(new Rect(x, y, 2, caretHeight), null, text.Color);
+    }
+}
