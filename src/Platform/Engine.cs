@@ -51,6 +51,10 @@ public sealed class Engine
         Pointer = new PointerDispatcher(this);
         Services = new ServiceRegistry();
         Overlays = new Overlays.OverlayStack();
+        // Hosts with a system clipboard register it as a service; the others share one inside the process.
+        var fallbackClipboard = new Ui.Editing.MemoryClipboard();
+        var editor = new Ui.Editing.InputFieldEditor(() => Services.Get<Ui.Editing.IClipboard>() ?? fallbackClipboard);
+        Events.TextEditing = editor.Apply;
         Current = this;
     }
 
