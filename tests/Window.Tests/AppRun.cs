@@ -1,0 +1,62 @@
+using System.Diagnostics;
+
+namespace CorazonAR.Window.Tests;
+
+/// <summary>One run of the real app in a window under a virtual X display: an input script, screenshots at given
+/// frames, the log on standard output. Each run gets its own data folder unless one is passed.</summary>
+public sealed class AppRun
+{
+    public required int ExitCode { get; init; }
+    public required IReadOnlyList<string> Log { get; init; }
+    public required string StdErr { get; init; }
+    public required string Folder { get; init; }
+
+    public string Shot(string name) => Path.Combine(Folder, name + ".png");
+
+    public bool Logged(string line) => Log.Contains(line);
+
+    public static AppRun Start(string scene, string? inputScript = null, IEnumerable<(int Frame, string Name)>? screenshots = null,
+        int frames = 120, string? dataDir = null, string size = "1280x720", IEnumerable<string>? extraArgs = null, string? dt = "0.0166667")
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "corazon-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var args = new List<string> { AppDll, "--scene", scene, "--frames", frames.ToString(), "--size", size, "--log", "-",
+            "--data-dir", dataDir ?? Path.Combine(folder, "data") };
+        if (dt != null) args.AddRange(["--dt", dt]);
+        if (inputScript != null)
+        {
+            var script = Path.Combine(folder, "input.txt");
+            File.WriteAllText(script, inputScript);
+            args.AddRange(["--input", script]);
+        }
+        foreach (var (frame, name) in screenshots ?? [])
+            args.AddRange(["--screenshot", $"{frame}:{Path.Combine(folder, name + ".png")}"]);
+        args.AddRange(extraArgs ?? []);
+
+        var parts = size.Split('x');
+        var psi = new ProcessStartInfo("xvfb-run")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { "-a", "-s", $"-screen 0 {parts[0]}x{parts[1]}x24", "dotnet" }.Concat(args)) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException("xvfb-run did not start");
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(120)))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the app did not finish {frames} frames in 120 s");
+        }
+        return new AppRun
+        {
+            ExitCode = p.ExitCode,
+            Log = stdout.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')).ToList(),
+            StdErr = stderr.Result,
+            Folder = folder,
+        };
+    }
+
+    private static string AppDll => Path.Combine(AppContext.BaseDirectory, "CorazonAR.dll");
+}
