@@ -1,0 +1,67 @@
+using CorazonAR.Platform.Hosting;
+using CorazonAR.Platform.Ui;
+
+namespace CorazonAR.Platform.Tests.Scenes;
+
+public sealed class SceneLoaderTests : IDisposable
+{
+    private readonly TestAssets _assets = new();
+
+    public void Dispose() => _assets.Dispose();
+
+    private HeadlessEngine Load(string json)
+    {
+        _assets.Scene("S", json);
+        var e = new HeadlessEngine(assetsRoot: _assets.Root, componentAssemblies: [typeof(SceneLoaderTests).Assembly]);
+        e.LoadScene("S");
+        return e;
+    }
+
+    [Theory]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Nope" } ] } ] }""", "S.json: A: unknown component \"Nope\"")]
+    [InlineData("""{ "objects": [ { "name": "A", "children": [ { "name": "B", "components": [ { "type": "Text", "Colour": "#fff" } ] } ] } ] }""", "S.json: A/B: Text.Colour: no such field")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Text", "FontSize": "big" } ] } ] }""", "S.json: A: Text.FontSize: expected a whole number")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Text", "Alignment": "Middle" } ] } ] }""", "S.json: A: Text.Alignment: \"Middle\" is not a TextAnchor")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Image", "Sprite": "textures/none.png" } ] } ] }""", "S.json: A: Image.Sprite: missing asset: textures/none.png")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Button", "OnClick": [ { "target": "Z", "component": "Toggle", "operation": "Flip" } ] } ] } ] }""", "S.json: A: Button.OnClick: no object at path \"Z\"")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Toggle" }, { "type": "Button", "OnClick": [ { "target": "A", "component": "Toggle", "operation": "Explode" } ] } ] } ] }""", "S.json: A: Button.OnClick: Toggle has no public operation \"Explode\"")]
+    [InlineData("""{ "objects": [ { "name": "A", "position": [1, 2] } ] }""", "S.json: A: setting \"position\": expected 3 numbers")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ ] }, ] , oops }""", "S.json: not valid JSON")]
+    public void Broken_scenes_are_errors_naming_file_object_and_field(string json, string expected)
+    {
+        using var e = Load(json);
+        var error = e.Engine.Scenes.LastError;
+        Assert.NotNull(error);
+        Assert.StartsWith(expected, error.Message);
+        Assert.Contains(e.Log.Lines, l => l.Level == Logging.LogLevel.Error && l.Text == error.Message);
+        Assert.Empty(e.World.Objects);
+    }
+
+    [Fact]
+    public void Fields_references_and_press_handlers_are_resolved()
+    {
+        using var e = Load("""
+        { "name": "Menu", "objects": [
+          { "name": "Canvas", "components": [ { "type": "Canvas" } ], "children": [
+            { "name": "T", "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1] },
+              "components": [ { "type": "Toggle" }, { "type": "Image", "Color": [1, 0, 0, 0.5] },
+                              { "type": "Button", "OnClick": [ { "target": "Canvas/T", "component": "Toggle", "operation": "Flip" } ] } ] } ] } ] }
+        """);
+        Assert.Equal("Menu", e.Engine.Scenes.ActiveSceneName);
+        Assert.Contains(e.Log.Lines, l => l.Text == "info: scene loaded: Menu".Replace("info: ", ""));
+        var t = e.World.FindByPath("Canvas/T")!;
+        Assert.Equal(0.5f, t.GetComponent<Image>()!.Color.A);
+        t.GetComponent<Button>()!.Click();
+        Assert.True(t.GetComponent<Toggle>()!.IsOn);
+    }
+
+    [Fact]
+    public void Unknown_scene_names_are_reported_without_a_crash()
+    {
+        using var e = Load("""{ "objects": [] }""");
+        e.LoadScene("../secret");
+        Assert.Contains("no scene named \"../secret\"", e.Engine.Scenes.LastError!.Message);
+        e.LoadScene("Missing");
+        Assert.Contains("scenes/Missing.json", e.Engine.Scenes.LastError!.Message);
+    }
+}
