@@ -1,15 +1,225 @@
+using System.Numerics;
 using CorazonAR.Platform.Core;
 
 namespace CorazonAR.Platform.Tweening;
 
-/// <summary>Runs the tweens of scene objects once per frame.</summary>
+/// <summary>Runs the tweens of scene objects once per frame, after the delayed calls and before the GUI pass.
+///
+/// Timing: a request made during a frame starts counting time in the next frame. Its delay counts the engine's scaled
+/// time; once it is over, the tween takes its start value and advances on scaled time, or on real time when asked to
+/// ("ignoretimescale"); the part of the frame left after the delay already counts. A tween that plays once writes its
+/// end value exactly, then calls its completion operation; looping tweens never complete and start each new cycle
+/// at once, without the delay again.
+///
+/// Several tweens of the same kind on one object all run side by side; each writes its value every frame, in the
+/// order they were requested, so the later request wins while both run. A move-from or scale-from writes its start
+/// value at the moment of the request, and a later request reads that value as the object's current one.
+///
+/// Tweens of an inactive object wait (like the object's components, they do not run); tweens of a destroyed
+/// object end with it, without their completion call.</summary>
 public sealed class TweenEngine
 {
-    internal TweenEngine(Engine engine) => Engine = engine;
+    private const float FullTurn = 360f;
+
+    private readonly List<Tween> _running = new();
+    private readonly List<Tween> _completed = new();
+    private readonly CompletionCalls _calls;
+
+    internal TweenEngine(Engine engine)
+    {
+        Engine = engine;
+        _calls = new CompletionCalls(engine.Log);
+    }
 
     internal Engine Engine { get; }
 
-    internal void Advance() { }
+    /// <summary>Tweens not yet finished, including those requested this frame.</summary>
+    public int Count
+    {
+        get
+        {
+            var n = 0;
+            foreach (var t in _running) if (!t.IsFinished) n++;
+            return n;
+        }
+    }
 
-    internal void EndTweensOf(SceneObject target) { _ = target; }
+    /// <summary>The unfinished tweens of one object, in request order.</summary>
+    public IReadOnlyList<Tween> TweensOf(SceneObject target) =>
+        _running.Where(t => t.Target == target && !t.IsFinished).ToList();
+
+    /// <summary>Sets the position to "position" at once and animates it back to where it was at this call.</summary>
+    public Tween MoveFrom(SceneObject target, TweenArgs args)
+    {
+        var tween = Create(target, TweenKind.MoveFrom, args, Required(args, TweenArgs.Position, "move-from"));
+        tween.From = tween.Request;
+        tween.To = ReadPosition(target, tween.Local);
+        WritePosition(target, tween.Local, tween.From);
+        return tween;
+    }
+
+    /// <summary>Animates the position from where it is when the tween starts to "position".</summary>
+    public Tween MoveTo(SceneObject target, TweenArgs args) =>
+        Create(target, TweenKind.MoveTo, args, Required(args, TweenArgs.Position, "move-to"));
+
+    /// <summary>Sets the local scale to "scale" at once and animates it back to what it was at this call.</summary>
+    public Tween ScaleFrom(SceneObject target, TweenArgs args)
+    {
+        var tween = Create(target, TweenKind.ScaleFrom, args, Required(args, TweenArgs.Scale, "scale-from"));
+        tween.From = tween.Request;
+        tween.To = target.Transform.LocalScale;
+        target.Transform.LocalScale = tween.From;
+        return tween;
+    }
+
+    /// <summary>Animates the local scale from what it is when the tween starts to "scale".</summary>
+    public Tween ScaleTo(SceneObject target, TweenArgs args) =>
+        Create(target, TweenKind.ScaleTo, args, Required(args, TweenArgs.Scale, "scale-to"));
+
+    /// <summary>Turns the object by "amount" full turns about x, y and z, added to its local Euler angles as they are
+    /// when the tween starts.</summary>
+    public Tween RotateBy(SceneObject target, TweenArgs args) =>
+        Create(target, TweenKind.RotateBy, args, Required(args, TweenArgs.Amount, "rotate-by"));
+
+    internal void Advance()
+    {
+        var time = Engine.Time;
+        var scaled = time.DeltaTime;
+        var real = time.RealDeltaTime;
+        var frame = time.FrameCount;
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var tween = _running[i];
+            if (tween.IsFinished || tween.RequestFrame == frame) continue;
+            if (tween.Target.IsDestroyed) { tween.IsFinished = true; continue; }
+            if (!tween.Target.ActiveInHierarchy) continue;
+            if (Step(tween, scaled, real)) _completed.Add(tween);
+        }
+        _running.RemoveAll(static t => t.IsFinished);
+
+        // Completion calls may request new tweens; made in this frame, those start counting in the next one.
+        if (_completed.Count > 0)
+        {
+            for (var i = 0; i < _completed.Count; i++)
+                if (_completed[i].OnComplete is { } operation) _calls.Call(_completed[i].Target, operation);
+            _completed.Clear();
+        }
+    }
+
+    internal void EndTweensOf(SceneObject target)
+    {
+        foreach (var t in _running) if (t.Target == target) t.IsFinished = true;
+    }
+
+    private Tween Create(SceneObject target, TweenKind kind, TweenArgs args, Vector3 request)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var tween = new Tween(target, kind, TweenSettings.From(args)) { Request = request, RequestFrame = Engine.Time.FrameCount };
+        if (!target.IsDestroyed) _running.Add(tween);
+        else tween.IsFinished = true;
+        return tween;
+    }
+
+    private static Vector3 Required(TweenArgs args, string key, string operation) =>
+        args.GetVector3(key) ?? throw new ArgumentException($"{operation} needs \"{key}\" (a 3-vector)");
+
+    /// <summary>Advances one tween by one frame; true when it has just completed.</summary>
+    private static bool Step(Tween tween, float scaled, float real)
+    {
+        double advance = tween.RealTime ? real : scaled;
+        if (!tween.IsStarted)
+        {
+            if (tween.DelayLeft > 1e-6)
+            {
+                tween.DelayLeft -= scaled;
+                if (tween.DelayLeft > 1e-6) return false;
+                // Only the part of the frame after the delay counts.
+                var overflow = Math.Max(0, -tween.DelayLeft);
+                advance = !tween.RealTime ? overflow : scaled > 0 ? overflow * real / scaled : 0;
+            }
+            Begin(tween);
+        }
+
+        tween.Elapsed += advance;
+        var duration = tween.Duration;
+        if (tween.Loop == LoopType.none)
+        {
+            if (tween.Elapsed >= duration - 1e-6)
+            {
+                Apply(tween, 1f);
+                tween.IsFinished = true;
+                tween.IsCompleted = true;
+                return true;
+            }
+            Apply(tween, (float)(tween.Elapsed / duration));
+            return false;
+        }
+
+        if (!(duration > 0))
+        {
+            // A cycle of no length: the tween sits at its end for good.
+            Apply(tween, 1f);
+            return false;
+        }
+        while (tween.Elapsed >= duration)
+        {
+            tween.Elapsed -= duration;
+            if (tween.Loop == LoopType.pingPong) tween.Backwards = !tween.Backwards;
+        }
+        var p = (float)(tween.Elapsed / duration);
+        Apply(tween, tween.Backwards ? 1f - p : p);
+        return false;
+    }
+
+    /// <summary>The delay is over: the kinds that go from the current value take it now.</summary>
+    private static void Begin(Tween tween)
+    {
+        tween.IsStarted = true;
+        var transform = tween.Target.Transform;
+        switch (tween.Kind)
+        {
+            case TweenKind.MoveTo:
+                tween.From = ReadPosition(tween.Target, tween.Local);
+                tween.To = tween.Request;
+                break;
+            case TweenKind.ScaleTo:
+                tween.From = transform.LocalScale;
+                tween.To = tween.Request;
+                break;
+            case TweenKind.RotateBy:
+                tween.From = transform.LocalEulerAngles;
+                tween.To = tween.From + tween.Request * FullTurn;
+                break;
+        }
+    }
+
+    private static void Apply(Tween tween, float progress)
+    {
+        tween.Progress = progress;
+        var k = Easing.Evaluate(tween.Ease, progress);
+        var value = tween.From + (tween.To - tween.From) * k;
+        var transform = tween.Target.Transform;
+        switch (tween.Kind)
+        {
+            case TweenKind.MoveTo:
+            case TweenKind.MoveFrom:
+                WritePosition(tween.Target, tween.Local, value);
+                break;
+            case TweenKind.ScaleTo:
+            case TweenKind.ScaleFrom:
+                transform.LocalScale = value;
+                break;
+            case TweenKind.RotateBy:
+                transform.LocalEulerAngles = value;
+                break;
+        }
+    }
+
+    private static Vector3 ReadPosition(SceneObject o, bool local) => local ? o.Transform.LocalPosition : o.Transform.Position;
+
+    private static void WritePosition(SceneObject o, bool local, Vector3 value)
+    {
+        if (local) o.Transform.LocalPosition = value;
+        else o.Transform.Position = value;
+    }
 }
