@@ -1,12 +1,13 @@
 namespace CorazonAR.Platform.Device;
 
 /// <summary>A form post in flight. It finishes on a worker thread; the engine's thread polls <see cref="IsDone"/>
-/// (for instance from a resumable task) and then reads the outcome, which never changes after that.</summary>
+/// (for instance from a resumable task) and then reads the outcome, which never changes after that. Posters (and
+/// test stand-ins for them) create it and call <see cref="Finish"/> once.</summary>
 public sealed class FormRequest
 {
     private volatile bool _done;
 
-    internal FormRequest(Uri url) => Url = url;
+    public FormRequest(Uri url) => Url = url;
 
     public Uri Url { get; }
     public bool IsDone => _done;
@@ -18,8 +19,9 @@ public sealed class FormRequest
     public int? StatusCode { get; private set; }
     public string ReasonPhrase { get; private set; } = "";
 
-    internal void Finish(int? statusCode, string reasonPhrase, string? error)
+    public void Finish(int? statusCode, string reasonPhrase, string? error)
     {
+        if (_done) throw new InvalidOperationException("the request has already finished");
         StatusCode = statusCode;
         ReasonPhrase = reasonPhrase;
         Error = error;

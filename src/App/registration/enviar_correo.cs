@@ -1,0 +1,104 @@
+using System.Collections;
+using System.Text.RegularExpressions;
+using CorazonAR.Platform.Core;
+using CorazonAR.Platform.Device;
+using CorazonAR.Platform.Dialogs;
+using CorazonAR.Platform.Scheduling;
+using CorazonAR.Platform.Ui;
+
+namespace CorazonAR.App.registration;
+
+/// <summary>The registration form's send button. A press checks, in order, that the device is online, that something
+/// was typed and that it has the form of an e-mail address, and reports each failure with an alert and a vibration.
+/// A valid address is posted at once with the app's identifier; the user is told it was sent only when the endpoint
+/// has accepted it, and told to try again when the post failed. The address itself never reaches the log.
+/// Leans on the platform's alert dialog, vibration, connectivity query, registration endpoint and form poster.</summary>
+public sealed class enviar_correo : Behaviour
+{
+    public const string MatchEmailPattern =
+        @"^(([\w-]+\.)+[\w-]+|([a-zA-Z]{1}|[\w-]{2,}))@((([0-1]?[0-9]{1,2}|25[0-5]|2[0-4][0-9])\.([0-1]?[0-9]{1,2}|25[0-5]|2[0-4][0-9])\.([0-1]?[0-9]{1,2}|25[0-5]|2[0-4][0-9])\.([0-1]?[0-9]{1,2}|25[0-5]|2[0-4][0-9])){1}|([a-zA-Z]+[\w-]+\.)+[a-zA-Z]{2,4})$";
+
+    internal const string AlertTitle = "Nuvaro Cardíaco";
+    internal const string NoConnectionMessage = "No esta conectado a internet!!";
+    internal const string EmptyMessage = "Ingrese un correo!!";
+    internal const string InvalidMessage = "Correo no es valido!!";
+    internal const string SentMessage = "Correo enviado exitosamente!!";
+    internal const string FailedMessage = "No se pudo enviar el correo, intente de nuevo!!";
+    internal const string CloseLabel = "Cerrar";
+    internal const string OkLabel = "Ok";
+    internal const long FailureVibrationMilliseconds = 1000;
+    internal const int ApplicationId = 8;
+
+    /// <summary>The pattern as written, run by an engine without backtracking: the same answers, in time linear in the
+    /// text's length, where the backtracking engine takes quadratic time on crafted text (a long run of letters after "@").</summary>
+    private static readonly Regex EmailPattern = new(MatchEmailPattern, RegexOptions.NonBacktracking);
+
+    /// <summary>The field the user types the address into.</summary>
+    public InputField? correo;
+
+    public static bool validateEmail(string? email) => email != null && EmailPattern.IsMatch(email);
+
+    public void enviaCorreo()
+    {
+        var text = correo?.Text ?? "";
+        var endpoint = Engine.Services.Get<RegistrationEndpoint>();
+        var poster = Engine.Services.Get<IFormPoster>();
+        // Without a sound https endpoint there is nowhere safe to send the address: that reads as no connection.
+        if (!IsOnline() || endpoint == null || poster == null)
+        {
+            Fail(NoConnectionMessage);
+            return;
+        }
+        if (text.Length < 1)
+        {
+            Fail(EmptyMessage);
+            return;
+        }
+        if (!validateEmail(text))
+        {
+            Fail(InvalidMessage);
+            return;
+        }
+        Engine.Log.Info(endpoint.Url.AbsoluteUri);
+        var www = poster.Post(endpoint.Url, BuildForm(text));
+        StartTask(WaitForRequest(www));
+    }
+
+    /// <summary>The posted fields, in this order: the address exactly as typed, then the app's identifier.</summary>
+    internal static IReadOnlyList<KeyValuePair<string, string>> BuildForm(string address) =>
+    [
+        new("correo", address),
+        new("id_aplicacion", ApplicationId.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+    ];
+
+    private IEnumerator WaitForRequest(FormRequest www)
+    {
+        yield return Wait.Until(() => www.IsDone);
+        if (www.Error != null)
+        {
+            Engine.Log.Info("WWW Error: " + www.Error);
+            Fail(FailedMessage);
+        }
+        else
+        {
+            Engine.Log.Info($"WWW Ok: POST {www.Url.AbsoluteUri} answered {www.StatusCode} {www.ReasonPhrase}");
+            ShowAlert(SentMessage, OkLabel);
+        }
+    }
+
+    private bool IsOnline() => Engine.Services.Get<IConnectivity>()?.IsConnected() ?? false;
+
+    private void Fail(string message)
+    {
+        ShowAlert(message, CloseLabel);
+        Engine.Services.Get<IVibrator>()?.Vibrate(FailureVibrationMilliseconds);
+    }
+
+    private void ShowAlert(string message, string button)
+    {
+        if (Engine.Services.Get<IAlertDialog>() is { } dialog) dialog.Show(message, AlertTitle, button, "", "", ShowAlertAction);
+        else Engine.Log.Warning($"no alert dialog on this platform: {AlertTitle}: {message}");
+    }
+
+    private void ShowAlertAction(int w) { }
+}
