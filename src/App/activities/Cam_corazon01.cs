@@ -1,0 +1,16 @@
+using CorazonAR.Platform.Core;
+
+namespace CorazonAR.App.activities;
+
+/// <summary>Tap target on the whole heart: a press shows the half heart in its place.</summary>
+public sealed class Cam_corazon01 : Behaviour, IPressHandler
+{
+    public SceneObject? corazon01;
+    public SceneObject? corazon02;
+
+    public void OnPress()
+    {
+        corazon01?.SetActive(false);
+        corazon02?.SetActive(true);
+    }
+}
