@@ -1,0 +1,37 @@
+using System.Numerics;
+
+namespace CorazonAR.AssetForge.Models;
+
+/// <summary>The heart models placed on the printed target: standing on y = 0, about 12 cm tall.</summary>
+public static class HeartModels
+{
+    public const float HeartHeight = 0.12f;
+
+    public static ModelPart Whole() =>
+        new HeartBuilder(new HeartOptions { Contracts = true }).Build("corazon_entero").Grounded(HeartHeight);
+
+    public static ModelPart Opened() =>
+        new HeartBuilder(new HeartOptions { Opened = true }).Build("corazon_medio").Grounded(HeartHeight);
+
+    /// <summary>The healthy heart and three alterations in a row along x, about 30 cm in all.</summary>
+    public static ModelPart Alterations()
+    {
+        var root = new ModelPart("alteraciones");
+        var hearts = new[]
+        {
+            (new HeartBuilder(new HeartOptions()).Build("sano"), 0.075f),
+            (new HeartBuilder(new HeartOptions { Infarct = true }).Build("infarto"), 0.075f),
+            (new HeartBuilder(new HeartOptions { Enlargement = 1.3f }).Build("cardiomegalia"), 0.09f),
+            (new HeartBuilder(new HeartOptions { Opened = true, SeptalDefect = true }).Build("defecto_septal"), 0.075f),
+        };
+        var x = -0.1125f;
+        foreach (var (heart, height) in hearts)
+        {
+            heart.Grounded(height);
+            heart.Translation += new Vector3(x, 0, 0);
+            root.Add(heart);
+            x += 0.075f;
+        }
+        return root;
+    }
+}

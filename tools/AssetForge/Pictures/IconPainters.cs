@@ -1,0 +1,87 @@
+using CorazonAR.AssetForge.Common;
+using SkiaSharp;
+
+namespace CorazonAR.AssetForge.Pictures;
+
+/// <summary>The square 256x256 icons: home, show and hide texts, faster and slower beat, and the round button face.</summary>
+public static class IconPainters
+{
+    private static readonly SKPoint Center = new(128, 128);
+
+    public static void Home(SKCanvas canvas)
+    {
+        Draw.Badge(canvas, Center, 112, Palette.Accent);
+        using var white = new SKPaint { IsAntialias = true, Color = SKColors.White };
+        using var roof = new SKPath();
+        roof.MoveTo(128, 52);
+        roof.LineTo(206, 124);
+        roof.LineTo(184, 124);
+        roof.LineTo(184, 190);
+        roof.LineTo(72, 190);
+        roof.LineTo(72, 124);
+        roof.LineTo(50, 124);
+        roof.Close();
+        using var round = new SKPaint { IsAntialias = true, Color = SKColors.White, Style = SKPaintStyle.StrokeAndFill, StrokeWidth = 10, StrokeJoin = SKStrokeJoin.Round };
+        canvas.DrawPath(roof, round);
+        using var door = new SKPaint { IsAntialias = true, Color = Palette.Accent };
+        canvas.DrawRoundRect(new SKRect(112, 142, 144, 192), 6, 6, door);
+        Draw.Heart(canvas, new SKPoint(128, 118), 34, shadow: false);
+    }
+
+    public static void Show(SKCanvas canvas) => Eye(canvas, crossed: false);
+
+    public static void Hide(SKCanvas canvas) => Eye(canvas, crossed: true);
+
+    private static void Eye(SKCanvas canvas, bool crossed)
+    {
+        Draw.Badge(canvas, Center, 112, crossed ? new SKColor(0x6B, 0x72, 0x80) : Palette.Accent);
+        using var white = new SKPaint { IsAntialias = true, Color = SKColors.White };
+        using var eye = new SKPath();
+        eye.MoveTo(44, 128);
+        eye.QuadTo(128, 40, 212, 128);
+        eye.QuadTo(128, 216, 44, 128);
+        eye.Close();
+        canvas.DrawPath(eye, white);
+        using var iris = new SKPaint
+        {
+            IsAntialias = true,
+            Shader = SKShader.CreateRadialGradient(Center, 34, [Palette.OxygenatedLight, Palette.OxygenatedDark], SKShaderTileMode.Clamp),
+        };
+        canvas.DrawCircle(Center, 32, iris);
+        using var pupil = new SKPaint { IsAntialias = true, Color = Palette.Ink };
+        canvas.DrawCircle(Center, 14, pupil);
+        canvas.DrawCircle(138, 116, 7, white);
+        if (!crossed) return;
+        using var bar = new SKPaint { IsAntialias = true, Color = Palette.Oxygenated, StrokeWidth = 20, StrokeCap = SKStrokeCap.Round, Style = SKPaintStyle.Stroke };
+        using var gap = new SKPaint { IsAntialias = true, Color = new SKColor(0x6B, 0x72, 0x80), StrokeWidth = 34, StrokeCap = SKStrokeCap.Round, Style = SKPaintStyle.Stroke };
+        canvas.DrawLine(62, 62, 194, 194, gap);
+        canvas.DrawLine(62, 62, 194, 194, bar);
+    }
+
+    public static void Faster(SKCanvas canvas) => HeartSign(canvas, plus: true);
+
+    public static void Slower(SKCanvas canvas) => HeartSign(canvas, plus: false);
+
+    private static void HeartSign(SKCanvas canvas, bool plus)
+    {
+        Draw.Heart(canvas, new SKPoint(128, 132), 228, plus ? Palette.Oxygenated : Palette.Deoxygenated);
+        using var sign = new SKPaint { IsAntialias = true, Color = SKColors.White, StrokeWidth = 26, StrokeCap = SKStrokeCap.Round, Style = SKPaintStyle.Stroke };
+        using var edge = new SKPaint { IsAntialias = true, Color = new SKColor(0, 0, 0, 60), StrokeWidth = 34, StrokeCap = SKStrokeCap.Round, Style = SKPaintStyle.Stroke };
+        foreach (var p in new[] { edge, sign })
+        {
+            canvas.DrawLine(88, 124, 168, 124, p);
+            if (plus) canvas.DrawLine(128, 84, 128, 164, p);
+        }
+    }
+
+    public static void RoundButton(SKCanvas canvas)
+    {
+        Draw.Badge(canvas, Center, 116, Palette.Oxygenated);
+        using var gloss = new SKPaint
+        {
+            IsAntialias = true,
+            Shader = SKShader.CreateLinearGradient(new SKPoint(0, 20), new SKPoint(0, 128), [new SKColor(255, 255, 255, 120), new SKColor(255, 255, 255, 0)], SKShaderTileMode.Clamp),
+        };
+        canvas.DrawOval(new SKRect(44, 24, 212, 128), gloss);
+    }
+}

@@ -1,0 +1,13 @@
+using CorazonAR.AssetForge;
+using CorazonAR.AssetForge.Common;
+
+try
+{
+    var options = ForgeOptions.Parse(args, Directory.GetCurrentDirectory());
+    return new Forge(options, Console.Out).Run();
+}
+catch (Exception e) when (e is ArgumentException or IOException or InvalidDataException)
+{
+    Console.Error.WriteLine($"AssetForge: {e.Message}");
+    return 2;
+}
