@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using CorazonAR.App.registration;
 using CorazonAR.Platform.Core;
@@ -5,6 +6,7 @@ using CorazonAR.Platform.Device;
 using CorazonAR.Platform.Dialogs;
 using CorazonAR.Platform.Hosting;
 using CorazonAR.Platform.Ui;
+using Microsoft.Extensions.Configuration;
 
 namespace CorazonAR.App.Tests.registration;
 
@@ -14,20 +16,42 @@ internal sealed class RegistrationRig : IDisposable
 {
     public const string EndpointUrl = "https://registro.test/correo/prueba_nuvaro.php";
 
-    public RegistrationRig(bool online = true, bool withEndpoint = true, IFormPoster? poster = null, bool withConnectivity = true)
+    public RegistrationRig(bool online = true, bool withEndpoint = true, IFormPoster? poster = null, bool withConnectivity = true,
+        string endpointUrl = EndpointUrl)
     {
         Headless = new HeadlessEngine(componentAssemblies: [typeof(enviar_correo).Assembly]);
         var engine = Headless.Engine;
         Alerts = new AlertOverlay(engine.Log);
         engine.Services.Register<IAlertDialog>(Alerts);
         engine.Overlays.Add(Alerts);
-        engine.Services.Register<IVibrator>(Vibrator);
-        Connectivity.Online = online;
-        if (withConnectivity) engine.Services.Register<IConnectivity>(Connectivity);
         Poster = poster ?? new RecordingPoster();
         engine.Services.Register(Poster);
-        if (withEndpoint) engine.Services.Register(new RegistrationEndpoint(new Uri(EndpointUrl)));
+        if (withEndpoint) engine.Services.Register(new RegistrationEndpoint(new Uri(endpointUrl)));
+        UseStandInDevices(online, withConnectivity);
+        BuildForm();
+    }
 
+    /// <summary>The services as the app registers them from its settings; only the device stand-ins are the test's.</summary>
+    public RegistrationRig(IConfiguration config)
+    {
+        Headless = new HeadlessEngine(componentAssemblies: [typeof(enviar_correo).Assembly]);
+        RegistrationServices.Register(Headless.Engine, config);
+        Alerts = Headless.Engine.Services.Get<AlertOverlay>() ?? throw new InvalidOperationException("no alert overlay registered");
+        Poster = Headless.Engine.Services.Get<IFormPoster>() ?? new RecordingPoster();
+        UseStandInDevices(online: true, withConnectivity: true);
+        BuildForm();
+    }
+
+    private void UseStandInDevices(bool online, bool withConnectivity)
+    {
+        Headless.Engine.Services.Register<IVibrator>(Vibrator);
+        Connectivity.Online = online;
+        if (withConnectivity) Headless.Engine.Services.Register<IConnectivity>(Connectivity);
+    }
+
+    [MemberNotNull(nameof(Field), nameof(Placeholder), nameof(Shown), nameof(Form))]
+    private void BuildForm()
+    {
         var canvas = Headless.World.CreateObject("Canvas", rectTransform: true);
         canvas.AddComponent<Canvas>();
         var fieldObject = Headless.World.CreateObject("Campo", canvas.Transform, rectTransform: true);
@@ -48,12 +72,25 @@ internal sealed class RegistrationRig : IDisposable
     public SwitchableConnectivity Connectivity { get; } = new();
     public IFormPoster Poster { get; }
     public RecordingPoster Recorded => (RecordingPoster)Poster;
-    public InputField Field { get; }
-    public Text Placeholder { get; }
-    public Text Shown { get; }
-    public enviar_correo Form { get; }
+    public InputField Field { get; private set; }
+    public Text Placeholder { get; private set; }
+    public Text Shown { get; private set; }
+    public enviar_correo Form { get; private set; }
 
     public IEnumerable<string> LogTexts => Headless.Log.Lines.Select(l => l.Text);
+
+    /// <summary>Steps frames until the condition holds, letting real time pass for work on other threads (a real server).</summary>
+    public bool StepUntilReal(Func<bool> condition, double seconds = 20)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed.TotalSeconds > seconds) return false;
+            Headless.Step();
+            Thread.Sleep(2);
+        }
+        return true;
+    }
 
     /// <summary>Types the text into the field and presses send.</summary>
     public void Send(string text)
