@@ -10,6 +10,7 @@ public sealed class InputState
     private readonly HashSet<string> _keysHeld = new(StringComparer.OrdinalIgnoreCase);
     private Vector2 _previousPosition;
     private bool _hasPrevious;
+    private bool _deviceHeld;
 
     /// <summary>Units of the axis "Mouse X" per pixel of horizontal pointer movement.</summary>
     public float MouseSensitivity { get; set; } = 0.1f;
@@ -55,9 +56,12 @@ public sealed class InputState
         _previousPosition = position;
         _hasPrevious = true;
         PointerPosition = position;
-        PointerPressed = held && !PointerHeld;
-        PointerReleased = !held && PointerHeld;
+        // Edges come from the device state, not from PointerHeld, which an overlay may have swallowed last frame:
+        // otherwise a button held across a swallowed frame would read as a fresh press every frame.
+        PointerPressed = held && !_deviceHeld;
+        PointerReleased = !held && _deviceHeld;
         PointerHeld = held;
+        _deviceHeld = held;
         _keysPressed.Clear();
         foreach (var k in keysPressed) _keysPressed.Add(k);
         _keysHeld.Clear();

@@ -1,0 +1,45 @@
+using System.Numerics;
+using CorazonAR.Platform.Core;
+using CorazonAR.Platform.Physics;
+using CorazonAR.Platform.Rendering;
+
+namespace CorazonAR.App.activities;
+
+/// <summary>Turns the model about the world axis (0, 0, -1) through the centre of its collider as it was on the first
+/// frame, while the user drags across it. On the first frame it makes sure a box collider exists and gives it the
+/// size and centre the alteration models were built for.</summary>
+public sealed class rotate2 : Behaviour, IDragHandler
+{
+    internal static readonly Vector3 ColliderSize = new(6, 10, 6);
+    internal static readonly Vector3 ColliderCenter = new(-2, -3, 0);
+    private static readonly Vector3 Axis = new(0, 0, -1);
+
+    /// <summary>World bounds of the collider on the first frame, before it is resized; its centre is the pivot.</summary>
+    public BoundingBox bounds;
+
+    /// <summary>Degrees per unit of the "Mouse X" axis.</summary>
+    public float speed = 2f;
+
+    protected override void OnFirstFrame()
+    {
+        var collider = GetComponent<BoxCollider>();
+        if (collider == null)
+        {
+            collider = SceneObject.AddComponent<BoxCollider>();
+            Engine.Log.Info("No Collider is Detected");
+        }
+        // Taken before the resize on purpose: the pivot is the collider as found (or as added).
+        bounds = collider.Bounds;
+        collider.Size = ColliderSize;
+        collider.Center = ColliderCenter;
+    }
+
+    public void OnDrag()
+    {
+        var input = Engine.Input;
+        if (!input.GetMouseButton(0)) return;
+        if (!(bounds.Size.Length() > 0)) return;
+        var angle = input.GetAxis("Mouse X") * speed;
+        Transform.RotateAround(bounds.Center, Axis, angle);
+    }
+}

@@ -1,0 +1,265 @@
+using CorazonAR.Platform.Assets;
+using CorazonAR.Platform.Core;
+using CorazonAR.Platform.Input;
+using CorazonAR.Platform.Overlays;
+using CorazonAR.Platform.Rendering;
+
+namespace CorazonAR.Platform.Video;
+
+/// <summary>The full-screen movie player: an overlay that covers the screen with the background colour and the video
+/// picture, shows the playback controls, and takes all input while it plays.
+///
+/// Decoding runs on the decoder's worker thread; each frame the player advances its clock by the engine's real frame
+/// time, takes the newest decoded frame that is due and copies it into one dynamic texture. When the decoder falls
+/// behind, the clock waits for it instead of running ahead, so a slow machine (or a headless run) shows every frame
+/// late rather than skipping to the end. The sound track is not played.</summary>
+public sealed class MoviePlayer : IMoviePlayer, IOverlay, IDisposable
+{
+    /// <summary>Packaged media live in this folder under assets/.</summary>
+    public const string MediaFolder = "video";
+
+    /// <summary>After this many seconds without pointer movement the full controls hide (they stay while paused).</summary>
+    public const double ControlsHideSeconds = 3.0;
+
+    private const int QueueCapacity = 3;
+    private const float ScrubSeekIntervalSeconds = 0.2f;
+
+    private readonly Engine _engine;
+    private VideoDecoder? _decoder;
+    private MoviePlayback? _playback;
+    private string _name = "";
+    private Texture? _texture;
+    private Color _background = Color.Black;
+    private MovieControlMode _controls;
+    private MovieScalingMode _scaling;
+    private double _clock;
+    private double _shownTime;
+    private int _framesShown;
+    private bool _paused;
+    private double _controlsVisibleUntil;
+    private bool _scrubbing;
+    private double _lastScrubSeekAt;
+    private double _scrubTarget = -1;
+
+    public MoviePlayer(Engine engine) => _engine = engine;
+
+    public int Layer => 1000;
+    public bool IsVisible => IsPlaying;
+    public bool IsPlaying => _playback is { IsFinished: false };
+
+    /// <summary>The picture of the frame on screen; null before the first frame of the first playback.</summary>
+    public Texture? Texture => _framesShown > 0 ? _texture : null;
+
+    /// <summary>Seconds into the video of the playback on screen.</summary>
+    public double Position => _clock;
+    public double Duration => _decoder?.Duration ?? 0;
+    public bool IsPaused => _paused;
+    public int FramesShown => _framesShown;
+    public MovieScalingMode Scaling => _scaling;
+
+    public bool ControlsVisible =>
+        IsPlaying && _controls != MovieControlMode.CancelOnInput && _controls != MovieControlMode.Hidden &&
+        (_controls == MovieControlMode.Minimal || _paused || _scrubbing || _engine.Time.RealTime < _controlsVisibleUntil);
+
+    public MoviePlayback Play(string path, Color background, MovieControlMode controls, MovieScalingMode scaling)
+    {
+        if (IsPlaying) End(MovieEnd.Stopped);
+        var playback = new MoviePlayback(path);
+        var name = Path.GetFileName(path ?? "");
+        if (name.Length == 0)
+        {
+            Fail(playback, $"movie player: no video file named in \"{path}\"");
+            return playback;
+        }
+        var asset = MediaFolder + "/" + name;
+        try
+        {
+            _decoder = VideoDecoder.Open(_engine.Assets.Resolve(asset), asset, QueueCapacity);
+        }
+        catch (Exception e) when (e is AssetException or VideoException)
+        {
+            Fail(playback, $"movie player: cannot play {asset}: {e.Message}");
+            return playback;
+        }
+
+        _playback = playback;
+        _name = asset;
+        _background = background;
+        _controls = controls;
+        _scaling = scaling;
+        _clock = 0;
+        _shownTime = -_decoder.FrameDuration;
+        _framesShown = 0;
+        _paused = false;
+        _scrubbing = false;
+        _controlsVisibleUntil = _engine.Time.RealTime + ControlsHideSeconds;
+        if (_texture == null || _texture.Width != _decoder.Width || _texture.Height != _decoder.Height)
+            _texture = Texture.CreateDynamic("movie:" + name, _decoder.Width, _decoder.Height);
+        _decoder.Start();
+        _engine.Log.Info($"movie player: playing {asset} ({_decoder.Width}x{_decoder.Height}, {_decoder.FramesPerSecond:0.##} fps, {_decoder.Duration:0.0} s, no sound)");
+        return playback;
+    }
+
+    /// <summary>Ends the playback on screen as stopped by the user.</summary>
+    public void Stop()
+    {
+        if (IsPlaying) End(MovieEnd.Stopped);
+    }
+
+    public void TogglePause()
+    {
+        if (!IsPlaying) return;
+        _paused = !_paused;
+        _controlsVisibleUntil = _engine.Time.RealTime + ControlsHideSeconds;
+    }
+
+    /// <summary>Jumps to <paramref name="seconds"/> into the video; the picture changes once the decoder gets there.</summary>
+    public void Seek(double seconds)
+    {
+        if (!IsPlaying || _decoder == null) return;
+        var target = Math.Clamp(seconds, 0, Math.Max(0, _decoder.Duration - _decoder.FrameDuration));
+        _decoder.Seek(target);
+        _clock = target;
+        _shownTime = target - _decoder.FrameDuration;
+    }
+
+    /// <summary>The player's per-frame work: its controls, then its clock and the next picture. The overlay stack calls
+    /// it each frame while the player is visible, before the scene sees input; the scene then gets none.</summary>
+    public bool HandleInput(InputState input, int screenWidth, int screenHeight)
+    {
+        if (!IsPlaying) return false;
+        HandleControls(input, screenWidth, screenHeight);
+        if (IsPlaying) Advance(_engine.Time.RealDeltaTime);
+        return true;
+    }
+
+    public void Draw(IDraw2D draw)
+    {
+        if (!IsPlaying) return;
+        draw.FillRect(new Rect(0, 0, draw.Width, draw.Height), _background);
+        if (Texture is { } picture)
+            draw.DrawTexture(MovieFit.Place(_scaling, picture.Width, picture.Height, draw.Width, draw.Height), picture, Color.White);
+        if (ControlsVisible)
+            MovieControlsPainter.Draw(draw, MovieControlsLayout.For(draw.Width, draw.Height, _controls), _controls, _paused, _clock, Duration);
+    }
+
+    private void HandleControls(InputState input, int width, int height)
+    {
+        if (input.KeyPressed("Escape"))
+        {
+            End(MovieEnd.Stopped);
+            return;
+        }
+        var pointer = input.PointerPosition;
+        var layout = MovieControlsLayout.For(width, height, _controls);
+        switch (_controls)
+        {
+            case MovieControlMode.CancelOnInput:
+                if (input.PointerPressed) End(MovieEnd.Stopped);
+                return;
+            case MovieControlMode.Minimal:
+                if (input.PointerPressed && layout.Stop.Contains(pointer)) End(MovieEnd.Stopped);
+                return;
+            case MovieControlMode.Hidden:
+                return;
+        }
+
+        var wereVisible = ControlsVisible;
+        if (input.PointerPressed || input.PointerDelta != System.Numerics.Vector2.Zero)
+            _controlsVisibleUntil = _engine.Time.RealTime + ControlsHideSeconds;
+        if (input.PointerPressed && wereVisible)
+        {
+            if (layout.PlayPause.Contains(pointer)) TogglePause();
+            else if (layout.Stop.Contains(pointer)) End(MovieEnd.Stopped);
+            else if (layout.SeekHitArea.Contains(pointer)) _scrubbing = true;
+            else if (!layout.Bar.Contains(pointer)) _controlsVisibleUntil = 0;
+        }
+        if (_scrubbing) Scrub(input, layout);
+    }
+
+    // While the seek bar is held the picture follows the pointer; seeks are spaced out because each one makes the
+    // decoder start again from a key frame.
+    private void Scrub(InputState input, MovieControlsLayout layout)
+    {
+        if (_decoder == null) return;
+        var target = layout.SeekFraction(input.PointerPosition.X) * _decoder.Duration;
+        var now = _engine.Time.RealTime;
+        var released = !input.PointerHeld;
+        if (Math.Abs(target - _scrubTarget) > _decoder.FrameDuration && (released || now - _lastScrubSeekAt >= ScrubSeekIntervalSeconds))
+        {
+            Seek(target);
+            _scrubTarget = target;
+            _lastScrubSeekAt = now;
+        }
+        if (released)
+        {
+            _scrubbing = false;
+            _scrubTarget = -1;
+        }
+    }
+
+    private void Advance(float realDelta)
+    {
+        var decoder = _decoder!;
+        var frames = decoder.Frames;
+        if (!_paused && !_scrubbing) _clock += realDelta;
+
+        VideoFrame? due = null;
+        while (frames.TryPeek(out var next) && next!.Time <= _clock + 1e-6)
+        {
+            frames.TryTake();
+            if (next.Generation != frames.Generation) { frames.Recycle(next); continue; }
+            if (due != null) frames.Recycle(due);
+            due = next;
+        }
+        if (due != null)
+        {
+            _texture!.SetPixels(due.Pixels, due.Width, due.Height);
+            _shownTime = due.Time;
+            _framesShown++;
+            frames.Recycle(due);
+        }
+
+        if (frames.IsDrained)
+        {
+            if (_framesShown == 0 && decoder.FramesDecoded == 0)
+            {
+                End(MovieEnd.Failed, decoder.Error ?? $"movie player: {_name} holds no picture that can be decoded");
+                return;
+            }
+            if (decoder.Error != null) _engine.Log.Error(decoder.Error);
+            // The last picture stays up for its own frame time, then the playback is over.
+            if (_clock >= _shownTime + decoder.FrameDuration - 1e-6) End(MovieEnd.Completed);
+        }
+        else if (frames.Count == 0)
+        {
+            // Waiting for the decoder: hold the clock at the next picture's time.
+            _clock = Math.Min(_clock, _shownTime + decoder.FrameDuration);
+        }
+    }
+
+    private void End(MovieEnd end, string? error = null)
+    {
+        var playback = _playback;
+        _decoder?.Dispose();
+        _decoder = null;
+        _scrubbing = false;
+        if (playback == null) return;
+        if (error != null) _engine.Log.Error(error);
+        else _engine.Log.Info($"movie player: {_name} {(end == MovieEnd.Completed ? "ended" : "stopped")}");
+        playback.Finish(end, error);
+    }
+
+    private void Fail(MoviePlayback playback, string error)
+    {
+        _engine.Log.Error(error);
+        playback.Finish(MovieEnd.Failed, error);
+    }
+
+    public void Dispose()
+    {
+        Stop();
+        _decoder?.Dispose();
+        _decoder = null;
+    }
+}
