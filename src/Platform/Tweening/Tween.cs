@@ -45,12 +45,14 @@ public sealed class Tween
     /// <summary>Played to its end (a looping tween never is).</summary>
     public bool IsCompleted { get; internal set; }
 
+    /// <summary>The vector of the request: the position, the scale, or the turns per axis.</summary>
+    public Vector3 Request { get; internal set; }
+
     /// <summary>Where within the current cycle the tween is, 0 to 1 before easing (going down while a ping-pong returns).</summary>
     public float Progress { get; internal set; }
 
     internal Vector3 From { get; set; }
     internal Vector3 To { get; set; }
-    internal Vector3 Request { get; set; }
     internal long RequestFrame { get; init; }
     internal double DelayLeft { get; set; }
     internal double Elapsed { get; set; }
