@@ -58,8 +58,12 @@ public sealed class Engine
         Current = this;
     }
 
-    /// <summary>The engine running in this process; class-wide component code (static scene requests) reaches it here.</summary>
-    public static Engine? Current { get; private set; }
+    // One per thread: tests run engines side by side on their own threads, and a static scene request made inside
+    // one engine's frame must reach that engine, not whichever stepped last.
+    [ThreadStatic] private static Engine? _current;
+
+    /// <summary>The engine running on this thread; class-wide component code (static scene requests) reaches it here.</summary>
+    public static Engine? Current { get => _current; private set => _current = value; }
 
     public IHostBackend Host { get; }
     public AssetStore Assets { get; }

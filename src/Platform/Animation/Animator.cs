@@ -26,6 +26,13 @@ public sealed class Animator : Behaviour, IFrameHandler
         Enter(controller.DefaultState);
     }
 
+    /// <summary>A re-activated object starts its animation again from the default state (the parameters keep their
+    /// values), so a panel that was hidden and is shown again plays its opening once more.</summary>
+    protected override void OnEnabled()
+    {
+        if (controller != null && _state != null) Enter(controller.DefaultState);
+    }
+
     public void SetBool(string name, bool value) => _parameters[name] = value;
 
     public bool GetBool(string name) => _parameters.TryGetValue(name, out var v) && v;
