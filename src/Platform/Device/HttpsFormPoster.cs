@@ -34,20 +34,24 @@ public sealed class HttpsFormPoster : IFormPoster, IDisposable
 
     private async Task SendAsync(FormRequest request, HttpRequestMessage message)
     {
+        int? code = null;
+        var reason = "";
+        string? error;
         try
         {
             using (message)
             using (var response = await _client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false))
             {
-                var code = (int)response.StatusCode;
-                var reason = response.ReasonPhrase ?? response.StatusCode.ToString();
-                request.Finish(code, reason, code >= 400 ? $"{code} {reason}" : null);
+                code = (int)response.StatusCode;
+                reason = response.ReasonPhrase ?? response.StatusCode.ToString();
             }
+            error = code >= 400 ? $"{code} {reason}" : null;
         }
         catch (Exception e)
         {
-            request.Finish(null, "", ErrorText(e));
+            error = ErrorText(e);
         }
+        request.Finish(code, reason, error);
     }
 
     /// <summary>The client's message with the causes under it ("The SSL connection could not be established" alone says little).</summary>
