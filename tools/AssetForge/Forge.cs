@@ -5,6 +5,7 @@ using CorazonAR.AssetForge.Preview;
 using CorazonAR.AssetForge.Sheets;
 using CorazonAR.AssetForge.Sounds;
 using CorazonAR.AssetForge.Targets;
+using CorazonAR.AssetForge.Video;
 
 namespace CorazonAR.AssetForge;
 
@@ -42,6 +43,15 @@ public sealed class Forge(ForgeOptions options, TextWriter log)
             WavWriter.Write(path, samples);
             log.WriteLine($"{Relative(path)}  {samples.Length / (double)WavWriter.SampleRate:0.###} s");
         }
+        var failed = false;
+        if (!options.SkipVideo)
+        {
+            var video = Path.Combine(options.OutDir, "video", "v6_x264.mp4");
+            log.WriteLine("video: rendering (slow; --skip-video leaves it out)");
+            if (new VideoForge(fonts, log).Write(video, Path.Combine(options.OutDir, "sounds", "latido.wav")))
+                log.WriteLine($"{Relative(video)}  {new FileInfo(video).Length / 1e6:0.0} MB");
+            else failed = true;
+        }
         foreach (var path in new TargetForge(fonts).Write(Path.Combine(options.OutDir, "targets")))
             log.WriteLine(Relative(path));
         var pictures = Directory.Exists(Path.Combine(options.OutDir, "textures"))
@@ -52,7 +62,7 @@ public sealed class Forge(ForgeOptions options, TextWriter log)
             ContactSheet.Write(options.ContactSheetPath, models, pictures, options.OutDir, fonts);
             log.WriteLine($"contact sheet: {options.ContactSheetPath}");
         }
-        return 0;
+        return failed ? 1 : 0;
     }
 
     private string Relative(string path) => Path.GetRelativePath(options.OutDir, path);

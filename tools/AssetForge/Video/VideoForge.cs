@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using CorazonAR.AssetForge.Common;
+using SkiaSharp;
+
+namespace CorazonAR.AssetForge.Video;
+
+/// <summary>Renders the explanatory video frame by frame and hands the raw frames to the ffmpeg program (H.264,
+/// yuv420p, 30 fps), with the looped heartbeat as an AAC sound track. Encoders are not bit-exact across
+/// versions, so this file is the one asset that may differ between runs.</summary>
+public sealed class VideoForge(Fonts fonts, TextWriter log)
+{
+    public const int Fps = 30;
+
+    public bool Write(string path, string heartbeatWav)
+    {
+        var frames = (int)(Captions.Duration * Fps);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var audio = File.Exists(heartbeatWav);
+        var args = new List<string> { "-hide_banner", "-loglevel", "error", "-y",
+            "-f", "rawvideo", "-pix_fmt", "rgba", "-s", $"{VideoFrame.Width}x{VideoFrame.Height}", "-r", Fps.ToString(System.Globalization.CultureInfo.InvariantCulture), "-i", "-" };
+        if (audio) args.AddRange(["-stream_loop", "-1", "-i", heartbeatWav]);
+        args.AddRange(["-t", Captions.Duration.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "-c:v", "libx264", "-preset", "medium", "-crf", "24", "-pix_fmt", "yuv420p", "-r", "30"]);
+        if (audio) args.AddRange(["-c:a", "aac", "-b:a", "96k", "-ar", "44100", "-ac", "1"]);
+        args.AddRange(["-movflags", "+faststart", "-map_metadata", "-1", path]);
+
+        var start = new ProcessStartInfo("ffmpeg") { RedirectStandardInput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        Process ffmpeg;
+        try
+        {
+            ffmpeg = Process.Start(start) ?? throw new InvalidOperationException("ffmpeg did not start");
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            log.WriteLine($"video skipped: the ffmpeg program could not be started ({e.Message}); install ffmpeg or pass --skip-video");
+            return false;
+        }
+        using (ffmpeg)
+        {
+            var errors = ffmpeg.StandardError.ReadToEndAsync();
+            var painter = new VideoFrame(fonts);
+            var info = new SKImageInfo(VideoFrame.Width, VideoFrame.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+            using var bitmap = new SKBitmap(info);
+            using var canvas = new SKCanvas(bitmap);
+            var input = ffmpeg.StandardInput.BaseStream;
+            var flow = 0f;
+            try
+            {
+                for (var i = 0; i < frames; i++)
+                {
+                    var seconds = i / (double)Fps;
+                    flow += CardiacCycle.Push(CardiacCycle.Phase(seconds)) / Fps * 0.09f;
+                    canvas.Clear(SKColors.White);
+                    painter.Paint(canvas, seconds, flow % 1f);
+                    canvas.Flush();
+                    input.Write(bitmap.GetPixelSpan());
+                }
+                input.Close();
+            }
+            catch (IOException e)
+            {
+                log.WriteLine($"video failed: ffmpeg stopped reading frames ({e.Message})");
+            }
+            ffmpeg.WaitForExit();
+            var stderr = errors.Result.Trim();
+            if (ffmpeg.ExitCode != 0)
+            {
+                log.WriteLine($"video failed: ffmpeg exited with {ffmpeg.ExitCode}: {stderr}");
+                if (File.Exists(path)) File.Delete(path);
+                return false;
+            }
+        }
+        return true;
+    }
+}
