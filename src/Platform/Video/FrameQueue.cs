@@ -142,6 +142,21 @@ public sealed class FrameQueue
         }
     }
 
+    /// <summary>Waits until a frame is queued, the stream ended or the queue closed; true when a frame is there.</summary>
+    public bool WaitForFrame(TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        lock (_gate)
+        {
+            while (_frames.Count == 0 && !_ended && !_closed)
+            {
+                var left = deadline - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero || !Monitor.Wait(_gate, left)) break;
+            }
+            return _frames.Count > 0;
+        }
+    }
+
     /// <summary>Hands a frame's buffer back for reuse.</summary>
     public void Recycle(VideoFrame frame)
     {

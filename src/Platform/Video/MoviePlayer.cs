@@ -43,6 +43,13 @@ public sealed class MoviePlayer : IMoviePlayer, IOverlay, IDisposable
 
     public MoviePlayer(Engine engine) => _engine = engine;
 
+    /// <summary>When set, a frame whose picture is due but not decoded yet waits for the decoder (at most
+    /// <see cref="DecoderPatience"/>), so every run shows the same pictures at the same engine times. Headless runs
+    /// set it; the window leaves it off, so a slow decoder never stalls the frame loop.</summary>
+    public bool WaitsForDecoder { get; set; }
+
+    public static readonly TimeSpan DecoderPatience = TimeSpan.FromSeconds(5);
+
     public int Layer => 1000;
     public bool IsVisible => IsPlaying;
     public bool IsPlaying => _playback is { IsFinished: false };
@@ -205,12 +212,18 @@ public sealed class MoviePlayer : IMoviePlayer, IOverlay, IDisposable
         if (!_paused && !_scrubbing) _clock += realDelta;
 
         VideoFrame? due = null;
-        while (frames.TryPeek(out var next) && next!.Time <= _clock + 1e-6)
+        while (true)
         {
-            frames.TryTake();
-            if (next.Generation != frames.Generation) { frames.Recycle(next); continue; }
-            if (due != null) frames.Recycle(due);
-            due = next;
+            while (frames.TryPeek(out var next) && next!.Time <= _clock + 1e-6)
+            {
+                frames.TryTake();
+                if (next.Generation != frames.Generation) { frames.Recycle(next); continue; }
+                if (due != null) frames.Recycle(due);
+                due = next;
+            }
+            var nextDue = (due?.Time ?? _shownTime) + decoder.FrameDuration <= _clock + 1e-6;
+            if (!WaitsForDecoder || !nextDue || frames.Count > 0 || frames.IsDrained) break;
+            if (!frames.WaitForFrame(DecoderPatience)) break;
         }
         if (due != null)
         {
@@ -227,7 +240,11 @@ public sealed class MoviePlayer : IMoviePlayer, IOverlay, IDisposable
                 End(MovieEnd.Failed, decoder.Error ?? $"movie player: {_name} holds no picture that can be decoded");
                 return;
             }
-            if (decoder.Error != null) _engine.Log.Error(decoder.Error);
+            if (decoder.Error != null)
+            {
+                End(MovieEnd.Failed, decoder.Error);
+                return;
+            }
             // The last picture stays up for its own frame time, then the playback is over.
             if (_clock >= _shownTime + decoder.FrameDuration - 1e-6) End(MovieEnd.Completed);
         }

@@ -6,7 +6,8 @@ public static class VideoServices
 {
     public static MoviePlayer Register(Engine engine)
     {
-        var player = new MoviePlayer(engine);
+        // Headless runs are stepped faster than real time; there the player waits for each picture to be decoded.
+        var player = new MoviePlayer(engine) { WaitsForDecoder = engine.Host is Backends.Headless.HeadlessHost };
         engine.Services.Register<IMoviePlayer>(player);
         engine.Services.Register(player);
         engine.Overlays.Add(player);
