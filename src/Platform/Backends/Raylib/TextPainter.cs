@@ -38,14 +38,17 @@ internal sealed class TextPainter
             for (var p = 0; p < paragraphs.Length; p++)
             {
                 if (p > 0) { lines.Add(new List<Piece>()); lineWidth = 0; }
-                foreach (var word in SplitKeepingSpaces(paragraphs[p]))
+                foreach (var piece in SplitKeepingSpaces(paragraphs[p]))
                 {
+                    var word = piece;
                     var w = Raylib_cs.Raylib.MeasureTextEx(font, word, runSize, runSize / 20f).X;
                     if (wrap && lineWidth > 0 && lineWidth + w > rect.Width && word.Trim().Length > 0)
                     {
+                        // The space that separated the word from the previous line is dropped at the wrap.
                         lines.Add(new List<Piece>());
                         lineWidth = 0;
-                        if (word.StartsWith(' ')) continue;
+                        word = word.TrimStart();
+                        w = Raylib_cs.Raylib.MeasureTextEx(font, word, runSize, runSize / 20f).X;
                     }
                     lines[^1].Add(new Piece(word, font, runSize, runColor, w));
                     lineWidth += w;
