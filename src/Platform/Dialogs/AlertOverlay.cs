@@ -8,7 +8,8 @@ namespace CorazonAR.Platform.Dialogs;
 
 /// <summary>Alerts drawn by the app over everything, one at a time: the newest is on top and the earlier ones wait
 /// under it. While one is open it takes all input, so nothing behind it can be pressed; it closes only when one of
-/// its own buttons is pressed and released (a press outside it, Esc or the back key do nothing).</summary>
+/// its own buttons is pressed and released (a press outside it, Esc or the back key do nothing). Everything here runs
+/// on the engine's thread: <see cref="Show"/> returns at once and the handler is called from a later frame's input.</summary>
 public sealed class AlertOverlay : IOverlay, IAlertDialog
 {
     /// <summary>Above the movie player and any other overlay.</summary>
