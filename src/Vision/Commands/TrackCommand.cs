@@ -1,0 +1,64 @@
+using System.Globalization;
+
+namespace CorazonAR.Vision;
+
+/// <summary>The tracker without a window: runs one target against a still picture, a video file or a folder of
+/// pictures (in name order), every frame in turn, and prints one line per frame:
+/// "FRAME STATUS x1 y1 x2 y2 x3 y3 x4 y4" (the picture's top-left, top-right, bottom-right and bottom-left corners in
+/// frame pixels) or "FRAME STATUS -" without a pose. Frames count from 0; pictures are 1/30 s apart.
+/// Exit codes: 0 done, 1 a frame could not be read part-way, 2 the target or the input cannot be used.</summary>
+public static class TrackCommand
+{
+    public const double DefaultTargetWidthMetres = 0.15;
+
+    public static int Run(string path, string targetPicture, double? targetWidthMetres, TextWriter output)
+    {
+        ImageTarget target;
+        try
+        {
+            var name = Path.GetFileNameWithoutExtension(targetPicture);
+            target = ImageTarget.FromFile(name, targetPicture, targetWidthMetres ?? DefaultTargetWidthMetres);
+        }
+        catch (TargetLoadException e)
+        {
+            output.WriteLine($"error: {e.Message}");
+            return 2;
+        }
+        using (target)
+        {
+            using var source = OpenSource(path);
+            if (!source.TryOpen(out var problem))
+            {
+                output.WriteLine($"error: {problem}");
+                return 2;
+            }
+            using var tracker = new TargetTracker(new[] { target });
+            while (true)
+            {
+                var read = source.Read();
+                if (read.Status == CameraReadStatus.EndOfStream) return 0;
+                if (read.Status == CameraReadStatus.Failed)
+                {
+                    output.WriteLine($"error: {read.Problem}");
+                    return 1;
+                }
+                using var frame = read.Frame!;
+                var result = tracker.Process(frame);
+                output.WriteLine(FormatLine(result.FrameIndex, result.Targets[0]));
+            }
+        }
+    }
+
+    public static string FormatLine(long frame, TargetObservation observation)
+    {
+        var status = (int)observation.Status;
+        if (observation.Corners is null) return string.Create(CultureInfo.InvariantCulture, $"{frame} {status} -");
+        var corners = string.Join(" ", observation.Corners.Select(c => string.Create(CultureInfo.InvariantCulture, $"{c.X:0.00} {c.Y:0.00}")));
+        return string.Create(CultureInfo.InvariantCulture, $"{frame} {status} {corners}");
+    }
+
+    private static ICameraSource OpenSource(string path) =>
+        Directory.Exists(path) || PictureSource.IsPicturePath(path)
+            ? new PictureSource(path)
+            : new VideoFileSource(path);
+}

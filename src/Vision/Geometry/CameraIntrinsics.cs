@@ -1,0 +1,17 @@
+namespace CorazonAR.Vision;
+
+/// <summary>Pinhole camera model, in pixels, without lens distortion. The principal point sits at the frame centre.</summary>
+public sealed record CameraIntrinsics(double FocalX, double FocalY, double CenterX, double CenterY, int Width, int Height)
+{
+    /// <summary>Focal length assumed when none is configured, as a share of the frame width (a typical webcam's field of view).</summary>
+    public const double DefaultFocalPerWidth = 0.9;
+
+    /// <summary>Intrinsics for a frame size; without a known focal length the default share of the width is used.</summary>
+    public static CameraIntrinsics ForFrame(int width, int height, double? focalPixels = null)
+    {
+        var f = focalPixels is > 0 ? focalPixels.Value : DefaultFocalPerWidth * width;
+        return new CameraIntrinsics(f, f, width / 2.0, height / 2.0, width, height);
+    }
+
+    internal double[,] ToMatrix() => new[,] { { FocalX, 0, CenterX }, { 0, FocalY, CenterY }, { 0, 0, 1 } };
+}

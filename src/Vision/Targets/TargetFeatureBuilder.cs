@@ -1,0 +1,108 @@
+using OpenCvSharp;
+
+namespace CorazonAR.Vision;
+
+/// <summary>Computes a target's features once: from the picture at several sizes, and from synthetic views squashed
+/// along several directions, as a tilted print looks to a camera. Keypoints from every view are mapped back onto the
+/// picture, so one match from any view says where on the picture it is.</summary>
+internal static class TargetFeatureBuilder
+{
+    public const int BaseSize = 480;
+
+    private static readonly double[] FrontalScales = { 1.0, 0.55, 0.3 };
+    private static readonly double[] TiltFactors = { 0.62, 0.38 };          // cosines of about 52 and 68 degrees
+    private static readonly double[] TiltDirections = { 0, 45, 90, 135 };    // degrees in the picture plane
+    private const int FeaturesPerFrontalView = 500;
+    private const int FeaturesPerTiltedView = 260;
+
+    public static TargetFeatures Build(Mat pictureBgr)
+    {
+        var scale = (double)BaseSize / Math.Max(pictureBgr.Width, pictureBgr.Height);
+        var baseW = Math.Max(1, (int)Math.Round(pictureBgr.Width * scale));
+        var baseH = Math.Max(1, (int)Math.Round(pictureBgr.Height * scale));
+        var baseGray = new Mat();
+        using (var gray = new Mat())
+        {
+            Cv2.CvtColor(pictureBgr, gray, ColorConversionCodes.BGR2GRAY);
+            Cv2.Resize(gray, baseGray, new Size(baseW, baseH), 0, 0, InterpolationFlags.Area);
+        }
+
+        var points = new List<Point2f>();
+        var rows = new List<Mat>();
+        foreach (var s in FrontalScales)
+            AddView(baseGray, Affine(s, 0, 1), FeaturesPerFrontalView, points, rows);
+        foreach (var t in TiltFactors)
+        foreach (var d in TiltDirections)
+            AddView(baseGray, Affine(0.8, d, t), FeaturesPerTiltedView, points, rows);
+
+        using var stacked = new Mat();
+        if (rows.Count > 0) Cv2.VConcat(rows.ToArray(), stacked);
+        foreach (var r in rows) r.Dispose();
+        var descriptors = BinaryDescriptors.FromMat(stacked);
+
+        return new TargetFeatures
+        {
+            ScaleX = (double)baseW / pictureBgr.Width, ScaleY = (double)baseH / pictureBgr.Height, BaseWidth = baseW, BaseHeight = baseH, BaseGray = baseGray,
+            Descriptors = descriptors, KeyPoints = points.ToArray(), TrackPoints = FindTrackPoints(baseGray),
+        };
+    }
+
+    /// <summary>Uniform scale, then a squash by <paramref name="tilt"/> along the direction at <paramref name="directionDegrees"/>.</summary>
+    private static double[,] Affine(double scale, double directionDegrees, double tilt)
+    {
+        var a = directionDegrees * Math.PI / 180;
+        double c = Math.Cos(a), s = Math.Sin(a);
+        // R(-a) * diag(tilt, 1) * R(a), scaled.
+        var m00 = scale * (c * c * tilt + s * s);
+        var m01 = scale * (c * s * tilt - c * s);
+        var m11 = scale * (s * s * tilt + c * c);
+        return new[,] { { m00, m01, 0 }, { m01, m11, 0 } };
+    }
+
+    private static void AddView(Mat baseGray, double[,] affine, int maxFeatures, List<Point2f> points, List<Mat> rows)
+    {
+        // Shift the warped picture so it starts at the origin of its own view.
+        var corners = new[] { new Point2d(0, 0), new Point2d(baseGray.Width, 0), new Point2d(baseGray.Width, baseGray.Height), new Point2d(0, baseGray.Height) };
+        var mapped = corners.Select(p => new Point2d(affine[0, 0] * p.X + affine[0, 1] * p.Y, affine[1, 0] * p.X + affine[1, 1] * p.Y)).ToArray();
+        double minX = mapped.Min(p => p.X), minY = mapped.Min(p => p.Y);
+        affine[0, 2] = -minX;
+        affine[1, 2] = -minY;
+        var size = new Size((int)Math.Ceiling(mapped.Max(p => p.X) - minX), (int)Math.Ceiling(mapped.Max(p => p.Y) - minY));
+        if (size.Width < 48 || size.Height < 48) return;
+
+        using var affineMat = Mat.FromArray(affine);
+        using var view = new Mat();
+        using var mask = new Mat();
+        using (var full = new Mat(baseGray.Size(), MatType.CV_8UC1, Scalar.All(255)))
+        {
+            Cv2.WarpAffine(baseGray, view, affineMat, size, InterpolationFlags.Area, BorderTypes.Constant, Scalar.All(0));
+            Cv2.WarpAffine(full, mask, affineMat, size, InterpolationFlags.Nearest, BorderTypes.Constant, Scalar.All(0));
+        }
+        // Keep features away from the picture's edge: their patches there include whatever surrounds the print.
+        using (var kernel = Cv2.GetStructuringElement(MorphShapes.Rect, new Size(9, 9)))
+            Cv2.Erode(mask, mask, kernel);
+
+        using var orb = OrbSettings.ForTargetView(maxFeatures);
+        var descriptors = new Mat();
+        orb.DetectAndCompute(view, mask, out var keyPoints, descriptors);
+        if (keyPoints.Length == 0) { descriptors.Dispose(); return; }
+
+        // Back to base coordinates through the inverse of the 2x3 affine map.
+        double a = affine[0, 0], b = affine[0, 1], c = affine[1, 0], d = affine[1, 1], tx = affine[0, 2], ty = affine[1, 2];
+        var det = a * d - b * c;
+        foreach (var k in keyPoints)
+        {
+            double x = k.Pt.X - tx, y = k.Pt.Y - ty;
+            points.Add(new Point2f((float)((d * x - b * y) / det), (float)((-c * x + a * y) / det)));
+        }
+        rows.Add(descriptors);
+    }
+
+    private static Point2f[] FindTrackPoints(Mat baseGray)
+    {
+        using var mask = new Mat(baseGray.Size(), MatType.CV_8UC1, Scalar.All(0));
+        var margin = Math.Max(8, Math.Min(baseGray.Width, baseGray.Height) / 20);
+        mask[new Rect(margin, margin, baseGray.Width - 2 * margin, baseGray.Height - 2 * margin)].SetTo(Scalar.All(255));
+        return Cv2.GoodFeaturesToTrack(baseGray, 100, 0.01, Math.Max(8, TargetFeatureBuilder.BaseSize / 32.0), mask, 5, false, 0.04);
+    }
+}

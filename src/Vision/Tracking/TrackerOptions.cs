@@ -1,0 +1,17 @@
+namespace CorazonAR.Vision;
+
+/// <summary>Settings of the tracker; the defaults suit a webcam-sized frame.</summary>
+public sealed record TrackerOptions
+{
+    /// <summary>Camera focal length in pixels; null assumes <see cref="CameraIntrinsics.DefaultFocalPerWidth"/> times the frame width.</summary>
+    public double? FocalLengthPixels { get; init; }
+
+    /// <summary>How long a lost target keeps its last pose (status 4) before it drops to 0.</summary>
+    public double ExtendedTrackingSeconds { get; init; } = 0.5;
+
+    /// <summary>Fewer followed points than this and the target is only held (status 1) and looked for again.</summary>
+    public int MinTrackedPoints { get; init; } = 12;
+
+    /// <summary>Every this many frames the followed points are re-anchored on the target picture, so drift does not build up.</summary>
+    public int RealignEveryFrames { get; init; } = 6;
+}

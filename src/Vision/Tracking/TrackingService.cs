@@ -1,0 +1,193 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+
+namespace CorazonAR.Vision;
+
+/// <summary>Runs camera capture and tracking off the main thread. A capture thread reads the source (pacing sources
+/// that do not pace themselves) and drops each frame into a one-place slot; a tracking thread takes the newest frame,
+/// runs the tracker, and publishes an immutable <see cref="TrackingSnapshot"/>. The main thread calls
+/// <see cref="Latest"/> once per frame: a plain read that never waits.
+///
+/// Camera trouble never throws into the caller: a source that cannot open, fails or ends sets every target to status 0,
+/// publishes a snapshot without image, and adds a line to <see cref="TakeWarnings"/>. A webcam is opened again every
+/// <see cref="TrackingServiceOptions.RetryInterval"/> until it answers.</summary>
+public sealed class TrackingService : IDisposable
+{
+    private static readonly TimeSpan TakeTimeout = TimeSpan.FromMilliseconds(100);
+
+    private readonly ICameraSource _source;
+    private readonly TargetTracker _tracker;
+    private readonly TrackingServiceOptions _options;
+    private readonly LatestFrameSlot _slot = new();
+    private readonly ConcurrentQueue<string> _warnings = new();
+    private readonly CancellationTokenSource _stop = new();
+    private readonly IReadOnlyList<string> _targetNames;
+    private Thread? _captureThread;
+    private Thread? _trackingThread;
+    private TrackingSnapshot? _latest;
+    private long _sequence;
+    private int _disposed;
+
+    /// <summary>The service owns <paramref name="source"/> and disposes it; the targets stay the caller's.</summary>
+    public TrackingService(ICameraSource source, IEnumerable<ImageTarget> targets, TrackerOptions? trackerOptions = null, TrackingServiceOptions? options = null)
+    {
+        _source = source;
+        var list = targets.ToList();
+        _targetNames = list.Select(t => t.Name).ToList();
+        var tracker = trackerOptions ?? new TrackerOptions();
+        if (tracker.FocalLengthPixels is null && source.FocalLengthPixels is { } known) tracker = tracker with { FocalLengthPixels = known };
+        _tracker = new TargetTracker(list, tracker);
+        _options = options ?? new TrackingServiceOptions();
+    }
+
+    public ICameraSource Source => _source;
+
+    /// <summary>The newest snapshot, or null before the first one. Never blocks; safe from any thread.</summary>
+    public TrackingSnapshot? Latest => Volatile.Read(ref _latest);
+
+    /// <summary>Frames the tracker skipped because a newer one had arrived (newest frame wins).</summary>
+    public long DroppedFrames => _slot.Dropped;
+
+    /// <summary>Warning lines gathered since the last call, oldest first, for the engine's log.</summary>
+    public IReadOnlyList<string> TakeWarnings()
+    {
+        var lines = new List<string>();
+        while (_warnings.TryDequeue(out var line)) lines.Add(line);
+        return lines;
+    }
+
+    /// <summary>Starts both threads; returns at once.</summary>
+    public void Start()
+    {
+        if (_captureThread is not null) return;
+        Publish(null, -1, 0, false);
+        _trackingThread = new Thread(TrackLoop) { IsBackground = true, Name = "tracking" };
+        _captureThread = new Thread(CaptureLoop) { IsBackground = true, Name = "camera capture" };
+        _trackingThread.Start();
+        _captureThread.Start();
+    }
+
+    private void CaptureLoop()
+    {
+        var token = _stop.Token;
+        var clock = Stopwatch.StartNew();
+        var nextDue = TimeSpan.Zero;
+        string? lastProblem = null;
+
+        // Reports a failure once (not on every retry), ends tracking, and says whether to try again.
+        bool Failed(string problem)
+        {
+            if (problem != lastProblem) _warnings.Enqueue($"camera: {problem}");
+            lastProblem = problem;
+            _slot.MarkCameraLost();
+            return _source.CanRetry && !token.WaitHandle.WaitOne(_options.RetryInterval);
+        }
+
+        while (!token.IsCancellationRequested)
+        {
+            try
+            {
+                if (!_source.IsOpen)
+                {
+                    if (!_source.TryOpen(out var problem))
+                    {
+                        if (Failed(problem)) continue;
+                        return;
+                    }
+                    if (lastProblem is not null) _warnings.Enqueue($"camera: {_source.Description} is working again");
+                    lastProblem = null;
+                    nextDue = clock.Elapsed;
+                }
+
+                var read = _source.Read();
+                if (read.Status == CameraReadStatus.EndOfStream)
+                {
+                    _warnings.Enqueue($"camera: end of {_source.Description}");
+                    _slot.MarkCameraLost();
+                    return;
+                }
+                if (read.Status == CameraReadStatus.Failed)
+                {
+                    if (Failed(read.Problem ?? $"{_source.Description} failed")) continue;
+                    return;
+                }
+                _slot.Put(read.Frame!);
+
+                if (!_source.PacesItself)
+                {
+                    nextDue += TimeSpan.FromSeconds(1 / _source.FramesPerSecond);
+                    var wait = nextDue - clock.Elapsed;
+                    if (wait > TimeSpan.Zero) { if (token.WaitHandle.WaitOne(wait)) return; }
+                    else if (wait < TimeSpan.FromSeconds(-1)) nextDue = clock.Elapsed;   // far behind: do not rush to catch up
+                }
+            }
+            catch (Exception e)
+            {
+                // A source must never take the app down: treat anything it throws as a camera failure.
+                if (!Failed($"{_source.Description} failed: {e.Message}")) return;
+            }
+        }
+    }
+
+    private void TrackLoop()
+    {
+        var token = _stop.Token;
+        while (!token.IsCancellationRequested)
+        {
+            if (!_slot.TryTake(TakeTimeout, out var frame, out var cameraLost)) continue;
+            try
+            {
+                if (cameraLost && frame is null)
+                {
+                    _tracker.Reset();
+                    var last = Latest;
+                    Publish(null, last?.FrameIndex ?? -1, last?.TimestampSeconds ?? 0, false);
+                    continue;
+                }
+                if (frame is null) continue;
+                if (cameraLost) _tracker.Reset();
+                var result = _tracker.Process(frame);
+                var image = _options.IncludeFrameImage ? frame.ToBgrBytes() : null;
+                PublishResult(result, frame.Width, frame.Height, image);
+            }
+            catch (Exception e)
+            {
+                _warnings.Enqueue($"tracking: frame skipped after an error: {e.Message}");
+            }
+            finally
+            {
+                frame?.Dispose();
+            }
+        }
+    }
+
+    private void PublishResult(TrackerFrameResult result, int width, int height, byte[]? image)
+    {
+        var snapshot = new TrackingSnapshot(Interlocked.Increment(ref _sequence), result.FrameIndex, result.TimestampSeconds,
+            width, height, image, result.Targets, result.Intrinsics, true);
+        Volatile.Write(ref _latest, snapshot);
+    }
+
+    private void Publish(byte[]? image, long frameIndex, double time, bool cameraAvailable)
+    {
+        var none = _targetNames.Select(n => new TargetObservation(n, TrackingStatus.NoPose, null, null)).ToList();
+        var snapshot = new TrackingSnapshot(Interlocked.Increment(ref _sequence), frameIndex, time, 0, 0, image, none,
+            Latest?.Intrinsics, cameraAvailable);
+        Volatile.Write(ref _latest, snapshot);
+    }
+
+    /// <summary>Stops both threads (waiting briefly for them) and frees the source and the tracker.</summary>
+    public void Dispose()
+    {
+        if (Interlocked.Exchange(ref _disposed, 1) == 1) return;
+        _stop.Cancel();
+        _slot.Close();
+        var stopped = (_captureThread?.Join(TimeSpan.FromSeconds(2)) ?? true) & (_trackingThread?.Join(TimeSpan.FromSeconds(2)) ?? true);
+        if (stopped)
+        {
+            _source.Dispose();
+            _tracker.Dispose();
+        }
+        _stop.Dispose();
+    }
+}

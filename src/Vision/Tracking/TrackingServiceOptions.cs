@@ -1,0 +1,11 @@
+namespace CorazonAR.Vision;
+
+/// <summary>Timing of the tracking service's threads.</summary>
+public sealed record TrackingServiceOptions
+{
+    /// <summary>How long to wait before opening a failed webcam again.</summary>
+    public TimeSpan RetryInterval { get; init; } = TimeSpan.FromSeconds(3);
+
+    /// <summary>Whether snapshots carry the camera image (the engine draws it; a headless run may not need it).</summary>
+    public bool IncludeFrameImage { get; init; } = true;
+}

@@ -1,1 +1,0 @@
-namespace CorazonAR.Vision; internal static class VisionAssembly { }
