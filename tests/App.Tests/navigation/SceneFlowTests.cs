@@ -1,0 +1,103 @@
+using CorazonAR.App.navigation;
+using CorazonAR.Platform.Hosting;
+using CorazonAR.Platform.Ui;
+
+namespace CorazonAR.App.Tests.navigation;
+
+/// <summary>The app's own scenes driven by clicks, from the agreement screen through the menu to an activity and home.</summary>
+[Collection(NavigationState.Collection)]
+public sealed class SceneFlowTests : IDisposable
+{
+    private readonly NavigationRig _rig = new(assetsRoot: RepositoryPaths.FindAssets());
+
+    public SceneFlowTests() => NavigationState.Reset();
+
+    public void Dispose() => _rig.Dispose();
+
+    [Fact]
+    public void First_start_shows_the_agreement_and_continuing_with_the_toggle_on_records_consent()
+    {
+        _rig.Open("Inicio");
+        _rig.Step(3);
+        Assert.Equal("Inicio", _rig.ActiveScene);
+        var toggle = _rig.World.FindByPath("Canvas/Panel/Acuerdo")!.GetComponent<Toggle>()!;
+        var check = _rig.World.FindByPath("Canvas/Panel/Acuerdo/Background/Checkmark")!.GetComponent<Image>()!;
+        Assert.False(check.Enabled);
+
+        _rig.ClickUi("Canvas/Panel/Acuerdo/Label");
+        Assert.True(toggle.IsOn);
+        Assert.True(check.Enabled);
+        _rig.ClickUi("Canvas/Panel/BotonContinuar");
+
+        Assert.Equal("Inicio", _rig.ActiveScene);
+        Assert.True(_rig.StepUntilScene("Portada", 60));
+        Assert.Equal("1", File.ReadAllText(_rig.MarkerPath));
+
+        _rig.Open("Inicio");
+        _rig.Step();
+        Assert.Equal("Portada", _rig.ActiveScene);
+    }
+
+    [Fact]
+    public void Continuing_without_the_toggle_opens_the_cover_and_the_agreement_shows_again_next_time()
+    {
+        _rig.Open("Inicio");
+        _rig.ClickUi("Canvas/Panel/BotonContinuar");
+        Assert.True(_rig.StepUntilScene("Portada", 60));
+
+        _rig.Open("Inicio");
+        _rig.Step(3);
+
+        Assert.Equal("Inicio", _rig.ActiveScene);
+        Assert.False(File.Exists(_rig.MarkerPath));
+    }
+
+    [Theory]
+    [InlineData("Canvas/Menu/BotonActividad1", "Actividad01")]
+    [InlineData("Canvas/Menu/BotonActividad2", "Actividad02")]
+    [InlineData("Canvas/Menu/BotonActividad3", "Actividad03")]
+    [InlineData("Canvas/Menu/BotonActividad4", "Actividad04")]
+    public void An_activity_button_goes_through_the_loading_scene_and_home_comes_back(string button, string activity)
+    {
+        _rig.Open("Portada");
+        _rig.Step();
+
+        _rig.ClickUi(button);
+        Assert.True(_rig.StepUntilScene("LoadingScene", 60));
+        Assert.Equal((activity, "Portada"), (SceneController.scene, SceneController.previousScene));
+        Assert.Contains("Previous Scene name was : Portada", _rig.Infos);
+        Assert.Equal("Cargando…", _rig.World.FindByPath("Canvas/Texto")!.GetComponent<Text>()!.Value);
+        var entered = _rig.Engine.Time.Time;
+        Assert.True(_rig.StepUntilScene(activity, 200));
+        Assert.InRange(_rig.Engine.Time.Time - entered, 1.5, 1.6);
+
+        _rig.Step(2);
+        var home = Interfaz.ButtonRect(_rig.Engine.ScreenWidth, _rig.Engine.ScreenHeight);
+        _rig.Click(new(home.X + home.Width / 2, home.Y + home.Height / 2));
+        Assert.True(_rig.StepUntilScene("Portada", 60));
+        Assert.Empty(_rig.Errors);
+    }
+
+    [Fact]
+    public void The_registration_button_opens_the_registration_scene_directly()
+    {
+        _rig.Open("Portada");
+        _rig.Step();
+
+        _rig.ClickUi("Canvas/BotonRegistro");
+
+        Assert.True(_rig.StepUntilScene("Registro", 60));
+        Assert.DoesNotContain(_rig.Infos, l => l == "scene loaded: LoadingScene");
+    }
+
+    [Fact]
+    public void The_quit_button_ends_the_app()
+    {
+        _rig.Open("Portada");
+        _rig.Step();
+
+        _rig.ClickUi("Canvas/BotonSalir");
+
+        Assert.True(_rig.Engine.QuitRequested);
+    }
+}
