@@ -35,7 +35,8 @@ internal sealed class UiPass
                         DrawImage(rt, _textures.Get(raw.Texture), raw.Color, false, height);
                         break;
                     case Text { Enabled: true } text:
-                        DrawText(rt, text, height);
+                        // What a user typed is shown as typed, never read as markup.
+                        DrawText(rt, text, height, rich: o.Transform.Parent?.SceneObject.GetComponent<InputField>() == null);
                         break;
                 }
             }
@@ -60,25 +61,37 @@ internal sealed class UiPass
         QuadPainter.Draw2D(corners, texture, color, Vector2.One, Vector2.Zero);
     }
 
-    private void DrawText(RectTransform rt, Text text, int height)
+    private void DrawText(RectTransform rt, Text text, int height, bool rich)
     {
         if (text.Color.A <= 0.001f || text.Value.Length == 0) return;
         var bounds = UiGeometry.ScreenBounds(rt, height);
         var scale = new Vector3(rt.WorldMatrix.M11, rt.WorldMatrix.M12, rt.WorldMatrix.M13).Length();
         if (scale < 0.01f) return;
-        _text.Draw(bounds, text.Value, text.FontSize * scale, text.Color, text.Alignment, text.Bold, rich: true, wrap: true);
+        _text.Draw(bounds, text.Value, text.FontSize * scale, text.Color, text.Alignment, text.Bold, rich, wrap: true);
     }
 
+    /// <summary>The selection as a translucent band and the blinking caret, measured on the entered text.</summary>
     private void DrawCaret(SceneObject field, InputField input, int height, double time)
     {
-        if ((int)(time * 2) % 2 == 1 || field.Transform.ChildCount == 0) return;
-        var textObject = field.Transform.GetChild(field.Transform.ChildCount - 1).SceneObject;
-        if (textObject.RectTransform is not { } rt || textObject.GetComponent<Text>() is not { } text) return;
+        if (input.TextComponent is not { } text || text.SceneObject.RectTransform is not { } rt) return;
         var bounds = UiGeometry.ScreenBounds(rt, height);
-        var width = _text.Measure(input.Text, text.FontSize, text.Bold);
-        var x = bounds.X + MathF.Min(width + 2, bounds.Width - 2);
-        var caretHeight = text.FontSize * 1.1f;
-        var y = bounds.Y + (bounds.Height - caretHeight) / 2;
-        QuadPainter.Draw2D(new Rect(x, y, 2, caretHeight), null, text.Color);
+        var full = _text.Measure(input.Text, text.FontSize, text.Bold);
+        var start = ((int)text.Alignment % 3) switch
+        {
+            0 => bounds.X,
+            1 => bounds.X + (bounds.Width - full) / 2,
+            _ => bounds.XMax - full,
+        };
+        float At(int index) => start + _text.Measure(input.Text[..Math.Clamp(index, 0, input.Text.Length)], text.FontSize, text.Bold);
+        var lineHeight = text.FontSize * 1.2f;
+        var y = bounds.Y + (bounds.Height - lineHeight) / 2;
+        if (input.HasSelection)
+        {
+            var x0 = At(input.SelectionStart);
+            QuadPainter.Draw2D(new Rect(x0, y, At(input.SelectionEnd) - x0, lineHeight), null, new Rendering.Color(0.25f, 0.5f, 1f, 0.35f));
+        }
+        if ((int)(time * 2) % 2 == 1) return;
+        var x = MathF.Min(At(input.CaretPosition), bounds.XMax - 2);
+        QuadPainter.Draw2D(new Rect(x, y, 2, lineHeight), null, text.Color.WithAlpha(1f));
     }
 }
