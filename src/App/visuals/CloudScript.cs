@@ -17,7 +17,8 @@ public sealed class CloudScript : Behaviour, IFixedStepHandler
     private Rigidbody2D? _body;
     private bool _halted;
 
-    internal float VelocityValue => velocityValue;
+    /// <summary>The drawn speed; tests set it after the first frame to place a cloud precisely.</summary>
+    internal float VelocityValue { get => velocityValue; set => velocityValue = value; }
 
     protected override void OnFirstFrame()
     {
