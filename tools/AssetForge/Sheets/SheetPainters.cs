@@ -11,7 +11,9 @@ public static class SheetPainters
     public static float BeatScale(float phase)
     {
         static float Pulse(float x, float center, float width) => MathF.Exp(-MathF.Pow((x - center) / width, 2));
-        return 1 + 0.14f * Pulse(phase, 0.2f, 0.09f) + 0.08f * Pulse(phase, 0.45f, 0.08f);
+        // Between beats the heart slowly fills, so no two frames are alike.
+        var filling = phase > 0.55f ? 0.03f * (phase - 0.55f) / 0.45f : 0.03f * MathF.Max(0, 1 - phase / 0.1f);
+        return 1 + 0.14f * Pulse(phase, 0.2f, 0.09f) + 0.08f * Pulse(phase, 0.45f, 0.08f) + filling;
     }
 
     /// <summary>Beating heart icon, 256x256 cells; frame n is phase n / 15 of the beat.</summary>
@@ -21,7 +23,7 @@ public static class SheetPainters
         using var glow = new SKPaint
         {
             IsAntialias = true,
-            Shader = SKShader.CreateRadialGradient(new SKPoint(128, 130), 125 * s, [Palette.OxygenatedLight.WithAlpha((byte)(90 * (s - 1) / 0.14f)), SKColors.Transparent], SKShaderTileMode.Clamp),
+            Shader = SKShader.CreateRadialGradient(new SKPoint(128, 130), 125 * s, [Palette.OxygenatedLight.WithAlpha((byte)Math.Clamp(90 * (s - 1) / 0.14f, 0, 90)), SKColors.Transparent], SKShaderTileMode.Clamp),
         };
         canvas.DrawCircle(128, 130, 125, glow);
         Draw.Heart(canvas, new SKPoint(128, 132), 190 * s);

@@ -21,13 +21,10 @@ public sealed class TargetPainter(Fonts fonts)
         };
         canvas.DrawRect(0, 0, S, S, bg);
 
-        canvas.Save();
-        canvas.ClipRect(new SKRect(0, Band, S, S));
-        for (var i = 0; i < 140; i++) Polygon(canvas, rng, colors);
+        for (var i = 0; i < 150; i++) Polygon(canvas, rng, colors);
         for (var i = 0; i < 26; i++) Motif(canvas, rng, target.Theme, colors);
         for (var i = 0; i < 55; i++) Stroke(canvas, rng);
         for (var i = 0; i < 160; i++) Mark(canvas, rng, colors);
-        canvas.Restore();
 
         TitleBand(canvas, target, colors[0]);
         using var frame = new SKPaint { Style = SKPaintStyle.Stroke, StrokeWidth = 24, Color = Palette.Ink };
@@ -44,7 +41,7 @@ public sealed class TargetPainter(Fonts fonts)
 
     private static void Polygon(SKCanvas canvas, SeededRandom rng, SKColor[] colors)
     {
-        var c = new SKPoint(rng.Range(0f, S), rng.Range(Band, S));
+        var c = new SKPoint(rng.Range(0f, S), rng.Range(0f, S));
         var radius = rng.Range(14f, 90f);
         var sides = rng.Range(3, 8);
         var start = rng.Range(0f, MathF.Tau);
@@ -160,10 +157,14 @@ public sealed class TargetPainter(Fonts fonts)
         canvas.Restore();
     }
 
+    /// <summary>The title over a veiled strip of the collage. The strip lets each target's own shapes show through
+    /// around the letters, odd and even targets swap light and dark, and the last two use the regular face, so
+    /// the shared words "Actividad 0" do not make one target's features match another's.</summary>
     private void TitleBand(SKCanvas canvas, TargetCatalog.Target target, SKColor color)
     {
-        using var band = new SKPaint { Color = SKColors.White };
-        canvas.DrawRect(0, 0, S, Band, band);
+        var dark = target.Number % 2 == 0;
+        using var veil = new SKPaint { Color = dark ? Palette.Ink.WithAlpha(170) : SKColors.White.WithAlpha(170) };
+        canvas.DrawRect(0, 0, S, Band, veil);
         using var rule = new SKPaint { Color = color, StrokeWidth = 8 };
         canvas.DrawLine(0, Band - 4, S, Band - 4, rule);
         using var badge = new SKPaint { IsAntialias = true, Color = color };
@@ -171,9 +172,9 @@ public sealed class TargetPainter(Fonts fonts)
         using var number = fonts.Font(48, bold: true);
         using var white = new SKPaint { IsAntialias = true, Color = SKColors.White };
         Draw.CenteredText(canvas, target.Number.ToString(System.Globalization.CultureInfo.InvariantCulture), 86, 83, number, white);
-        using var title = fonts.Font(46, bold: true);
+        using var title = fonts.Font(46, bold: target.Number <= 2);
         title.Size = MathF.Min(46, 46 * 800 / title.MeasureText(target.Title));
-        using var ink = new SKPaint { IsAntialias = true, Color = Palette.Ink };
+        using var ink = new SKPaint { IsAntialias = true, Color = dark ? SKColors.White : Palette.Ink };
         canvas.DrawText(target.Title, 146, 82, title, ink);
     }
 }

@@ -1,0 +1,63 @@
+namespace CorazonAR.Assets.Tests;
+
+public class SoundTests
+{
+    [Theory]
+    [InlineData("click.wav", 0.15, 0.25)]
+    [InlineData("latido.wav", 1.0, 1.0)]
+    [InlineData("tono_menu.wav", 0.4, 0.6)]
+    public void Sound_is_mono_16_bit_pcm_at_44100_hz_of_its_length(string file, double minSeconds, double maxSeconds)
+    {
+        var wav = Wav.Read(AssetPaths.Require("sounds/" + file));
+        Assert.Equal((1, 1, 44100, 16), (wav.Format, wav.Channels, wav.SampleRate, wav.Bits));
+        Assert.InRange(wav.Samples.Length / 44100.0, minSeconds, maxSeconds);
+        Assert.True(wav.Samples.Max(s => Math.Abs((int)s)) > 3000, $"{file} is nearly silent");
+    }
+
+    [Fact]
+    public void Heartbeat_loops_without_a_click_and_has_two_sounds()
+    {
+        var samples = Wav.Read(AssetPaths.Require("sounds/latido.wav")).Samples;
+        Assert.InRange(Math.Abs(samples[^1] - samples[0]), 0, 200);
+        // Loudness in 50 ms windows: the "lub" near the start, the "dub" about 0.3 s later, silence between.
+        double Energy(double from) => samples.Skip((int)(from * 44100)).Take(2205).Average(s => Math.Abs((int)s));
+        Assert.True(Energy(0.05) > 10 * Energy(0.6));
+        Assert.True(Energy(0.35) > 10 * Energy(0.6));
+        Assert.True(Energy(0.25) < Energy(0.05));
+    }
+
+    private sealed record Wav(int Format, int Channels, int SampleRate, int Bits, short[] Samples)
+    {
+        public static Wav Read(string path)
+        {
+            using var r = new BinaryReader(File.OpenRead(path));
+            Assert.Equal("RIFF", new string(r.ReadChars(4)));
+            r.ReadInt32();
+            Assert.Equal("WAVE", new string(r.ReadChars(4)));
+            int format = 0, channels = 0, rate = 0, bits = 0;
+            while (r.BaseStream.Position < r.BaseStream.Length)
+            {
+                var id = new string(r.ReadChars(4));
+                var size = r.ReadInt32();
+                if (id == "fmt ")
+                {
+                    format = r.ReadInt16();
+                    channels = r.ReadInt16();
+                    rate = r.ReadInt32();
+                    r.ReadInt32();
+                    r.ReadInt16();
+                    bits = r.ReadInt16();
+                    r.ReadBytes(size - 16);
+                }
+                else if (id == "data")
+                {
+                    var samples = new short[size / 2];
+                    for (var i = 0; i < samples.Length; i++) samples[i] = r.ReadInt16();
+                    return new Wav(format, channels, rate, bits, samples);
+                }
+                else r.ReadBytes(size);
+            }
+            throw new InvalidDataException($"{path}: no data chunk");
+        }
+    }
+}
