@@ -1,17 +1,25 @@
 namespace CorazonAR.Platform.Ui;
 
-/// <summary>The root of a UI tree: its rectangle is the whole screen, one local unit per screen pixel, y upwards,
-/// with the origin of world coordinates at the screen's lower-left corner.</summary>
+/// <summary>The root of a UI tree: its rectangle is the whole screen, one local unit per screen pixel (unless a
+/// reference height scales it), y upwards, with the origin of world coordinates at the screen's lower-left corner.</summary>
 public sealed class Canvas : Core.Component
 {
     /// <summary>Canvases draw in ascending order, after the 3D scene.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>When above 0, the screen height the layout was made for: the tree is scaled by screen height / this,
+    /// so text and fixed sizes grow with the screen (one local unit is then that many pixels). 0 keeps one unit per pixel.</summary>
+    public float ReferenceHeight { get; set; }
+
     internal void FitScreen(int width, int height)
     {
         if (SceneObject.RectTransform is not { } rt) return;
-        rt.RootRect = new Core.Rect(-width / 2f, -height / 2f, width, height);
+        var scale = ReferenceHeight > 0 && height > 0 ? height / ReferenceHeight : 1f;
+        rt.RootRect = new Core.Rect(-width / 2f / scale, -height / 2f / scale, width / scale, height / scale);
         if (rt.LocalPosition != new System.Numerics.Vector3(width / 2f, height / 2f, 0))
             rt.LocalPosition = new System.Numerics.Vector3(width / 2f, height / 2f, 0);
+        if (ReferenceHeight <= 0) return;
+        var scaled = new System.Numerics.Vector3(scale, scale, 1);
+        if (rt.LocalScale != scaled) rt.LocalScale = scaled;
     }
 }
