@@ -14,8 +14,7 @@ public sealed class CreditsPanelTests : IDisposable
     public CreditsPanelTests()
     {
         NavigationState.Reset();
-        _rig.Open("Portada");
-        _rig.Step();
+        _rig.OpenSettled("Portada");
     }
 
     public void Dispose() => _rig.Dispose();

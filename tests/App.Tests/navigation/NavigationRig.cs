@@ -54,6 +54,13 @@ internal sealed class NavigationRig : IDisposable
         Step();
     }
 
+    /// <summary>Loads a scene and lets its entry effects play out, so its controls are where they will stay.</summary>
+    public void OpenSettled(string scene, float seconds = 3f)
+    {
+        Open(scene);
+        StepSeconds(seconds);
+    }
+
     public void Step(int frames = 1) => Headless.Step(frames);
 
     /// <summary>Steps until <paramref name="seconds"/> of game time have passed since now (to within one frame).</summary>

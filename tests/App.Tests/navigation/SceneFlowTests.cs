@@ -59,8 +59,7 @@ public sealed class SceneFlowTests : IDisposable
     [InlineData("Canvas/Menu/BotonActividad4", "Actividad04")]
     public void An_activity_button_goes_through_the_loading_scene_and_home_comes_back(string button, string activity)
     {
-        _rig.Open("Portada");
-        _rig.Step();
+        _rig.OpenSettled("Portada");
 
         _rig.ClickUi(button);
         Assert.True(_rig.StepUntilScene("LoadingScene", 60));
@@ -81,8 +80,7 @@ public sealed class SceneFlowTests : IDisposable
     [Fact]
     public void The_registration_button_opens_the_registration_scene_directly()
     {
-        _rig.Open("Portada");
-        _rig.Step();
+        _rig.OpenSettled("Portada");
 
         _rig.ClickUi("Canvas/BotonRegistro");
 
@@ -93,8 +91,7 @@ public sealed class SceneFlowTests : IDisposable
     [Fact]
     public void The_quit_button_ends_the_app()
     {
-        _rig.Open("Portada");
-        _rig.Step();
+        _rig.OpenSettled("Portada");
 
         _rig.ClickUi("Canvas/BotonSalir");
 
