@@ -49,6 +49,8 @@ public sealed class AssetStore
 
     private object LoadUncached(Type type, string relativePath)
     {
+        // Flat pictures (animated sprite sheets) draw on a unit quad that no model file needs to hold.
+        if (type == typeof(Mesh) && relativePath == Mesh.QuadAssetPath) return Mesh.Quad();
         var file = Resolve(relativePath);
         try
         {

@@ -20,6 +20,9 @@ public sealed class Mesh
     /// <summary>Texture coordinates (origin bottom-left, v upwards), when the mesh is textured.</summary>
     public Vector2[]? Uvs { get; init; }
 
+    /// <summary>The asset path under which scene files name <see cref="Quad"/> (no file holds it).</summary>
+    public const string QuadAssetPath = "builtin/quad";
+
     /// <summary>A unit square in the xy plane, centred on the origin, facing -z, with texture coordinates covering [0, 1].</summary>
     public static Mesh Quad(string name = "quad") =>
         new(name,
