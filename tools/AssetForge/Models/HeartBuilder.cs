@@ -9,17 +9,30 @@ namespace CorazonAR.AssetForge.Models;
 public sealed class HeartBuilder(HeartOptions options)
 {
     private const float Tilt = 0.35f;
+    private const float OpenedTilt = 0.22f;
     private static readonly SKColor White = SKColors.White;
 
-    private Chamber LeftVentricle => new Chamber(new Vector3(0.013f, 0.050f, options.Opened ? 0 : -0.004f), new Vector3(0.026f, 0.046f, 0.027f), Tilt, 0.45f, 0.009f)
-        .Scaled(new Vector3(options.Enlargement, 1 + (options.Enlargement - 1) * 0.5f, options.Enlargement), 1 / options.Enlargement);
+    /// <summary>Dilated ventricles grow mostly in width and their walls thin.</summary>
+    private Chamber Dilated(Chamber c) =>
+        c.Scaled(new Vector3(options.Enlargement, 1 + (options.Enlargement - 1) * 0.5f, options.Enlargement), 1 / options.Enlargement);
 
-    private Chamber RightVentricle => new Chamber(options.Opened ? new Vector3(-0.024f, 0.060f, 0) : new Vector3(-0.014f, 0.056f, 0.006f),
-            options.Opened ? new Vector3(0.019f, 0.034f, 0.022f) : new Vector3(0.024f, 0.038f, 0.023f), Tilt, 0.35f, 0.004f)
-        .Scaled(new Vector3(options.Enlargement, 1 + (options.Enlargement - 1) * 0.5f, options.Enlargement), 1 / options.Enlargement);
+    // The whole heart overlaps its chambers like the real organ; the opened one sets them side by side in the cut
+    // plane (z = 0) so that every cavity and wall shows cleanly in the section.
+    private Chamber LeftVentricle => Dilated(options.Opened
+        ? new Chamber(new Vector3(0.014f, 0.048f, 0), new Vector3(0.024f, 0.040f, 0.024f), OpenedTilt, 0.45f, 0.008f)
+        : new Chamber(new Vector3(0.011f, 0.050f, -0.004f), new Vector3(0.026f, 0.046f, 0.027f), Tilt, 0.45f, 0.009f));
 
-    private Chamber RightAtrium => new(new Vector3(-0.031f, 0.094f + Lift, options.Opened ? 0 : 0.002f), new Vector3(0.019f, 0.016f, 0.018f), -0.2f, 0, 0.003f);
-    private Chamber LeftAtrium => new(new Vector3(0.017f, 0.097f + Lift, options.Opened ? 0 : -0.012f), new Vector3(0.021f, 0.014f, 0.016f), 0.15f, 0, 0.003f);
+    private Chamber RightVentricle => Dilated(options.Opened
+        ? new Chamber(new Vector3(-0.027f * options.Enlargement, 0.056f, 0), new Vector3(0.017f, 0.031f, 0.02f), OpenedTilt, 0.35f, 0.0035f)
+        : new Chamber(new Vector3(-0.010f, 0.056f, 0.009f), new Vector3(0.024f, 0.038f, 0.022f), Tilt, 0.35f, 0.004f));
+
+    private Chamber RightAtrium => options.Opened
+        ? new Chamber(new Vector3(-0.029f, 0.100f + Lift, 0), new Vector3(0.018f, 0.013f, 0.016f), 0, 0, 0.003f)
+        : new Chamber(new Vector3(-0.031f, 0.094f + Lift, 0.002f), new Vector3(0.019f, 0.016f, 0.018f), -0.2f, 0, 0.003f);
+
+    private Chamber LeftAtrium => options.Opened
+        ? new Chamber(new Vector3(0.016f, 0.101f + Lift, 0), new Vector3(0.020f, 0.012f, 0.015f), 0, 0, 0.003f)
+        : new Chamber(new Vector3(0.017f, 0.097f + Lift, -0.012f), new Vector3(0.021f, 0.014f, 0.016f), 0.15f, 0, 0.003f);
 
     /// <summary>An enlarged heart lifts its atria and vessels so the chambers still meet.</summary>
     private float Lift => (options.Enlargement - 1) * 0.02f;
@@ -73,27 +86,40 @@ public sealed class HeartBuilder(HeartOptions options)
     {
         var lv = LeftVentricle;
         var rv = RightVentricle;
-        // The septum fills the gap between the two opened ventricles, tilted with them.
-        var septumCenter = (lv.Center + rv.Center) / 2 + new Vector3(0.004f, -0.006f, 0);
-        var septum = new Chamber(septumCenter, new Vector3(0.0075f, 0.036f, 0.02f), Tilt, 0.2f, 0.0f);
-        var septumMesh = Shapes.Ellipsoid(septum.Center, septum.Radii, Tilt, 0.2f, 20, 8, -MathF.PI / 2, 0)
-            .Append(Shapes.Disc(septum.Center, u => Shapes.EllipsoidRim(septum.Center, septum.Radii, Tilt, 0.2f, u), 20, Vector3.UnitZ)
-                .Transformed(Matrix4x4.CreateTranslation(0, 0, 0.0006f)));
-        root.Add(Part("tabique_interventricular", septumMesh, Palette.MuscleLight));
+        // The septum fills the gap between the two opened ventricles, tilted with them, and a thinner wall
+        // parts the atria.
+        var septumCenter = new Vector3((lv.Center.X - lv.Radii.X + rv.Center.X + rv.Radii.X) / 2, (lv.Center.Y + rv.Center.Y) / 2 - 0.002f, 0);
+        var septumRadii = new Vector3(0.0065f, 0.034f * (1 + (options.Enlargement - 1) * 0.5f), 0.018f);
+        var septum = SlabFacingViewer(septumCenter, septumRadii, OpenedTilt, 0.2f);
+        var ra = RightAtrium;
+        var la = LeftAtrium;
+        var atrialCenter = new Vector3((ra.Center.X + ra.Radii.X + la.Center.X - la.Radii.X) / 2, (ra.Center.Y + la.Center.Y) / 2, 0);
+        septum.Append(SlabFacingViewer(atrialCenter, new Vector3(0.0045f, 0.012f, 0.013f), 0, 0));
+        root.Add(Part("tabique_interventricular", septum, Palette.MuscleLight));
         if (options.SeptalDefect)
         {
-            var hole = septumCenter + new Vector3(-0.001f, 0.012f, 0.0012f);
-            var defect = Shapes.Disc(hole, u => hole + 0.0055f * new Vector3(MathF.Cos(u * MathF.Tau) * 1.3f, MathF.Sin(u * MathF.Tau), 0), 20, Vector3.UnitZ);
+            var hole = septumCenter + new Vector3(0, 0.012f, 0.0012f);
+            var defect = Shapes.Disc(hole, u => hole + 0.005f * new Vector3(MathF.Cos(u * MathF.Tau) * 1.2f, MathF.Sin(u * MathF.Tau), 0), 20, Vector3.UnitZ);
             root.Add(Part("comunicacion_interventricular", defect, new SKColor(0x8A, 0x3E, 0x78)));
         }
 
-        var mitralTop = lv.SurfacePoint(MathF.PI * 0.5f, 0, -lv.Wall * 0.5f) + new Vector3(0.004f, -0.002f, 0.001f);
+        // Valve rings sit where each ventricle meets its atrium; the arterial valves at the top of each outflow.
+        var mitralTop = new Vector3(la.Center.X - 0.004f, lv.SurfacePoint(MathF.PI * 0.5f, 0).Y - lv.Wall * 0.6f, 0);
         root.Add(Part("valvula_mitral", Leaflets(mitralTop, 2, 0.0042f, 0.011f), Palette.Valve));
-        var tricuspidTop = rv.SurfacePoint(MathF.PI * 0.5f, 0, -rv.Wall * 0.5f) + new Vector3(-0.002f, -0.002f, 0.001f);
-        root.Add(Part("valvula_tricuspide", Leaflets(tricuspidTop, 3, 0.0032f, 0.009f), Palette.Valve));
-        root.Add(Part("valvula_aortica", Cusps(AortaRoot + new Vector3(0, 0.006f, 0), 0.0095f), Palette.Valve));
-        root.Add(Part("valvula_pulmonar", Cusps(PulmonaryRoot + new Vector3(0, 0.006f, 0), 0.0085f), Palette.Valve));
+        var tricuspidTop = new Vector3(rv.SurfacePoint(MathF.PI * 0.5f, 0).X + 0.003f, rv.SurfacePoint(MathF.PI * 0.5f, 0).Y - rv.Wall * 1.2f, 0);
+        root.Add(Part("valvula_tricuspide", Leaflets(tricuspidTop, 3, 0.003f, 0.009f), Palette.Valve));
+        var aorticAt = lv.SurfacePoint(MathF.PI * 0.62f, 0, -lv.Wall * 1.6f);
+        root.Add(Part("valvula_aortica", Cusps(aorticAt, 0.0075f), Palette.Valve));
+        var pulmonaryAt = rv.SurfacePoint(MathF.PI * 0.38f, 0, -rv.Wall * 2.2f);
+        root.Add(Part("valvula_pulmonar", Cusps(pulmonaryAt, 0.0065f), Palette.Valve));
     }
+
+    /// <summary>The back half of a flattened ellipsoid with its cut face towards the viewer, just in front of the
+    /// chambers' cut faces so the two never fight for the same depth.</summary>
+    private static MeshData SlabFacingViewer(Vector3 center, Vector3 radii, float roll, float taper) =>
+        Shapes.Ellipsoid(center, radii, roll, taper, 20, 8, -MathF.PI / 2, 0)
+            .Append(Shapes.Disc(center, u => Shapes.EllipsoidRim(center, radii, roll, taper, u), 20, Vector3.UnitZ)
+                .Transformed(Matrix4x4.CreateTranslation(0, 0, 0.0006f)));
 
     /// <summary>Valve leaflets hanging from the ring into the ventricle, with their chordae.</summary>
     private static MeshData Leaflets(Vector3 top, int count, float halfWidth, float length)
@@ -139,18 +165,13 @@ public sealed class HeartBuilder(HeartOptions options)
         root.Add(Part("aorta", Flatten(aorta), Palette.Oxygenated));
 
         var trunk = Shapes.Tube([PulmonaryRoot, P(-0.005f, 0.104f, 0.014f), P(0.006f, 0.114f, 0.004f)], 0.0095f, 0.0085f, 14, 16);
-        // The opened heart leaves out the branches and veins that would cross its atria.
-        if (!options.Opened)
-        {
-            trunk.Append(Shapes.Tube([P(0.004f, 0.114f, 0.004f), P(0.022f, 0.115f, -0.006f), P(0.038f, 0.111f, -0.012f)], 0.0062f, 0.0052f, 12, 12));
-            trunk.Append(Shapes.Tube([P(0.006f, 0.113f, 0.0f), P(-0.010f, 0.113f, -0.018f), P(-0.032f, 0.110f, -0.024f)], 0.0062f, 0.0052f, 12, 12));
-        }
+        trunk.Append(Shapes.Tube([P(0.004f, 0.114f, 0.004f), P(0.022f, 0.115f, -0.006f), P(0.038f, 0.111f, -0.012f)], 0.0062f, 0.0052f, 12, 12));
+        trunk.Append(Shapes.Tube([P(0.006f, 0.113f, 0.0f), P(-0.010f, 0.113f, -0.018f), P(-0.032f, 0.110f, -0.024f)], 0.0062f, 0.0052f, 12, 12));
         root.Add(Part("tronco_pulmonar", Flatten(trunk), Palette.Deoxygenated));
 
         root.Add(Part("vena_cava_superior", Flatten(Shapes.Tube([P(-0.032f, 0.096f, -0.002f), P(-0.033f, 0.116f, -0.004f), P(-0.032f, 0.136f, -0.004f)], 0.0075f, 0.0075f, 14, 12)), Palette.Deoxygenated));
         root.Add(Part("vena_cava_inferior", Flatten(Shapes.Tube([P(-0.028f, 0.086f, -0.010f), P(-0.027f, 0.066f, -0.018f), P(-0.025f, 0.046f, -0.021f)], 0.008f, 0.008f, 14, 12)), Palette.Deoxygenated));
 
-        if (options.Opened) return;
         var veins = new MeshData();
         foreach (var (from, to) in new[] {
                      (P(0.030f, 0.102f, -0.018f), P(0.047f, 0.107f, -0.024f)), (P(0.030f, 0.092f, -0.018f), P(0.047f, 0.088f, -0.024f)),
@@ -159,18 +180,10 @@ public sealed class HeartBuilder(HeartOptions options)
         root.Add(Part("venas_pulmonares", Flatten(veins), Palette.OxygenatedLight));
     }
 
-    /// <summary>In the opened heart the vessels are cut too: their front halves are pressed flat just behind the cut
-    /// plane, so the opened chambers stay in front of them.</summary>
-    private MeshData Flatten(MeshData mesh)
-    {
-        if (!options.Opened) return mesh;
-        for (var i = 0; i < mesh.Positions.Count; i++)
-        {
-            var p = mesh.Positions[i];
-            if (p.Z > -0.002f) mesh.Positions[i] = p with { Z = -0.002f };
-        }
-        return mesh.RecomputeNormals();
-    }
+    /// <summary>In the opened heart the great vessels stand behind the section, so they show only around it and
+    /// never through an opened cavity.</summary>
+    private MeshData Flatten(MeshData mesh) =>
+        options.Opened ? mesh.Transformed(Matrix4x4.CreateTranslation(0, 0, -0.032f)) : mesh;
 
     private void AddCoronaries(ModelPart root)
     {
