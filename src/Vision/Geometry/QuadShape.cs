@@ -37,8 +37,14 @@ internal static class QuadShape
             var s2 = Length(q[(i + 3) % 4] - q[(i + 2) % 4]);
             if (Math.Max(s1, s2) > 6 * Math.Min(s1, s2)) return false;
         }
+        // Distances between midpoints of opposite sides: a sliver is far longer one way than the other.
+        var across = Length(Mid(q[1], q[2]) - Mid(q[3], q[0]));
+        var down = Length(Mid(q[2], q[3]) - Mid(q[0], q[1]));
+        if (Math.Max(across, down) > 12 * Math.Min(across, down)) return false;
         return true;
     }
+
+    private static Point2d Mid(Point2d a, Point2d b) => new((a.X + b.X) / 2, (a.Y + b.Y) / 2);
 
     public static double Area(IReadOnlyList<Point2d> q)
     {

@@ -68,6 +68,9 @@ public sealed class TargetTracker : IDisposable
         var target = state.Target.Features;
         var minTracked = _options.MinTrackedPoints;
         TrackedPoints? now = null;
+        // Held by too few points: fewer followed points than wanted, or a detection that alignment on the picture
+        // could not confirm.
+        var weak = false;
 
         if (state.Points is not null && _previousGray is not null)
         {
@@ -76,10 +79,10 @@ public sealed class TargetTracker : IDisposable
             if (now is not null)
             {
                 state.FramesSinceAlign++;
-                var weak = now.Count < Math.Max(minTracked, state.AnchorCount / 2);
-                if (weak || state.FramesSinceAlign >= _options.RealignEveryFrames)
+                var thinning = now.Count < Math.Max(minTracked, state.AnchorCount / 2);
+                if (thinning || state.FramesSinceAlign >= _options.RealignEveryFrames)
                 {
-                    var aligned = TemplateAligner.Align(gray, target, now.BaseToFrame, minTracked);
+                    var aligned = TemplateAligner.Align(gray, target, now.BaseToFrame, MinFlowPoints);
                     if (aligned is not null && TargetDetector.IsPlausible(aligned.BaseToFrame, target, gray.Width, gray.Height))
                     {
                         now = aligned;
@@ -96,8 +99,10 @@ public sealed class TargetTracker : IDisposable
             var found = _detector.Detect(features, target, gray.Width, gray.Height);
             if (found is not null)
             {
-                var aligned = TemplateAligner.Align(gray, target, found.BaseToFrame, minTracked);
-                now = aligned is not null && TargetDetector.IsPlausible(aligned.BaseToFrame, target, gray.Width, gray.Height) ? aligned : found;
+                var aligned = TemplateAligner.Align(gray, target, found.BaseToFrame, MinFlowPoints);
+                var confirmed = aligned is not null && TargetDetector.IsPlausible(aligned.BaseToFrame, target, gray.Width, gray.Height);
+                now = confirmed ? aligned! : found;
+                weak = !confirmed;
                 state.AnchorCount = now.Count;
                 state.FramesSinceAlign = 0;
             }
@@ -106,7 +111,7 @@ public sealed class TargetTracker : IDisposable
         if (now is not null)
         {
             state.Status = !state.HasLivePose ? TrackingStatus.Detected
-                : now.Count < minTracked ? TrackingStatus.Limited
+                : weak || now.Count < minTracked ? TrackingStatus.Limited
                 : TrackingStatus.Tracked;
             state.Points = now;
             var toFrame = now.BaseToFrame.Compose(target.PictureToBase);
