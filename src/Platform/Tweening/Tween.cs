@@ -6,6 +6,8 @@ namespace CorazonAR.Platform.Tweening;
 /// <summary>One running change of a scene object's position, scale or orientation.</summary>
 public sealed class Tween
 {
+    private bool _finished;
+
     internal Tween(SceneObject target, TweenKind kind, TweenSettings settings)
     {
         Target = target;
@@ -40,7 +42,11 @@ public sealed class Tween
     public bool IsStarted { get; internal set; }
 
     /// <summary>Completed, cancelled, or ended with its target; it writes nothing more.</summary>
-    public bool IsFinished { get; internal set; }
+    public bool IsFinished
+    {
+        get => _finished || Target.IsDestroyed;
+        internal set => _finished = value;
+    }
 
     /// <summary>Played to its end (a looping tween never is).</summary>
     public bool IsCompleted { get; internal set; }

@@ -91,7 +91,6 @@ public sealed class TweenEngine
         {
             var tween = _running[i];
             if (tween.IsFinished || tween.RequestFrame == frame) continue;
-            if (tween.Target.IsDestroyed) { tween.IsFinished = true; continue; }
             if (!tween.Target.ActiveInHierarchy) continue;
             if (Step(tween, scaled, real)) _completed.Add(tween);
         }
@@ -106,10 +105,9 @@ public sealed class TweenEngine
         }
     }
 
-    internal void EndTweensOf(SceneObject target)
-    {
-        foreach (var t in _running) if (t.Target == target) t.IsFinished = true;
-    }
+    /// <summary>Called as an object is destroyed. Nothing to search: a tween whose target is destroyed counts as
+    /// finished and leaves the list at the next advance, so tearing down a whole scene stays linear.</summary>
+    internal void EndTweensOf(SceneObject target) { _ = target; }
 
     private Tween Create(SceneObject target, TweenKind kind, TweenArgs args, Vector3 request)
     {

@@ -177,10 +177,13 @@ public sealed class TweenEngineTests : IDisposable
     public void Tweens_of_a_destroyed_object_end_with_it_without_completion()
     {
         var probe = _target.AddComponent<CompletionProbe>();
-        Tweens.MoveTo(_target, new TweenArgs("position", Vector3.One, "time", 0.5f, "oncomplete", "Finished"));
+        var tween = Tweens.MoveTo(_target, new TweenArgs("position", Vector3.One, "time", 0.5f, "oncomplete", "Finished"));
         _engine.Step(2);
         _engine.World.Destroy(_target);
-        _engine.Step(6);
+        _engine.Step();
+        Assert.True(tween.IsFinished);
+        Assert.False(tween.IsCompleted);
+        _engine.Step(5);
         Assert.Equal(0, probe.calls);
         Assert.Equal(0, Tweens.Count);
     }
