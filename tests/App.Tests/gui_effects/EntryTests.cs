@@ -52,6 +52,19 @@ public sealed class EntryTests : IDisposable
     }
 
     [Fact]
+    public void The_entry_plays_once_even_when_the_element_is_shown_again()
+    {
+        var (o, _) = Build(new GUIEffects { isMoveFromLeft = true, positionEffectSpeed = 10f });
+        _stage.Step(20);
+        o.SetActive(false);
+        _stage.Step();
+        o.SetActive(true);
+        _stage.Step(2);
+        Assert.Empty(_stage.Engine.Tweens.TweensOf(o));
+        Assert.Equal(Place, o.Transform.LocalPosition);
+    }
+
+    [Fact]
     public void A_move_waits_out_its_delay_outside_the_screen()
     {
         var (o, _) = Build(new GUIEffects { isMoveFromLeft = true, positionEffectDelay = 0.5f, positionEffectSpeed = 4f });
