@@ -1,7 +1,7 @@
 namespace CorazonAR.Window.Tests.Navigation;
 
 /// <summary>The start-up flow in the real window: agreement, consent marker, cover menu, loading screen, an activity
-/// and back home. Screens are told apart by their colours: the agreement's dark panel with its red button, the
+/// and back home. The cover's entry effects take about three seconds, so clicks on it wait for them. Screens are told apart by their colours: the agreement's dark panel with its red button, the
 /// cover's sky with red menu buttons, the loading screen's dark red.</summary>
 public sealed class SceneFlowWindowTests
 {
@@ -14,7 +14,7 @@ public sealed class SceneFlowWindowTests
         var first = AppRun.Start("Inicio", """
             10 click 222 508
             20 click 640 600
-            """, [(5, "agreement"), (90, "cover")], frames: 95);
+            """, [(5, "agreement"), (240, "cover")], frames: 245);
         Assert.Equal(0, first.ExitCode);
         using (var agreement = new Screenshot(first.Shot("agreement")))
         {
@@ -56,9 +56,9 @@ public sealed class SceneFlowWindowTests
     public void A_menu_button_goes_through_the_loading_screen_to_the_activity_and_home_comes_back()
     {
         var run = AppRun.Start("Portada", """
-            10 click 640 263
-            170 click 1203 50
-            """, [(60, "loading"), (160, "activity"), (235, "home")], frames: 240);
+            200 click 640 263
+            340 click 1203 50
+            """, [(250, "loading"), (330, "activity"), (420, "home")], frames: 425);
         Assert.Equal(0, run.ExitCode);
         var loads = run.Log.Where(l => l.StartsWith("info: scene loaded")).Select(l => l["info: scene loaded: ".Length..]).ToList();
         Assert.Equal(["Portada", "LoadingScene", "Actividad01", "Portada"], loads);
