@@ -6,7 +6,7 @@ try
     var options = ForgeOptions.Parse(args, Directory.GetCurrentDirectory());
     return new Forge(options, Console.Out).Run();
 }
-catch (Exception e) when (e is ArgumentException or IOException or InvalidDataException)
+catch (Exception e) when (e is ArgumentException or IOException or InvalidDataException or UnauthorizedAccessException)
 {
     Console.Error.WriteLine($"AssetForge: {e.Message}");
     return 2;

@@ -155,34 +155,33 @@ public sealed class HeartBuilder(HeartOptions options)
     private void AddVessels(ModelPart root)
     {
         var l = new Vector3(0, Lift, 0);
-        var z = options.Opened ? 0.55f : 1f;
-        Vector3 P(float x, float y, float zz) => new Vector3(x, y, zz * z) + l;
+        Vector3 P(float x, float y, float z) => new Vector3(x, y, z) + l;
 
         var aortaPath = new[] { AortaRoot, P(0.0f, 0.108f, 0.004f), P(-0.001f, 0.123f, 0.0f), P(0.011f, 0.128f, -0.015f), P(0.023f, 0.119f, -0.027f), P(0.027f, 0.094f, -0.033f), P(0.027f, 0.06f, -0.033f) };
         var aorta = Shapes.Tube(aortaPath, 0.0105f, 0.0085f, 16, 40);
         foreach (var (from, to) in new[] { (P(-0.002f, 0.124f, -0.002f), P(-0.007f, 0.139f, 0.0f)), (P(0.005f, 0.127f, -0.008f), P(0.006f, 0.140f, -0.009f)), (P(0.012f, 0.126f, -0.016f), P(0.017f, 0.138f, -0.019f)) })
             aorta.Append(Shapes.Tube([from, to], 0.0036f, 0.0032f, 10, 4));
-        root.Add(Part("aorta", Flatten(aorta), Palette.Oxygenated));
+        root.Add(Part("aorta", BehindSection(aorta), Palette.Oxygenated));
 
         var trunk = Shapes.Tube([PulmonaryRoot, P(-0.005f, 0.104f, 0.014f), P(0.006f, 0.114f, 0.004f)], 0.0095f, 0.0085f, 14, 16);
         trunk.Append(Shapes.Tube([P(0.004f, 0.114f, 0.004f), P(0.022f, 0.115f, -0.006f), P(0.038f, 0.111f, -0.012f)], 0.0062f, 0.0052f, 12, 12));
         trunk.Append(Shapes.Tube([P(0.006f, 0.113f, 0.0f), P(-0.010f, 0.113f, -0.018f), P(-0.032f, 0.110f, -0.024f)], 0.0062f, 0.0052f, 12, 12));
-        root.Add(Part("tronco_pulmonar", Flatten(trunk), Palette.Deoxygenated));
+        root.Add(Part("tronco_pulmonar", BehindSection(trunk), Palette.Deoxygenated));
 
-        root.Add(Part("vena_cava_superior", Flatten(Shapes.Tube([P(-0.032f, 0.096f, -0.002f), P(-0.033f, 0.116f, -0.004f), P(-0.032f, 0.136f, -0.004f)], 0.0075f, 0.0075f, 14, 12)), Palette.Deoxygenated));
-        root.Add(Part("vena_cava_inferior", Flatten(Shapes.Tube([P(-0.028f, 0.086f, -0.010f), P(-0.027f, 0.066f, -0.018f), P(-0.025f, 0.046f, -0.021f)], 0.008f, 0.008f, 14, 12)), Palette.Deoxygenated));
+        root.Add(Part("vena_cava_superior", BehindSection(Shapes.Tube([P(-0.032f, 0.096f, -0.002f), P(-0.033f, 0.116f, -0.004f), P(-0.032f, 0.136f, -0.004f)], 0.0075f, 0.0075f, 14, 12)), Palette.Deoxygenated));
+        root.Add(Part("vena_cava_inferior", BehindSection(Shapes.Tube([P(-0.028f, 0.086f, -0.010f), P(-0.027f, 0.066f, -0.018f), P(-0.025f, 0.046f, -0.021f)], 0.008f, 0.008f, 14, 12)), Palette.Deoxygenated));
 
         var veins = new MeshData();
         foreach (var (from, to) in new[] {
                      (P(0.030f, 0.102f, -0.018f), P(0.047f, 0.107f, -0.024f)), (P(0.030f, 0.092f, -0.018f), P(0.047f, 0.088f, -0.024f)),
                      (P(0.004f, 0.102f, -0.022f), P(-0.010f, 0.106f, -0.032f)), (P(0.004f, 0.092f, -0.022f), P(-0.010f, 0.089f, -0.032f)) })
             veins.Append(Shapes.Tube([from, to], 0.0042f, 0.0038f, 10, 4));
-        root.Add(Part("venas_pulmonares", Flatten(veins), Palette.OxygenatedLight));
+        root.Add(Part("venas_pulmonares", BehindSection(veins), Palette.OxygenatedLight));
     }
 
     /// <summary>In the opened heart the great vessels stand behind the section, so they show only around it and
     /// never through an opened cavity.</summary>
-    private MeshData Flatten(MeshData mesh) =>
+    private MeshData BehindSection(MeshData mesh) =>
         options.Opened ? mesh.Transformed(Matrix4x4.CreateTranslation(0, 0, -0.032f)) : mesh;
 
     private void AddCoronaries(ModelPart root)

@@ -21,9 +21,7 @@ public sealed class ModelPart(string name, MeshData? mesh = null, SKColor color 
         return this;
     }
 
-    public IEnumerable<ModelPart> SelfAndDescendants() => Children.SelectMany(c => c.SelfAndDescendants()).Prepend(this);
-
-    /// <summary>Every vertex in model space, for bounds and previews.</summary>
+    /// <summary>The node's transform: its scale, then its translation.</summary>
     public Matrix4x4 LocalMatrix => Matrix4x4.CreateScale(Scale) * Matrix4x4.CreateTranslation(Translation);
 
     /// <summary>Every mesh with its model-space matrix, for bounds and previews.</summary>

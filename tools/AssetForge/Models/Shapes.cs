@@ -161,10 +161,6 @@ public static class Shapes
         return 0.5f * (2 * p1 + (p2 - p0) * t + (2 * p0 - 5 * p1 + 4 * p2 - p3) * t2 + (3 * p1 - p0 - 3 * p2 + p3) * t3);
     }
 
-    /// <summary>A closed cylinder along +y.</summary>
-    public static MeshData Cylinder(Vector3 baseCenter, float radius, float height, int sides = 12) =>
-        Tube([baseCenter, baseCenter + new Vector3(0, height, 0)], radius, radius, sides, 1);
-
     public static MeshData Sphere(Vector3 center, float radius, int slices = 12, int stacks = 8) =>
         Ellipsoid(center, new Vector3(radius), 0, 0, slices, stacks);
 }

@@ -56,8 +56,6 @@ public static class Draw
     public static SKColor Darken(SKColor c, float t) =>
         new((byte)(c.Red * (1 - t)), (byte)(c.Green * (1 - t)), (byte)(c.Blue * (1 - t)), c.Alpha);
 
-    public static SKColor WithAlpha(SKColor c, byte alpha) => c.WithAlpha(alpha);
-
     /// <summary>A round badge: a soft shadow, a gradient face and a light rim.</summary>
     public static void Badge(SKCanvas canvas, SKPoint center, float radius, SKColor color)
     {
