@@ -1,6 +1,7 @@
 using CorazonAR.Platform;
 using CorazonAR.Platform.Backends.Raylib;
 using CorazonAR.Platform.Device;
+using CorazonAR.Platform.Tracking;
 using CorazonAR.Platform.Ui.Editing;
 using CorazonAR.Platform.Video;
 using Microsoft.Extensions.Configuration;
@@ -16,11 +17,12 @@ internal static class AppServices
         if (engine.Host is RaylibHost) engine.Services.Register<IClipboard>(new RaylibClipboard());
         RegistrationServices.Register(engine, config);
         VideoServices.Register(engine);
-        _ = cli;
+        engine.Services.Register(new CameraTracking(Path.Combine(engine.Assets.Root, "targets"), cli.Camera, engine.Log));
     }
 
     public static void Shutdown(Engine engine)
     {
         engine.Services.Get<MoviePlayer>()?.Dispose();
+        engine.Services.Get<CameraTracking>()?.Dispose();
     }
 }

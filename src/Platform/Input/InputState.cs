@@ -21,6 +21,12 @@ public sealed class InputState
     public bool PointerPressed { get; private set; }
     public bool PointerReleased { get; private set; }
     public string TypedText { get; private set; } = "";
+
+    /// <summary>Wheel movement this frame, positive away from the user.</summary>
+    public float WheelDelta { get; private set; }
+
+    /// <summary>Whether the secondary (right) pointer button is held.</summary>
+    public bool SecondaryHeld { get; private set; }
     public IReadOnlySet<string> KeysPressed => _keysPressed;
     public IReadOnlySet<string> KeysHeld => _keysHeld;
 
@@ -47,11 +53,16 @@ public sealed class InputState
         PointerDelta = System.Numerics.Vector2.Zero;
         _keysPressed.Clear();
         TypedText = "";
+        WheelDelta = 0;
+        SecondaryHeld = false;
     }
 
     /// <summary>Starts a frame from what the devices report now.</summary>
-    public void BeginFrame(Vector2 position, bool held, IEnumerable<string> keysPressed, IEnumerable<string> keysHeld, string typed)
+    public void BeginFrame(Vector2 position, bool held, IEnumerable<string> keysPressed, IEnumerable<string> keysHeld, string typed,
+        float wheel = 0f, bool secondaryHeld = false)
     {
+        WheelDelta = wheel;
+        SecondaryHeld = secondaryHeld;
         PointerDelta = _hasPrevious ? position - _previousPosition : Vector2.Zero;
         _previousPosition = position;
         _hasPrevious = true;

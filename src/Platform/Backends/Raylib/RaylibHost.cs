@@ -79,7 +79,8 @@ public sealed class RaylibHost : IHostBackend
         var touch = Raylib_cs.Raylib.GetTouchPointCount() > 0;
         var pointer = touch ? Raylib_cs.Raylib.GetTouchPosition(0) : Raylib_cs.Raylib.GetMousePosition();
         var down = touch || Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
-        input.BeginFrame(pointer, down, pressed, keysHeld, RaylibKeys.Typed());
+        input.BeginFrame(pointer, down, pressed, keysHeld, RaylibKeys.Typed(),
+            Raylib_cs.Raylib.GetMouseWheelMove(), Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Right));
     }
 
     public void Draw(Engine engine)

@@ -1,0 +1,135 @@
+using CorazonAR.Platform.Logging;
+using CorazonAR.Vision;
+
+namespace CorazonAR.Platform.Tracking;
+
+/// <summary>The app's camera and image-target tracker, started the first time an AR scene asks for it and kept for
+/// the rest of the run. The target database is prepared on a worker thread, so the first AR scene opens at once and
+/// its targets simply stay out of view until tracking runs. Failures are logged once and leave every target at 0.</summary>
+public sealed class CameraTracking : IDisposable
+{
+    private readonly string _targetsFolder;
+    private readonly string _cameraOption;
+    private readonly ILog _log;
+    private readonly object _gate = new();
+    private Task? _starting;
+    private TargetDatabase? _database;
+    private TrackingService? _service;
+    private SimulatedCamera? _simulated;
+    private string? _wantedSimTarget;
+    private bool _disposed;
+
+    public CameraTracking(string targetsFolder, string cameraOption, ILog log)
+    {
+        _targetsFolder = targetsFolder;
+        _cameraOption = cameraOption;
+        _log = log;
+    }
+
+    /// <summary>The simulated camera, when that is the camera in use (the user steers it).</summary>
+    public SimulatedCamera? Simulated
+    {
+        get { lock (_gate) return _simulated; }
+    }
+
+    /// <summary>The newest snapshot, or null while tracking is starting or unavailable. Never blocks.</summary>
+    public TrackingSnapshot? Latest
+    {
+        get
+        {
+            TrackingService? service;
+            lock (_gate) service = _service;
+            return service?.Latest;
+        }
+    }
+
+    /// <summary>Starts the camera and tracker if they are not running yet; <paramref name="targetName"/> is what the
+    /// simulated camera should show on its desk.</summary>
+    public void Ensure(string? targetName)
+    {
+        lock (_gate)
+        {
+            if (_disposed) return;
+            _wantedSimTarget = targetName;
+            if (_starting != null)
+            {
+                ShowOnSimulator(targetName);
+                return;
+            }
+            _starting = Task.Run(Start);
+        }
+    }
+
+    /// <summary>Warnings gathered by the camera threads, for the engine's log (main thread).</summary>
+    public void FlushWarnings()
+    {
+        TrackingService? service;
+        lock (_gate) service = _service;
+        if (service == null) return;
+        foreach (var line in service.TakeWarnings()) _log.Warning(line);
+    }
+
+    private void Start()
+    {
+        TargetDatabase database;
+        try { database = TargetDatabase.Load(_targetsFolder); }
+        catch (TargetLoadException e)
+        {
+            _log.Warning($"image targets unavailable: {e.Message}; AR targets stay out of view");
+            return;
+        }
+        foreach (var w in database.Warnings) _log.Warning(w);
+        CameraChoice choice;
+        try { choice = CameraSourceFactory.Create(_cameraOption, database.Find(_wantedSimTarget ?? "") ?? database.Targets.FirstOrDefault()); }
+        catch (ArgumentException e)
+        {
+            _log.Warning($"{e.Message}; AR targets stay out of view");
+            database.Dispose();
+            return;
+        }
+        _log.Info(choice.Description);
+        var service = new TrackingService(choice.Source, database.Targets);
+        lock (_gate)
+        {
+            if (_disposed)
+            {
+                service.Dispose();
+                database.Dispose();
+                return;
+            }
+            _database = database;
+            _service = service;
+            _simulated = choice.Simulated;
+            ShowOnSimulator(_wantedSimTarget);
+        }
+        service.Start();
+    }
+
+    private void ShowOnSimulator(string? targetName)
+    {
+        if (_simulated == null || _database?.Find(targetName ?? "") is not { } target) return;
+        _simulated.ShowTarget(target);
+        _simulated.ResetView();
+    }
+
+    /// <summary>Waits for the start-up to finish (tests and benchmarks).</summary>
+    public bool WaitUntilStarted(TimeSpan timeout) => _starting?.Wait(timeout) ?? false;
+
+    public void Dispose()
+    {
+        Task? starting;
+        lock (_gate)
+        {
+            if (_disposed) return;
+            _disposed = true;
+            starting = _starting;
+        }
+        starting?.Wait(TimeSpan.FromSeconds(10));
+        lock (_gate)
+        {
+            _service?.Dispose();
+            _database?.Dispose();
+            _service = null;
+        }
+    }
+}
