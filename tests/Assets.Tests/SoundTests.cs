@@ -11,7 +11,9 @@ public class SoundTests
         var wav = Wav.Read(AssetPaths.Require("sounds/" + file));
         Assert.Equal((1, 1, 44100, 16), (wav.Format, wav.Channels, wav.SampleRate, wav.Bits));
         Assert.InRange(wav.Samples.Length / 44100.0, minSeconds, maxSeconds);
-        Assert.True(wav.Samples.Max(s => Math.Abs((int)s)) > 3000, $"{file} is nearly silent");
+        var peak = wav.Samples.Max(s => Math.Abs((int)s));
+        Assert.True(peak > 3000, $"{file} is nearly silent");
+        Assert.True(peak < 32000, $"{file} clips");
     }
 
     [Fact]

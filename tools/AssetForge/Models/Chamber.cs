@@ -20,7 +20,18 @@ public sealed record Chamber(Vector3 Center, Vector3 Radii, float Roll, float Ta
         return Center + Vector3.Transform(scaled + normal * offset, Matrix4x4.CreateRotationZ(Roll));
     }
 
-    public MeshData Closed(int slices = 28, int stacks = 18) => Shapes.Ellipsoid(Center, Radii, Roll, Taper, slices, stacks);
+    /// <summary>Whether a point lies inside the outer surface.</summary>
+    public bool Contains(Vector3 p)
+    {
+        var local = Vector3.Transform(p - Center, Matrix4x4.CreateRotationZ(-Roll));
+        var y = local.Y / Radii.Y;
+        var shrink = 1 - Taper * MathF.Pow(MathF.Max(0, -y), 1.6f);
+        var x = local.X / (Radii.X * shrink);
+        var z = local.Z / (Radii.Z * shrink);
+        return x * x + y * y + z * z <= 1;
+    }
+
+    public MeshData Closed(int slices = 40, int stacks = 26) => Shapes.Ellipsoid(Center, Radii, Roll, Taper, slices, stacks);
 
     /// <summary>The back half behind the plane z = Center.z, hollow: outer skin, cavity lining and the cut face.</summary>
     public MeshData Opened(Vector4 muscle, Vector4 cut, Vector4 lining, int slices = 32, int stacks = 10)

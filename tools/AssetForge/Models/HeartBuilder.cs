@@ -72,8 +72,16 @@ public sealed class HeartBuilder(HeartOptions options)
         return Part(name, chamber.Opened(muscle, cut, lining), White);
     }
 
-    /// <summary>Downstream of the plaque on the anterior descending artery, towards the apex.</summary>
-    private Vector3 InfarctCenter => LeftVentricle.SurfacePoint(MathF.PI * 1.22f, 0.75f);
+    /// <summary>Downstream of the plaque on the anterior descending artery, towards the apex, on the left
+    /// ventricle's side of the groove.</summary>
+    private Vector3 InfarctCenter
+    {
+        get
+        {
+            var lad = AnteriorGroove(LeftVentricle, RightVentricle);
+            return lad[lad.Count * 3 / 4] + new Vector3(0.007f, 0, -0.002f);
+        }
+    }
 
     private static Vector4 InfarctTint(Vector3 p, Vector3 center)
     {
@@ -184,6 +192,33 @@ public sealed class HeartBuilder(HeartOptions options)
     private MeshData BehindSection(MeshData mesh) =>
         options.Opened ? mesh.Transformed(Matrix4x4.CreateTranslation(0, 0, -0.032f)) : mesh;
 
+    /// <summary>The anterior interventricular groove: going down the front, the crease where the surfaces of the
+    /// two ventricles meet, found by looking along -z for the first ventricle hit on each side.</summary>
+    private static List<Vector3> AnteriorGroove(Chamber lv, Chamber rv)
+    {
+        float FrontZ(Chamber c, float x, float y)
+        {
+            for (var z = 0.06f; z > -0.06f; z -= 0.0004f)
+                if (c.Contains(new Vector3(x, y, z))) return z;
+            return float.MinValue;
+        }
+        var points = new List<Vector3>();
+        for (var y = 0.082f; y > 0.02f; y -= 0.006f)
+        {
+            var best = (Gap: float.MaxValue, X: 0f, Z: 0f);
+            for (var x = -0.03f; x < 0.04f; x += 0.0005f)
+            {
+                var zl = FrontZ(lv, x, y);
+                var zr = FrontZ(rv, x, y);
+                if (zl == float.MinValue || zr == float.MinValue) continue;
+                var gap = MathF.Abs(zl - zr);
+                if (gap < best.Gap) best = (gap, x, MathF.Max(zl, zr));
+            }
+            if (best.Gap < 0.004f) points.Add(new Vector3(best.X, y, best.Z + 0.0012f));
+        }
+        return points;
+    }
+
     private void AddCoronaries(ModelPart root)
     {
         var lv = LeftVentricle;
@@ -192,9 +227,9 @@ public sealed class HeartBuilder(HeartOptions options)
             Enumerable.Range(0, n).Select(i => i / (n - 1f)).Select(t => c.SurfacePoint(a0 + (a1 - a0) * t, b0 + (b1 - b0) * t, 0.0008f)).ToList();
 
         var arteries = new MeshData();
-        var lad = Along(lv, MathF.PI * 0.72f, MathF.PI * 1.42f, 1.0f, 0.55f);
+        var lad = AnteriorGroove(lv, rv);
         var circumflex = Along(lv, MathF.PI * 0.62f, MathF.PI * 0.2f, 1.1f, -0.9f);
-        var right = Along(rv, MathF.PI * 0.55f, MathF.PI * 1.05f, 1.0f, -0.2f);
+        var right = Along(rv, MathF.PI * 0.55f, MathF.PI * 1.3f, 1.0f, 0.1f, 12);
         arteries.Append(Shapes.Tube(lad, 0.0017f, 0.0009f, 8, 24));
         arteries.Append(Shapes.Tube(circumflex, 0.0015f, 0.0009f, 8, 20));
         arteries.Append(Shapes.Tube(right, 0.0016f, 0.0009f, 8, 20));
@@ -208,8 +243,8 @@ public sealed class HeartBuilder(HeartOptions options)
 
         if (options.Infarct)
         {
-            var at = lad[3];
-            root.Add(Part("placa_ateroma", Shapes.Ellipsoid(at, new Vector3(0.0032f, 0.0032f, 0.0028f), 0.4f, 0, 14, 10), Palette.Plaque));
+            var at = lad[2];
+            root.Add(Part("placa_ateroma", Shapes.Ellipsoid(at, new Vector3(0.0045f, 0.0042f, 0.0035f), 0.4f, 0, 14, 10), Palette.Plaque));
         }
     }
 }
