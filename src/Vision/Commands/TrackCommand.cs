@@ -26,6 +26,11 @@ public static class TrackCommand
         }
         using (target)
         {
+            if (!File.Exists(path) && !Directory.Exists(path))
+            {
+                output.WriteLine($"error: not found: {path} (give a picture, a folder of pictures or a video file)");
+                return 2;
+            }
             using var source = OpenSource(path);
             if (!source.TryOpen(out var problem))
             {

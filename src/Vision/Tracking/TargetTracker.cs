@@ -127,7 +127,8 @@ public sealed class TargetTracker : IDisposable
             state.Status = TrackingStatus.ExtendedTracked;
             state.LostAt = time;
         }
-        if (state.Status == TrackingStatus.ExtendedTracked && time - state.LostAt >= _options.ExtendedTrackingSeconds)
+        // The small allowance keeps frame times like 22/30 - 7/30 from falling a hair short of the limit.
+        if (state.Status == TrackingStatus.ExtendedTracked && time - state.LostAt >= _options.ExtendedTrackingSeconds - 1e-9)
             state.Clear();
     }
 
