@@ -42,6 +42,8 @@ public sealed class AlertOverlay : IOverlay, IAlertDialog
         ArgumentNullException.ThrowIfNull(handler);
         _open.Add(new Alert(message, title, positive, negative, neutral, handler));
         _pressedButton = -1;
+        // Alert texts are the app's own, never what the user typed, so they may go to the log.
+        _log.Info($"alert shown: {message}");
     }
 
     public bool HandleInput(InputState input, int screenWidth, int screenHeight)
@@ -62,6 +64,7 @@ public sealed class AlertOverlay : IOverlay, IAlertDialog
     private void Close(Alert alert, int code)
     {
         _open.Remove(alert);
+        _log.Info($"alert closed: {alert.Message} ({code})");
         try { alert.Handler(code); }
         catch (Exception e)
         {
