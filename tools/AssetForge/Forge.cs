@@ -9,7 +9,8 @@ using CorazonAR.AssetForge.Video;
 
 namespace CorazonAR.AssetForge;
 
-/// <summary>Runs every generator in a fixed order and reports what it wrote.</summary>
+/// <summary>Runs every generator in a fixed order and reports what it wrote. Returns 0 when everything asked for
+/// was written, 1 when the video could not be made.</summary>
 public sealed class Forge(ForgeOptions options, TextWriter log)
 {
     public int Run()
@@ -18,12 +19,33 @@ public sealed class Forge(ForgeOptions options, TextWriter log)
         FontSource.EnsureIn(options.OutDir);
         using var fonts = new Fonts(options.OutDir);
         var models = ModelCatalog.All();
+        WriteModels(models);
+        WritePictures(fonts);
+        WriteSounds();
+        var videoMade = options.SkipVideo || WriteVideo(fonts);
+        foreach (var path in new TargetForge(fonts).Write(Path.Combine(options.OutDir, "targets")))
+            log.WriteLine(Relative(path));
+        if (options.ContactSheetPath != null)
+        {
+            var pictures = Directory.GetFiles(options.OutDir, "*.png", SearchOption.AllDirectories).Select(Relative).Order(StringComparer.Ordinal).ToList();
+            ContactSheet.Write(options.ContactSheetPath, models, pictures, options.OutDir, fonts);
+            log.WriteLine($"contact sheet: {options.ContactSheetPath}");
+        }
+        return videoMade ? 0 : 1;
+    }
+
+    private void WriteModels(IReadOnlyList<(string File, ModelPart Model)> models)
+    {
         foreach (var (file, model) in models)
         {
             var path = Path.Combine(options.OutDir, "models", file);
             GlbWriter.Write(model, path);
             log.WriteLine($"{Relative(path)}  {model.TotalVertices()} vertices");
         }
+    }
+
+    private void WritePictures(Fonts fonts)
+    {
         foreach (var texture in TextureCatalog.All(fonts))
         {
             var path = Path.Combine(options.OutDir, "textures", texture.File);
@@ -36,6 +58,10 @@ public sealed class Forge(ForgeOptions options, TextWriter log)
             sheet.Write(path);
             log.WriteLine($"{Relative(path)}  {sheet.Columns}x{sheet.Rows} cells of {sheet.CellWidth}x{sheet.CellHeight}");
         }
+    }
+
+    private void WriteSounds()
+    {
         foreach (var (file, make) in SoundCatalog.All())
         {
             var path = Path.Combine(options.OutDir, "sounds", file);
@@ -43,26 +69,15 @@ public sealed class Forge(ForgeOptions options, TextWriter log)
             WavWriter.Write(path, samples);
             log.WriteLine($"{Relative(path)}  {samples.Length / (double)WavWriter.SampleRate:0.###} s");
         }
-        var failed = false;
-        if (!options.SkipVideo)
-        {
-            var video = Path.Combine(options.OutDir, "video", "v6_x264.mp4");
-            log.WriteLine("video: rendering (slow; --skip-video leaves it out)");
-            if (new VideoForge(fonts, log).Write(video, Path.Combine(options.OutDir, "sounds", "latido.wav")))
-                log.WriteLine($"{Relative(video)}  {new FileInfo(video).Length / 1e6:0.0} MB");
-            else failed = true;
-        }
-        foreach (var path in new TargetForge(fonts).Write(Path.Combine(options.OutDir, "targets")))
-            log.WriteLine(Relative(path));
-        var pictures = Directory.Exists(Path.Combine(options.OutDir, "textures"))
-            ? Directory.GetFiles(options.OutDir, "*.png", SearchOption.AllDirectories).Select(Relative).Order(StringComparer.Ordinal).ToList()
-            : [];
-        if (options.ContactSheetPath != null)
-        {
-            ContactSheet.Write(options.ContactSheetPath, models, pictures, options.OutDir, fonts);
-            log.WriteLine($"contact sheet: {options.ContactSheetPath}");
-        }
-        return failed ? 1 : 0;
+    }
+
+    private bool WriteVideo(Fonts fonts)
+    {
+        var video = Path.Combine(options.OutDir, "video", "v6_x264.mp4");
+        log.WriteLine("video: rendering (slow; --skip-video leaves it out)");
+        if (!new VideoForge(fonts, log).Write(video, Path.Combine(options.OutDir, "sounds", "latido.wav"))) return false;
+        log.WriteLine($"{Relative(video)}  {new FileInfo(video).Length / 1e6:0.0} MB");
+        return true;
     }
 
     private string Relative(string path) => Path.GetRelativePath(options.OutDir, path);

@@ -6,7 +6,8 @@ namespace CorazonAR.AssetForge.Video;
 
 /// <summary>Renders the explanatory video frame by frame and hands the raw frames to the ffmpeg program (H.264,
 /// yuv420p, 30 fps), with the looped heartbeat as an AAC sound track. Encoders are not bit-exact across
-/// versions, so this file is the one asset that may differ between runs.</summary>
+/// versions, so this file is the one asset that may differ between runs. The video is written beside its final
+/// name and moved into place only once ffmpeg has finished, so a failed run keeps the previous video.</summary>
 public sealed class VideoForge(Fonts fonts, TextWriter log)
 {
     public const int Fps = 30;
@@ -22,7 +23,8 @@ public sealed class VideoForge(Fonts fonts, TextWriter log)
         args.AddRange(["-t", Captions.Duration.ToString(System.Globalization.CultureInfo.InvariantCulture),
             "-c:v", "libx264", "-preset", "medium", "-crf", "24", "-pix_fmt", "yuv420p", "-r", "30"]);
         if (audio) args.AddRange(["-c:a", "aac", "-b:a", "96k", "-ar", "44100", "-ac", "1"]);
-        args.AddRange(["-movflags", "+faststart", "-map_metadata", "-1", path]);
+        var partial = path + ".part";
+        args.AddRange(["-movflags", "+faststart", "-map_metadata", "-1", "-f", "mp4", partial]);
 
         var start = new ProcessStartInfo("ffmpeg") { RedirectStandardInput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) start.ArgumentList.Add(a);
@@ -45,6 +47,7 @@ public sealed class VideoForge(Fonts fonts, TextWriter log)
             using var canvas = new SKCanvas(bitmap);
             var input = ffmpeg.StandardInput.BaseStream;
             var flow = 0f;
+            var complete = false;
             try
             {
                 for (var i = 0; i < frames; i++)
@@ -57,6 +60,7 @@ public sealed class VideoForge(Fonts fonts, TextWriter log)
                     input.Write(bitmap.GetPixelSpan());
                 }
                 input.Close();
+                complete = true;
             }
             catch (IOException e)
             {
@@ -64,13 +68,14 @@ public sealed class VideoForge(Fonts fonts, TextWriter log)
             }
             ffmpeg.WaitForExit();
             var stderr = errors.Result.Trim();
-            if (ffmpeg.ExitCode != 0)
+            if (!complete || ffmpeg.ExitCode != 0 || !File.Exists(partial))
             {
                 log.WriteLine($"video failed: ffmpeg exited with {ffmpeg.ExitCode}: {stderr}");
-                if (File.Exists(path)) File.Delete(path);
+                if (File.Exists(partial)) File.Delete(partial);
                 return false;
             }
         }
+        File.Move(partial, path, overwrite: true);
         return true;
     }
 }
