@@ -8,7 +8,7 @@ namespace CorazonAR.AssetForge.Video;
 /// yuv420p, 30 fps), with the looped heartbeat as an AAC sound track. Encoders are not bit-exact across
 /// versions, so this file is the one asset that may differ between runs. The video is written beside its final
 /// name and moved into place only once ffmpeg has finished, so a failed run keeps the previous video.</summary>
-public sealed class VideoForge(Fonts fonts, TextWriter log)
+public sealed class VideoForge(Fonts fonts, TextWriter log, string program = "ffmpeg")
 {
     public const int Fps = 30;
 
@@ -26,7 +26,7 @@ public sealed class VideoForge(Fonts fonts, TextWriter log)
         var partial = path + ".part";
         args.AddRange(["-movflags", "+faststart", "-map_metadata", "-1", "-f", "mp4", partial]);
 
-        var start = new ProcessStartInfo("ffmpeg") { RedirectStandardInput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = new ProcessStartInfo(program) { RedirectStandardInput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) start.ArgumentList.Add(a);
         Process ffmpeg;
         try
@@ -35,7 +35,7 @@ public sealed class VideoForge(Fonts fonts, TextWriter log)
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            log.WriteLine($"video skipped: the ffmpeg program could not be started ({e.Message}); install ffmpeg or pass --skip-video");
+            log.WriteLine($"video not made: the {program} program could not be started ({e.Message}); install ffmpeg or pass --skip-video");
             return false;
         }
         using (ffmpeg)

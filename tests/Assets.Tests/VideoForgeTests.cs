@@ -1,0 +1,33 @@
+using CorazonAR.AssetForge.Common;
+using CorazonAR.AssetForge.Video;
+
+namespace CorazonAR.Assets.Tests;
+
+public sealed class VideoForgeTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "videoforge-" + Guid.NewGuid().ToString("N"));
+
+    [Theory]
+    [InlineData("false")]
+    [InlineData("no-such-encoder-program")]
+    public void A_failed_encoder_is_reported_and_the_previous_video_stays(string program)
+    {
+        Directory.CreateDirectory(dir);
+        var video = Path.Combine(dir, "v6_x264.mp4");
+        File.WriteAllText(video, "previous video");
+        using var fonts = new Fonts(AssetPaths.Assets);
+        var log = new StringWriter();
+
+        var made = new VideoForge(fonts, log, program).Write(video, AssetPaths.Require("sounds/latido.wav"));
+
+        Assert.False(made);
+        Assert.Contains("video", log.ToString());
+        Assert.Equal("previous video", File.ReadAllText(video));
+        Assert.False(File.Exists(video + ".part"));
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+    }
+}
