@@ -58,5 +58,18 @@ public sealed class AppRun
         };
     }
 
-    private static string AppDll => Path.Combine(AppContext.BaseDirectory, "CorazonAR.dll");
+    /// <summary>The app in its own build folder (built through the project reference): the copy beside the tests
+    /// would run with the tests' dependency list, which leaves out what the web server's framework supplies.</summary>
+    private static string AppDll
+    {
+        get
+        {
+            var testsBin = AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar);
+            var marker = Path.Combine("tests", "Window.Tests", "bin");
+            var at = testsBin.LastIndexOf(marker, StringComparison.Ordinal);
+            if (at < 0) throw new InvalidOperationException($"cannot find the app's build folder from {testsBin}");
+            var app = Path.Combine(testsBin[..at], "src", "App", "bin", testsBin[(at + marker.Length + 1)..], "CorazonAR.dll");
+            return File.Exists(app) ? app : throw new FileNotFoundException("the app is not built", app);
+        }
+    }
 }

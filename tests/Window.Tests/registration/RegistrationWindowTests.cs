@@ -1,0 +1,62 @@
+namespace CorazonAR.Window.Tests.Registration;
+
+/// <summary>The registration form in the real window, posting to a real local HTTPS server. The field sits at about
+/// (640, 386) on a 1280x720 window, "Enviar" at (809, 521), and a one-button alert's button at (833, 428).</summary>
+public sealed class RegistrationWindowTests
+{
+    private static bool AlertIsUp(Screenshot s)
+    {
+        var box = s.Mean(0.42, 0.45, 0.16, 0.06);
+        var corner = s.Mean(0.0, 0.9, 0.1, 0.1);
+        return box.R > 200 && box.G > 200 && box.B > 200 && corner.B < 200;
+    }
+
+    [Fact]
+    public async Task An_invalid_address_is_refused_and_its_alert_closes_with_its_button()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "corazon-reg-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        await using var server = await RegistrationServer.StartAsync(folder);
+        var run = AppRun.Start("Registro", """
+            10 click 640 386
+            14 type profe@@escuela
+            20 click 809 521
+            60 click 833 428
+            """, [(50, "alert"), (80, "closed")], frames: 85,
+            extraArgs: [$"--Registration:Endpoint={server.Endpoint}", $"--Registration:TrustedCertificate={server.CertificatePath}"]);
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("info: alert shown: Correo no es valido!!", run.Log);
+        Assert.Contains("info: alert closed: Correo no es valido!! (-1)", run.Log);
+        Assert.Empty(server.Forms);
+        using (var alert = new Screenshot(run.Shot("alert"))) Assert.True(AlertIsUp(alert), "the alert box shows");
+        using (var closed = new Screenshot(run.Shot("closed"))) Assert.False(AlertIsUp(closed), "the alert has closed");
+    }
+
+    [Fact]
+    public async Task A_valid_address_reaches_the_server_and_the_answer_decides_the_alert()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "corazon-reg-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        await using var server = await RegistrationServer.StartAsync(folder);
+        string[] settings = [$"--Registration:Endpoint={server.Endpoint}", $"--Registration:TrustedCertificate={server.CertificatePath}"];
+        const string script = """
+            10 click 640 386
+            14 type profesora.núñez@escuela.edu.ar
+            20 click 809 521
+            """;
+
+        var ok = AppRun.Start("Registro", script, [(110, "answer")], frames: 115, extraArgs: settings);
+        Assert.Contains("info: alert shown: Correo enviado exitosamente!!", ok.Log);
+        var form = Assert.Single(server.Forms);
+        Assert.Equal([new("correo", "profesora.núñez@escuela.edu.ar"), new("id_aplicacion", "8")], form);
+        Assert.DoesNotContain(ok.Log, l => l.Contains("núñez"));
+        using (var shot = new Screenshot(ok.Shot("answer"))) Assert.True(AlertIsUp(shot));
+
+        server.Status = 500;
+        var failed = AppRun.Start("Registro", script, [(110, "answer")], frames: 115, extraArgs: settings);
+        Assert.Contains(failed.Log, l => l.StartsWith("info: WWW Error: 500"));
+        Assert.DoesNotContain("info: alert shown: Correo enviado exitosamente!!", failed.Log);
+        Assert.Contains(failed.Log, l => l.StartsWith("info: alert shown:"));
+        Assert.Equal(2, server.Forms.Count);
+    }
+}
