@@ -4,7 +4,7 @@ namespace CorazonAR.Assets.Tests;
 
 public class PictureTests
 {
-    public enum Alpha { Opaque, TransparentCorners }
+    public enum Alpha { Opaque, Translucent, TransparentCorners }
 
     public static TheoryData<string, int, int, Alpha> Textures => new()
     {
@@ -25,7 +25,7 @@ public class PictureTests
         { "nube_5.png", 400, 200, Alpha.TransparentCorners },
         { "nube_6.png", 400, 200, Alpha.TransparentCorners },
         { "creditos_fondo.png", 1000, 700, Alpha.TransparentCorners },
-        { "guia_fondo.png", 64, 64, Alpha.TransparentCorners },
+        { "guia_fondo.png", 64, 64, Alpha.Translucent },
         { "cargando_fondo.png", 1920, 1080, Alpha.Opaque },
     };
 
@@ -37,8 +37,12 @@ public class PictureTests
         Assert.Equal((width, height), (image.Width, image.Height));
         Assert.Equal(4, image.Channels());
         var corner = image.At<Vec4b>(0, 0).Item3;
-        if (alpha == Alpha.Opaque) Assert.Equal(255, corner);
-        else Assert.Equal(0, corner);
+        switch (alpha)
+        {
+            case Alpha.Opaque: Assert.Equal(255, corner); break;
+            case Alpha.Translucent: Assert.InRange(corner, 100, 254); break;
+            default: Assert.Equal(0, corner); break;
+        }
         Assert.True(VisibleFraction(image) > 0.05, $"{file} is almost empty");
     }
 

@@ -54,10 +54,14 @@ public static class PanelPainters
         canvas.DrawRoundRect(rect, 44, 44, rim);
     }
 
-    /// <summary>64x64 guidance box: dark and translucent, stretched over the whole screen.</summary>
+    /// <summary>64x64 guidance box, stretched over the whole screen: dark and translucent, a little lighter in the
+    /// middle so the title and the hand stand out. No rounded corners, which stretching would distort.</summary>
     public static void GuidanceBox(SKCanvas canvas)
     {
-        using var body = new SKPaint { IsAntialias = true, Color = new SKColor(0x10, 0x16, 0x22, 200) };
-        canvas.DrawRoundRect(new SKRect(0, 0, 64, 64), 10, 10, body);
+        using var body = new SKPaint
+        {
+            Shader = SKShader.CreateRadialGradient(new SKPoint(32, 32), 46, [new SKColor(0x1C, 0x25, 0x36, 190), new SKColor(0x0B, 0x10, 0x1A, 225)], SKShaderTileMode.Clamp),
+        };
+        canvas.DrawRect(0, 0, 64, 64, body);
     }
 }
