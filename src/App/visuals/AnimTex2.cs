@@ -23,6 +23,13 @@ public sealed class AnimTex2 : Behaviour
     /// <summary>How long one pass over every cell takes.</summary>
     public float RunTimeInSeconds => 1f / FramesPerSecond * (Columns * Rows);
 
+    // A copy of a running object arrives with the original's material copy, which stays the original's.
+    protected override void OnCreated()
+    {
+        materialCopy = null;
+        _halted = false;
+    }
+
     protected override void OnEnabled()
     {
         if (_halted || !CheckSettings()) return;

@@ -46,7 +46,14 @@ public sealed class animTex3a : Behaviour
 
     protected override void OnCreated()
     {
-        if (_enableEvents) _voidEventCallbackList = new List<VoidEvent>();
+        // A copy of a running object arrives with the original's run-time state; none of it is this component's.
+        _materialInstance = null;
+        _hasMaterialInstance = false;
+        _isPlaying = false;
+        _task = null;
+        _index = 0;
+        _halted = false;
+        _voidEventCallbackList = _enableEvents ? new List<VoidEvent>() : null;
         _renderer = GetComponent<Renderer>();
         if (!CheckSettings()) return;
         ChangeMaterial(_renderer!.SharedMaterial!, _newMaterialInstance);

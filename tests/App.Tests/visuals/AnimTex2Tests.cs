@@ -143,4 +143,22 @@ public sealed class AnimTex2Tests
         Assert.Single(rig.Warnings);
         Assert.Equal(0, rig.Engine.Engine.Scheduler.RunningTaskCount);
     }
+
+    [Fact]
+    public void A_copy_of_a_running_object_frees_only_its_own_material_copy()
+    {
+        using var rig = new SheetRig();
+        var (original, renderer) = rig.Quad("Hoja", SheetRig.SheetMaterial(), new AnimTex2 { RunOnce = false });
+        rig.Run(0.15f);
+        var originalCopy = renderer.SharedMaterial!;
+
+        // Put away and gone before its first frame: it never made a copy of its own.
+        var clone = rig.Engine.World.Instantiate(original, Vector3.One, System.Numerics.Quaternion.Identity);
+        clone.SetActive(false);
+        rig.Engine.World.Destroy(clone);
+        rig.Run(0.05f);
+
+        Assert.False(originalCopy.IsDestroyed);
+        Assert.Same(originalCopy, renderer.SharedMaterial);
+    }
 }

@@ -317,4 +317,26 @@ public sealed class AnimTex3aTests
         Assert.Collection(rig.Warnings, w => Assert.Contains("SinRenderer", w), w => Assert.Contains("SinMaterial", w));
         Assert.Empty(rig.Engine.Log.TextsAt(LogLevel.Error));
     }
+
+    [Fact]
+    public void A_copy_of_a_running_object_makes_its_own_instance_and_leaves_the_original_playing()
+    {
+        using var rig = new SheetRig();
+        var (original, renderer) = rig.Quad("Hoja", SheetRig.SheetMaterial(), new animTex3a { _newMaterialInstance = true });
+        rig.Run(0.15f);
+        var originalCopy = renderer.SharedMaterial!;
+
+        var clone = rig.Engine.World.Instantiate(original, Vector3.One, Quaternion.Identity);
+        rig.Run(0.15f);
+
+        var cloneCopy = clone.GetComponent<MeshRenderer>()!.SharedMaterial!;
+        Assert.False(originalCopy.IsDestroyed);
+        Assert.NotSame(originalCopy, cloneCopy);
+        Assert.True(original.GetComponent<animTex3a>()!.IsPlaying);
+        rig.Engine.World.Destroy(clone);
+        rig.Run(0.05f);
+        Assert.True(cloneCopy.IsDestroyed);
+        Assert.False(originalCopy.IsDestroyed);
+        Assert.Equal(1, rig.Engine.Engine.Scheduler.RunningTaskCount);
+    }
 }
