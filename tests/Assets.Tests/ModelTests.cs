@@ -83,13 +83,13 @@ public class ModelTests
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         foreach (var node in model.LogicalNodes.Where(n => n.Mesh != null))
-        foreach (var prim in node.Mesh.Primitives)
-        foreach (var p in prim.GetVertexAccessor("POSITION").AsVector3Array())
-        {
-            var w = Vector3.Transform(p, node.WorldMatrix);
-            min = Vector3.Min(min, w);
-            max = Vector3.Max(max, w);
-        }
+            foreach (var prim in node.Mesh.Primitives)
+                foreach (var p in prim.GetVertexAccessor("POSITION").AsVector3Array())
+                {
+                    var w = Vector3.Transform(p, node.WorldMatrix);
+                    min = Vector3.Min(min, w);
+                    max = Vector3.Max(max, w);
+                }
         return (min, max);
     }
 }

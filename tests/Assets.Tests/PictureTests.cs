@@ -69,8 +69,8 @@ public class PictureTests
         Assert.Equal((columns * cellWidth, rows * cellHeight), (image.Width, image.Height));
         var cells = new List<Mat>();
         for (var r = 0; r < rows; r++)
-        for (var c = 0; c < columns; c++)
-            cells.Add(image[new Rect(c * cellWidth, r * cellHeight, cellWidth, cellHeight)]);
+            for (var c = 0; c < columns; c++)
+                cells.Add(image[new Rect(c * cellWidth, r * cellHeight, cellWidth, cellHeight)]);
         Assert.All(cells, cell => Assert.True(VisibleFraction(cell) > 0.02, $"{file} has an empty cell"));
         for (var i = 1; i < cells.Count; i++)
             Assert.True(Cv2.Norm(cells[i - 1], cells[i], NormTypes.L1) > 0, $"{file}: cells {i - 1} and {i} are the same");

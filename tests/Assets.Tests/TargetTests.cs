@@ -39,11 +39,11 @@ public class TargetTests
         var all = TargetNames.Select(n => (Name: n, F: Features(n))).ToList();
         using var matcher = new BFMatcher(NormTypes.Hamming);
         for (var i = 0; i < all.Count; i++)
-        for (var j = i + 1; j < all.Count; j++)
-        {
-            var inliers = Inliers(matcher, all[i].F, all[j].F);
-            Assert.True(inliers < 15, $"{all[i].Name} and {all[j].Name} share {inliers} inliers");
-        }
+            for (var j = i + 1; j < all.Count; j++)
+            {
+                var inliers = Inliers(matcher, all[i].F, all[j].F);
+                Assert.True(inliers < 15, $"{all[i].Name} and {all[j].Name} share {inliers} inliers");
+            }
         // The same check finds a target in a copy of itself, so it can tell matching pictures apart.
         Assert.True(Inliers(matcher, all[0].F, all[0].F) > 100);
     }

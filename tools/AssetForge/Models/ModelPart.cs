@@ -41,12 +41,12 @@ public sealed class ModelPart(string name, MeshData? mesh = null, SKColor color 
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         foreach (var (mesh, _, world, _) in Flatten())
-        foreach (var p in mesh.Positions)
-        {
-            var w = Vector3.Transform(p, world);
-            min = Vector3.Min(min, w);
-            max = Vector3.Max(max, w);
-        }
+            foreach (var p in mesh.Positions)
+            {
+                var w = Vector3.Transform(p, world);
+                min = Vector3.Min(min, w);
+                max = Vector3.Max(max, w);
+            }
         return (min, max);
     }
 

@@ -72,11 +72,11 @@ public static class MolecularModel
 
         var actin = new MeshData();
         foreach (var c in HexCenters(0.012f, includeCenter: false).Select(c => c * 0.58f).Concat(HexCenters(0.0205f, false).Select(c => Rotate(c, MathF.PI / 6))))
-        foreach (var side in new[] { -1f, 1f })
-        {
-            var from = new Vector3(side * HalfLength, y + c.Y, c.X);
-            actin.Append(Shapes.Tube([from, from - new Vector3(side * 0.034f, 0, 0)], 0.0009f, 0.0009f, 6, 1));
-        }
+            foreach (var side in new[] { -1f, 1f })
+            {
+                var from = new Vector3(side * HalfLength, y + c.Y, c.X);
+                actin.Append(Shapes.Tube([from, from - new Vector3(side * 0.034f, 0, 0)], 0.0009f, 0.0009f, 6, 1));
+            }
         sarcomere.Add(new ModelPart("actina", actin, Palette.Actin));
         return sarcomere;
     }

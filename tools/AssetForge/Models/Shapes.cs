@@ -24,12 +24,12 @@ public static class Shapes
             }
         }
         for (var v = 0; v < vCount; v++)
-        for (var u = 0; u < uCount; u++)
-        {
-            var u1 = wrap ? (u + 1) % uCount : u + 1;
-            var (a, b, c, d) = (index[u, v], index[u1, v], index[u1, v + 1], index[u, v + 1]);
-            AddQuad(mesh, a, b, c, d, flip);
-        }
+            for (var u = 0; u < uCount; u++)
+            {
+                var u1 = wrap ? (u + 1) % uCount : u + 1;
+                var (a, b, c, d) = (index[u, v], index[u1, v], index[u1, v + 1], index[u, v + 1]);
+                AddQuad(mesh, a, b, c, d, flip);
+            }
         return mesh.RecomputeNormals();
     }
 

@@ -60,8 +60,8 @@ public static class ContactSheet
         canvas.Save();
         canvas.ClipRect(box);
         for (var y = box.Top; y < box.Bottom; y += s)
-        for (var x = box.Left + ((int)((y - box.Top) / s) % 2) * s; x < box.Right; x += 2 * s)
-            canvas.DrawRect(x, y, s, s, dark);
+            for (var x = box.Left + ((int)((y - box.Top) / s) % 2) * s; x < box.Right; x += 2 * s)
+                canvas.DrawRect(x, y, s, s, dark);
         canvas.Restore();
     }
 

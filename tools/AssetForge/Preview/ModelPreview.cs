@@ -34,11 +34,11 @@ public static class ModelPreview
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         foreach (var t in triangles)
-        foreach (var p in new[] { t.A, t.B, t.C })
-        {
-            min = Vector2.Min(min, new Vector2(p.X, p.Y));
-            max = Vector2.Max(max, new Vector2(p.X, p.Y));
-        }
+            foreach (var p in new[] { t.A, t.B, t.C })
+            {
+                min = Vector2.Min(min, new Vector2(p.X, p.Y));
+                max = Vector2.Max(max, new Vector2(p.X, p.Y));
+            }
         var scale = 0.92f * MathF.Min(area.Width / (max.X - min.X), area.Height / (max.Y - min.Y));
         var center = (min + max) / 2;
         SKPoint Project(Vector3 p) => new(area.MidX + (p.X - center.X) * scale, area.MidY - (p.Y - center.Y) * scale);

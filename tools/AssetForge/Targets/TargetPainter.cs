@@ -73,7 +73,10 @@ public sealed class TargetPainter(Fonts fonts)
         path.QuadTo(c1, b);
         using var paint = new SKPaint
         {
-            IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = rng.Range(2f, 9f), StrokeCap = SKStrokeCap.Round,
+            IsAntialias = true,
+            Style = SKPaintStyle.Stroke,
+            StrokeWidth = rng.Range(2f, 9f),
+            StrokeCap = SKStrokeCap.Round,
             Color = rng.NextFloat() < 0.7f ? Palette.Ink : SKColors.White,
         };
         if (rng.NextFloat() < 0.25f) paint.PathEffect = SKPathEffect.CreateDash([rng.Range(8f, 24f), rng.Range(6f, 16f)], 0);
@@ -119,40 +122,40 @@ public sealed class TargetPainter(Fonts fonts)
                 Draw.Heart(canvas, c, size, colors[rng.Range(0, 2)]);
                 break;
             case TargetTheme.Heartbeat:
-            {
-                using var trace = Draw.EcgPath(SKRect.Create(c.X - size, c.Y - size * 0.3f, size * 2, size * 0.6f), rng.Range(1, 3));
-                using var paint = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = rng.Range(4f, 9f), Color = colors[rng.Range(0, 3)], StrokeJoin = SKStrokeJoin.Miter };
-                canvas.DrawPath(trace, paint);
-                break;
-            }
-            case TargetTheme.Alterations:
-            {
-                Draw.Heart(canvas, c, size, Palette.Muscle);
-                using var plaque = new SKPaint { IsAntialias = true, Color = Palette.Plaque };
-                canvas.DrawOval(SKRect.Create(c.X - size * 0.1f, c.Y - size * 0.25f, size * 0.35f, size * 0.18f), plaque);
-                using var crack = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = size * 0.05f, Color = Palette.Ink };
-                using var zig = new SKPath();
-                zig.MoveTo(c.X, c.Y - size * 0.3f);
-                zig.LineTo(c.X - size * 0.1f, c.Y - size * 0.05f);
-                zig.LineTo(c.X + size * 0.08f, c.Y + size * 0.1f);
-                zig.LineTo(c.X - size * 0.02f, c.Y + size * 0.35f);
-                canvas.DrawPath(zig, crack);
-                break;
-            }
-            default:
-            {
-                using var band = new SKPaint { IsAntialias = true };
-                var stripes = rng.Range(4, 9);
-                for (var k = 0; k < stripes; k++)
                 {
-                    band.Color = k % 2 == 0 ? Palette.Actin : Palette.Myosin;
-                    canvas.DrawRect(c.X - size + k * 2 * size / stripes, c.Y - size * 0.3f, 2 * size / stripes * 0.8f, size * 0.6f, band);
+                    using var trace = Draw.EcgPath(SKRect.Create(c.X - size, c.Y - size * 0.3f, size * 2, size * 0.6f), rng.Range(1, 3));
+                    using var paint = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = rng.Range(4f, 9f), Color = colors[rng.Range(0, 3)], StrokeJoin = SKStrokeJoin.Miter };
+                    canvas.DrawPath(trace, paint);
+                    break;
                 }
-                using var z = new SKPaint { IsAntialias = true, StrokeWidth = 6, Color = Palette.ZLine };
-                canvas.DrawLine(c.X - size, c.Y - size * 0.4f, c.X - size, c.Y + size * 0.4f, z);
-                canvas.DrawLine(c.X + size, c.Y - size * 0.4f, c.X + size, c.Y + size * 0.4f, z);
-                break;
-            }
+            case TargetTheme.Alterations:
+                {
+                    Draw.Heart(canvas, c, size, Palette.Muscle);
+                    using var plaque = new SKPaint { IsAntialias = true, Color = Palette.Plaque };
+                    canvas.DrawOval(SKRect.Create(c.X - size * 0.1f, c.Y - size * 0.25f, size * 0.35f, size * 0.18f), plaque);
+                    using var crack = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = size * 0.05f, Color = Palette.Ink };
+                    using var zig = new SKPath();
+                    zig.MoveTo(c.X, c.Y - size * 0.3f);
+                    zig.LineTo(c.X - size * 0.1f, c.Y - size * 0.05f);
+                    zig.LineTo(c.X + size * 0.08f, c.Y + size * 0.1f);
+                    zig.LineTo(c.X - size * 0.02f, c.Y + size * 0.35f);
+                    canvas.DrawPath(zig, crack);
+                    break;
+                }
+            default:
+                {
+                    using var band = new SKPaint { IsAntialias = true };
+                    var stripes = rng.Range(4, 9);
+                    for (var k = 0; k < stripes; k++)
+                    {
+                        band.Color = k % 2 == 0 ? Palette.Actin : Palette.Myosin;
+                        canvas.DrawRect(c.X - size + k * 2 * size / stripes, c.Y - size * 0.3f, 2 * size / stripes * 0.8f, size * 0.6f, band);
+                    }
+                    using var z = new SKPaint { IsAntialias = true, StrokeWidth = 6, Color = Palette.ZLine };
+                    canvas.DrawLine(c.X - size, c.Y - size * 0.4f, c.X - size, c.Y + size * 0.4f, z);
+                    canvas.DrawLine(c.X + size, c.Y - size * 0.4f, c.X + size, c.Y + size * 0.4f, z);
+                    break;
+                }
         }
         canvas.Restore();
     }

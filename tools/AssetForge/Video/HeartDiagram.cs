@@ -189,20 +189,23 @@ public sealed class HeartDiagram(Fonts fonts)
         using var rim = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 2, Color = Draw.Darken(color, 0.5f) };
         const int count = 26;
         foreach (var (path, k) in paths.Select((p, k) => (p, k)))
-        for (var i = 0; i < count; i++)
-        {
-            var s = (i / (float)count + flow + k * 0.019f) % 1f;
-            var at = path.At(s);
-            canvas.DrawOval(new SKRect(at.X - 8, at.Y - 6, at.X + 8, at.Y + 6), cell);
-            canvas.DrawOval(new SKRect(at.X - 8, at.Y - 6, at.X + 8, at.Y + 6), rim);
-        }
+            for (var i = 0; i < count; i++)
+            {
+                var s = (i / (float)count + flow + k * 0.019f) % 1f;
+                var at = path.At(s);
+                canvas.DrawOval(new SKRect(at.X - 8, at.Y - 6, at.X + 8, at.Y + 6), cell);
+                canvas.DrawOval(new SKRect(at.X - 8, at.Y - 6, at.X + 8, at.Y + 6), rim);
+            }
     }
 
     private static void DrawFocus(SKCanvas canvas, Highlight focus, float ventricles, float atria, float pulse)
     {
         using var glow = new SKPaint
         {
-            IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 7, Color = new SKColor(0xFF, 0xE0, 0x4D, (byte)(120 + 120 * pulse)),
+            IsAntialias = true,
+            Style = SKPaintStyle.Stroke,
+            StrokeWidth = 7,
+            Color = new SKColor(0xFF, 0xE0, 0x4D, (byte)(120 + 120 * pulse)),
             MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Solid, 6),
         };
         var paths = focus switch
