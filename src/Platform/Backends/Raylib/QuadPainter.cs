@@ -13,8 +13,10 @@ internal static class QuadPainter
     public static void Draw2D(Vector2[] corners, Texture2D? texture, EngineColor tint, Vector2 uvScale, Vector2 uvOffset)
     {
         var c = TextPainter.Convert(tint);
+        // Texture, mode, texture: a new draw call opened for a texture keeps a stale mode, and a change of mode resets
+        // the texture; setting it on both sides of Begin gives the call both right.
+        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
-        // After Begin: a change of draw mode resets the batch's texture to the default one.
         Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         var uvs = new[] { new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0) };

@@ -87,8 +87,10 @@ internal sealed class Scene3DPass
         var local = new[] { new Vector3(-size.X / 2, -size.Y / 2, 0), new Vector3(-size.X / 2, size.Y / 2, 0), new Vector3(size.X / 2, size.Y / 2, 0), new Vector3(size.X / 2, -size.Y / 2, 0) };
         var uvs = new[] { new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0) };
         var c = TextPainter.Convert(tint);
+        // Texture, mode, texture: a new draw call opened for a texture keeps a stale mode, and a change of mode resets
+        // the texture; setting it on both sides of Begin gives the call both right.
+        Rlgl.SetTexture(tex?.Id ?? Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
-        // After Begin: a change of draw mode resets the batch's texture to the default one.
         Rlgl.SetTexture(tex?.Id ?? Rlgl.GetTextureIdDefault());
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (var i = 0; i < 4; i++)
@@ -118,8 +120,10 @@ internal sealed class Scene3DPass
         var uvOffset = material?.MainTextureOffset ?? Vector2.Zero;
         Matrix4x4.Invert(m, out var inv);
         var normalMatrix = Matrix4x4.Transpose(inv);
+        // Texture, mode, texture: a new draw call opened for a texture keeps a stale mode, and a change of mode resets
+        // the texture; setting it on both sides of Begin gives the call both right.
+        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Triangles);
-        // After Begin: a change of draw mode resets the batch's texture to the default one.
         Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
         var idx = mesh.Indices;
         for (var i = 0; i < idx.Length; i++)
