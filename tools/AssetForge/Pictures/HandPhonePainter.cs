@@ -17,9 +17,12 @@ public static class HandPhonePainter
         canvas.Save();
         canvas.Scale(Squeeze, 1);
         var logicalWidth = Width / Squeeze;
-        DrawTarget(canvas, new SKPoint(logicalWidth * 0.27f, 118));
+        var target = new SKPoint(logicalWidth * 0.27f, 118);
+        var phone = new SKPoint(logicalWidth * 0.72f, 100);
+        DrawViewCone(canvas, target, phone);
+        DrawTarget(canvas, target);
         DrawArrows(canvas, logicalWidth * 0.47f, 100);
-        DrawPhoneAndHand(canvas, new SKPoint(logicalWidth * 0.72f, 100));
+        DrawPhoneAndHand(canvas, phone);
         canvas.Restore();
     }
 
@@ -49,6 +52,24 @@ public static class HandPhonePainter
         using var stripes = new SKPaint { IsAntialias = true, StrokeWidth = 5, Color = Palette.Deoxygenated, StrokeCap = SKStrokeCap.Round };
         canvas.DrawLine(c.X - 70, c.Y - 36, c.X - 20, c.Y - 36, stripes);
         canvas.DrawLine(c.X + 20, c.Y + 50, c.X + 90, c.Y + 50, stripes);
+    }
+
+    /// <summary>The camera's field of view, from the phone's back to the card.</summary>
+    private static void DrawViewCone(SKCanvas canvas, SKPoint target, SKPoint phone)
+    {
+        using var cone = new SKPath();
+        cone.MoveTo(phone.X - 40, phone.Y - 20);
+        cone.LineTo(target.X + 95, target.Y - 58);
+        cone.LineTo(target.X + 130, target.Y + 66);
+        cone.LineTo(phone.X - 40, phone.Y + 20);
+        cone.Close();
+        using var fill = new SKPaint
+        {
+            IsAntialias = true,
+            Shader = SKShader.CreateLinearGradient(new SKPoint(phone.X, 0), new SKPoint(target.X, 0),
+                [Palette.Accent.WithAlpha(110), Palette.Accent.WithAlpha(20)], SKShaderTileMode.Clamp),
+        };
+        canvas.DrawPath(cone, fill);
     }
 
     private static void DrawArrows(SKCanvas canvas, float x, float y)
