@@ -23,8 +23,9 @@ public sealed class ImageTarget : IDisposable
     public int PictureWidth => Picture.Width;
     public int PictureHeight => Picture.Height;
 
-    /// <summary>The picture itself (BGR), for the simulated camera and for tools.</summary>
-    internal Mat Picture { get; }
+    /// <summary>The picture itself (BGR), for the simulated camera and for tools. Owned by the target: read it, do not
+    /// change or dispose it.</summary>
+    public Mat Picture { get; }
     internal TargetFeatures Features { get; }
 
     /// <summary>Reads a picture file and computes its features; a broken or missing file is a <see cref="TargetLoadException"/>.</summary>

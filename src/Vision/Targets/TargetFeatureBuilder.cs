@@ -12,8 +12,10 @@ internal static class TargetFeatureBuilder
     private static readonly double[] FrontalScales = { 1.0, 0.55, 0.3 };
     private static readonly double[] TiltFactors = { 0.62, 0.38 };          // cosines of about 52 and 68 degrees
     private static readonly double[] TiltDirections = { 0, 45, 90, 135 };    // degrees in the picture plane
-    private const int FeaturesPerFrontalView = 500;
-    private const int FeaturesPerTiltedView = 260;
+    private const int FeaturesPerFrontalView = 400;
+    private const int FeaturesPerTiltedView = 200;
+    private const int TiltedViewLevels = 5;
+    private const int FeaturesPerSmallTiltedView = 120;
 
     public static TargetFeatures Build(Mat pictureBgr)
     {
@@ -30,10 +32,13 @@ internal static class TargetFeatureBuilder
         var points = new List<Point2f>();
         var rows = new List<Mat>();
         foreach (var s in FrontalScales)
-            AddView(baseGray, Affine(s, 0, 1), FeaturesPerFrontalView, points, rows);
+            AddView(baseGray, Affine(s, 0, 1), FeaturesPerFrontalView, 3, points, rows);
         foreach (var t in TiltFactors)
         foreach (var d in TiltDirections)
-            AddView(baseGray, Affine(0.8, d, t), FeaturesPerTiltedView, points, rows);
+        {
+            AddView(baseGray, Affine(0.8, d, t), FeaturesPerTiltedView, TiltedViewLevels, points, rows);
+            AddView(baseGray, Affine(0.4, d, t), FeaturesPerSmallTiltedView, 3, points, rows);
+        }
 
         using var stacked = new Mat();
         if (rows.Count > 0) Cv2.VConcat(rows.ToArray(), stacked);
@@ -59,7 +64,7 @@ internal static class TargetFeatureBuilder
         return new[,] { { m00, m01, 0 }, { m01, m11, 0 } };
     }
 
-    private static void AddView(Mat baseGray, double[,] affine, int maxFeatures, List<Point2f> points, List<Mat> rows)
+    private static void AddView(Mat baseGray, double[,] affine, int maxFeatures, int levels, List<Point2f> points, List<Mat> rows)
     {
         // Shift the warped picture so it starts at the origin of its own view.
         var corners = new[] { new Point2d(0, 0), new Point2d(baseGray.Width, 0), new Point2d(baseGray.Width, baseGray.Height), new Point2d(0, baseGray.Height) };
@@ -82,7 +87,7 @@ internal static class TargetFeatureBuilder
         using (var kernel = Cv2.GetStructuringElement(MorphShapes.Rect, new Size(9, 9)))
             Cv2.Erode(mask, mask, kernel);
 
-        using var orb = OrbSettings.ForTargetView(maxFeatures);
+        using var orb = OrbSettings.ForTargetView(maxFeatures, levels);
         var descriptors = new Mat();
         orb.DetectAndCompute(view, mask, out var keyPoints, descriptors);
         if (keyPoints.Length == 0) { descriptors.Dispose(); return; }

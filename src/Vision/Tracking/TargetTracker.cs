@@ -9,7 +9,7 @@ namespace CorazonAR.Vision;
 public sealed class TargetTracker : IDisposable
 {
     private const int MinFlowPoints = 6;
-    private const int FrameFeatureCount = 1000;
+    private const int FrameFeatureCount = 700;
 
     private readonly TrackerOptions _options;
     private readonly List<TargetTrackState> _states;
