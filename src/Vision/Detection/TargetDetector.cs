@@ -8,9 +8,11 @@ internal sealed class TargetDetector
 {
     public const int MinInliers = 15;
     private const double MinInlierShare = 0.2;
-    private const double RatioTest = 0.82;
+    private const double RatioTest = 0.85;
     private const double RansacThresholdPx = 4.0;
-    private const float DistinctPointDistance = 12f;   // base pixels: closer than this, two matches are one picture point
+    // Base pixels: closer than this, two matches are the same picture point (keypoints found in small, squashed views
+    // land several base pixels away from where the face-on view puts them).
+    private const float DistinctPointDistance = 24f;
     private const int MaxHammingDistance = 80;
 
     public TrackedPoints? Detect(FrameFeatures frame, TargetFeatures target, int frameWidth, int frameHeight)
@@ -19,8 +21,7 @@ internal sealed class TargetDetector
 
 
         var (indices, distances) = HammingMatcher.Nearest(frame.Descriptors, target.Descriptors);
-        var src = new List<Point2d>();
-        var dst = new List<Point2d>();
+        var candidates = new List<(double Ratio, Point2d OnTarget, Point2d InFrame)>();
         for (var q = 0; q < frame.Points.Length; q++)
         {
             var o = q * HammingMatcher.K;
@@ -36,15 +37,19 @@ internal sealed class TargetDetector
                 rivalDistance = distances[o + i];
                 break;
             }
-            if (rivalDistance >= 0 && distances[o] >= RatioTest * rivalDistance) continue;
-            src.Add(new Point2d(at.X, at.Y));
+            var ratio = rivalDistance > 0 ? (double)distances[o] / rivalDistance : RatioTest * 0.99;
+            if (ratio >= RatioTest) continue;
             var p = frame.Points[q];
-            dst.Add(new Point2d(p.X, p.Y));
+            candidates.Add((ratio, new Point2d(at.X, at.Y), new Point2d(p.X, p.Y)));
         }
+        // Most distinctive matches first: the sampler draws from the head of the list before the tail.
+        candidates.Sort((a, b) => a.Ratio.CompareTo(b.Ratio));
+        var src = candidates.Select(c => c.OnTarget).ToList();
+        var dst = candidates.Select(c => c.InFrame).ToList();
         if (src.Count < MinInliers) return null;
 
         using var mask = new Mat();
-        using var h = Cv2.FindHomography(src, dst, HomographyMethods.Ransac, RansacThresholdPx, mask, 1000, 0.995);
+        using var h = Cv2.FindHomography(src, dst, HomographyMethods.USAC_PROSAC, RansacThresholdPx, mask, 2000, 0.995);
         var homography = Homography.FromMat(h);
         if (homography is null) return null;
         var onTarget = new List<Point2f>();

@@ -22,12 +22,11 @@ public static class DeskTexture
             for (var i = 0; i < phases.Length; i++) v += Math.Sin(yy * frequencies[i] + phases[i]) / (i + 1);
             grain[y * width + x] = (float)v;
         }
-        using var grainMat = Mat.FromPixelData(height, width, MatType.CV_32FC1, grain);
-        using var noise = new Mat(height, width, MatType.CV_32FC1);
-        var noiseData = new float[height * width];
-        for (var i = 0; i < noiseData.Length; i++) noiseData[i] = (float)(random.NextDouble() - 0.5);
-        using (var n = Mat.FromPixelData(height, width, MatType.CV_32FC1, noiseData)) n.CopyTo(noise);
-        Cv2.GaussianBlur(noise, noise, new Size(0, 0), 1.2, 6);     // fibres run along the grain
+        var fibres = new float[height * width];
+        for (var i = 0; i < fibres.Length; i++) fibres[i] = (float)(random.NextDouble() - 0.5);
+        // Blurred in place through a header over the array: fibres run along the grain.
+        using (var fibreMat = Mat.FromPixelData(height, width, MatType.CV_32FC1, fibres))
+            Cv2.GaussianBlur(fibreMat, fibreMat, new Size(0, 0), 1.2, 6);
 
         // Wood colour (BGR) modulated by grain and fibres.
         var pixels = new byte[height * width * 3];
@@ -35,7 +34,7 @@ public static class DeskTexture
         for (var y = 0; y < height; y++)
         for (var x = 0; x < width; x++)
         {
-            var shade = 1 + 0.18 * grain[y * width + x] + 1.6 * noise.At<float>(y, x);
+            var shade = 1 + 0.18 * grain[y * width + x] + 1.6 * fibres[y * width + x];
             var i = (y * width + x) * 3;
             for (var c = 0; c < 3; c++) pixels[i + c] = (byte)Math.Clamp(baseColour[c] * shade, 0, 255);
         }

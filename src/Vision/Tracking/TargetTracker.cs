@@ -40,10 +40,12 @@ public sealed class TargetTracker : IDisposable
             foreach (var s in _states) s.Points = null;
 
         FrameFeatures? features = null;
+        var anyFollowed = _states.Any(s => s.Points is not null);
+        var searchThisFrame = !anyFollowed || _frameIndex % Math.Max(1, _options.SearchEveryFramesWhileTracking) == 0;
         try
         {
             foreach (var state in _states)
-                Step(state, gray, timestampSeconds, intrinsics, ref features);
+                Step(state, gray, timestampSeconds, intrinsics, state.Points is not null || searchThisFrame, ref features);
         }
         catch
         {
@@ -63,7 +65,7 @@ public sealed class TargetTracker : IDisposable
         _previousGray = null;
     }
 
-    private void Step(TargetTrackState state, Mat gray, double time, CameraIntrinsics intrinsics, ref FrameFeatures? features)
+    private void Step(TargetTrackState state, Mat gray, double time, CameraIntrinsics intrinsics, bool mayDetect, ref FrameFeatures? features)
     {
         var target = state.Target.Features;
         var minTracked = _options.MinTrackedPoints;
@@ -93,7 +95,7 @@ public sealed class TargetTracker : IDisposable
             }
         }
 
-        if (now is null || now.Count < minTracked)
+        if (mayDetect && (now is null || now.Count < minTracked))
         {
             features ??= FrameFeatures.Compute(gray, _orb);
             var found = _detector.Detect(features, target, gray.Width, gray.Height);

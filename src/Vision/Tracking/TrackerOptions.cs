@@ -12,6 +12,10 @@ public sealed record TrackerOptions
     /// <summary>Fewer followed points than this and the target is only held (status 1) and looked for again.</summary>
     public int MinTrackedPoints { get; init; } = 12;
 
+    /// <summary>While some target is followed, targets not in view are searched for only every this many frames, so
+    /// a database of several targets does not slow down tracking the one in view. 1 searches every frame.</summary>
+    public int SearchEveryFramesWhileTracking { get; init; } = 3;
+
     /// <summary>Every this many frames the followed points are re-anchored on the target picture, so drift does not build up.</summary>
     public int RealignEveryFrames { get; init; } = 6;
 }

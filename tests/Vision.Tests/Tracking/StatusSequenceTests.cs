@@ -109,6 +109,36 @@ public sealed class StatusSequenceTests(SyntheticTargets scene)
         Assert.Equal(TrackingStatus.Tracked, back.Status);
     }
 
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(3, 3)]
+    public void While_one_target_is_followed_the_others_are_searched_for_every_few_frames(int every, int withinFrames)
+    {
+        using var tracker = new TargetTracker(new[] { scene.First, scene.Second }, new TrackerOptions { SearchEveryFramesWhileTracking = every });
+        var left = new PlaneView { AreaShare = 0.12, ShiftX = -0.25 };
+        var right = new PlaneView { AreaShare = 0.12, ShiftX = 0.25 };
+        Mat Frame(bool both)
+        {
+            var frame = scene.EmptyFrame(6);
+            FrameRenderer.Paste(frame, scene.First.Picture, left.PictureToFrame(scene.First.PictureWidth, scene.First.PictureHeight));
+            if (both) FrameRenderer.Paste(frame, scene.Second.Picture, right.PictureToFrame(scene.Second.PictureWidth, scene.Second.PictureHeight));
+            return frame;
+        }
+
+        using (var first = Frame(false)) tracker.Process(first, 0);
+        var frames = 0;
+        TrackerFrameResult result;
+        do
+        {
+            using var both = Frame(true);
+            result = tracker.Process(both, ++frames * FrameTime);
+        } while (result.Find("segundo")!.Status == TrackingStatus.NoPose && frames < 10);
+
+        Assert.InRange(frames, 1, withinFrames);
+        Assert.Equal(TrackingStatus.Detected, result.Find("segundo")!.Status);
+        Assert.Equal(TrackingStatus.Tracked, result.Find("primero")!.Status);
+    }
+
     [Fact]
     public void Reset_forgets_every_target_at_once()
     {
