@@ -39,9 +39,8 @@ public sealed class LineaEtiqueta : Behaviour, IFrameHandler
         var box = UiGeometry.ScreenBounds(label, h);
         var target = end!.Value;
         var startX = Math.Abs(target.X - box.X) < Math.Abs(target.X - box.XMax) ? box.X : box.XMax;
-        // Canvas units: y grows upwards from the lower-left corner.
-        var start = new Vector2(startX, h - (box.Y + box.Height / 2));
-        var stop = new Vector2(target.X, h - target.Y);
+        var start = ToAnchored(line, new Vector2(startX, box.Y + box.Height / 2), h);
+        var stop = ToAnchored(line, target, h);
         var d = stop - start;
         line.AnchorMin = Vector2.Zero;
         line.AnchorMax = Vector2.Zero;
@@ -55,6 +54,17 @@ public sealed class LineaEtiqueta : Behaviour, IFrameHandler
             dot.AnchorMax = Vector2.Zero;
             dot.AnchoredPosition = stop;
         }
+    }
+
+    /// <summary>A screen point (top-left origin) as an anchored position from the lower-left corner of the line's
+    /// parent, in the parent's units (a canvas with a reference height scales them).</summary>
+    private static Vector2 ToAnchored(RectTransform line, Vector2 screen, int screenHeight)
+    {
+        if (line.Parent is not RectTransform parent || !Matrix4x4.Invert(parent.WorldMatrix, out var toParent))
+            return new Vector2(screen.X, screenHeight - screen.Y);
+        var local = Vector3.Transform(new Vector3(screen.X, screenHeight - screen.Y, 0), toParent);
+        var rect = parent.Rect;
+        return new Vector2(local.X - rect.X, local.Y - rect.Y);
     }
 
     private static void SetShown(SceneObject o, bool shown)

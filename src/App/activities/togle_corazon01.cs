@@ -1,0 +1,90 @@
+using CorazonAR.App.visuals;
+using CorazonAR.Platform.Animation;
+using CorazonAR.Platform.Audio;
+using CorazonAR.Platform.Core;
+using CorazonAR.Platform.Gui;
+using CorazonAR.Platform.Rendering;
+using CorazonAR.Platform.Tracking;
+
+namespace CorazonAR.App.activities;
+
+/// <summary>Overlay of "Actividad 02: Latido del corazón": the guidance screen (and no sound) until the target is in
+/// view; then, while the whole heart is shown, the faster and slower buttons, which move the sound's pitch, both
+/// animations' speed and the class-wide pulse rate of <see cref="BlendShapeExample"/> together. Nothing bounds them.</summary>
+public sealed class togle_corazon01 : Behaviour, ITargetStatusHandler, IGuiHandler
+{
+    private const string Title = "<b>Actividad 02: Latido del corazón</b>";
+    private const string Hint = "<b>Toca el Corazon</b>";
+    private const string WholeHeartName = "CorazonEnteroFix2.79";
+    private const int defaultResolutionHeight = 480;
+    private const int defaultFontSize = 24;
+    private const int defaultFontSize2 = 30;
+    private const float RateStep = 0.1f;
+    private const float BlendStep = 0.5f;
+
+    private ImageTargetTracker? mTrackableBehaviour;
+    private bool mShowGUIButton;
+    private SceneObject? corazon01;
+
+    public GuiSkin? Mi_interfaz;
+    public AudioSource? audioc;
+    public Animator? anim;
+    public Animator? anim2;
+    public Texture? mas;
+    public Texture? menos;
+
+    internal ImageTargetTracker? TrackableBehaviour => mTrackableBehaviour;
+    internal bool ShowGuiButton => mShowGUIButton;
+    internal SceneObject? WholeHeart => corazon01;
+
+    protected override void OnFirstFrame()
+    {
+        mTrackableBehaviour = GetComponent<ImageTargetTracker>();
+        mTrackableBehaviour?.RegisterHandler(this);
+        // Found by name, so the whole heart must be active when the scene starts.
+        corazon01 = World.FindActive(WholeHeartName);
+        if (audioc != null) audioc.pitch = 1f;
+        if (anim != null) anim.speed = 1f;
+        if (anim2 != null) anim2.speed = 1f;
+        BlendShapeExample.blendSpeed = 7f;
+    }
+
+    public void OnTrackableStateChanged(int previousStatus, int newStatus) => mShowGUIButton = OverlayGui.IsInView(newStatus);
+
+    public void OnGui()
+    {
+        var gui = Engine.Gui;
+        OverlayGui.UseSkin(gui, Mi_interfaz);
+        float w = Engine.ScreenWidth;
+        float h = Engine.ScreenHeight;
+
+        if (!mShowGUIButton)
+        {
+            if (audioc != null) audioc.mute = true;
+            gui.Box(new Rect(0, 0, w, h), "");
+            gui.Skin.Label.FontSize = OverlayGui.ScaledFontSize(Engine.ScreenHeight, defaultResolutionHeight, defaultFontSize2);
+            gui.Label(new Rect(0.28f * w, 0.5f * h, w, 0.08f * h), Title);
+            return;
+        }
+
+        // With the half heart shown the mute state is left as it is: the sound goes on after a swap, and stays
+        // muted after the target comes back until the whole heart is shown again.
+        if (corazon01 != null && corazon01.ActiveSelf)
+        {
+            if (audioc != null) audioc.mute = false;
+            gui.Skin.Label.FontSize = OverlayGui.ScaledFontSize(Engine.ScreenHeight, defaultResolutionHeight, defaultFontSize);
+            if (gui.Button(new Rect(0.9f * w, 0.8f * h, 0.1f * w, 0.1f * h), mas)) ChangeRate(RateStep, BlendStep);
+            if (gui.Button(new Rect(0.9f * w, 0.9f * h, 0.1f * w, 0.1f * h), menos)) ChangeRate(-RateStep, -BlendStep);
+        }
+        // Drawn with whichever heart, in the size the label style holds now.
+        gui.Label(new Rect(0.4f * w, 0.9f * h, w, 0.08f * h), Hint);
+    }
+
+    private void ChangeRate(float rateStep, float blendStep)
+    {
+        if (audioc != null) audioc.pitch = audioc.pitch + rateStep;
+        if (anim != null) anim.speed = anim.speed + rateStep;
+        if (anim2 != null) anim2.speed = anim2.speed + rateStep;
+        BlendShapeExample.blendSpeed = BlendShapeExample.blendSpeed + blendStep;
+    }
+}
