@@ -1,0 +1,98 @@
+using System.Numerics;
+using CorazonAR.App.activities;
+using CorazonAR.App.visuals;
+using CorazonAR.Platform.Audio;
+using CorazonAR.Platform.Gui;
+using CorazonAR.Platform.Physics;
+using CorazonAR.Platform.Rendering;
+using CorazonAR.Platform.Ui;
+
+namespace CorazonAR.App.Tests.activities;
+
+/// <summary>The four activity scenes as files: they load and run without problems, and their objects are wired as
+/// the overlays expect. Activity 2 writes the class-wide blend speed.</summary>
+[Collection("BlendShapeExample.blendSpeed")]
+public sealed class ActivitySceneTests
+{
+    [Theory]
+    [InlineData("Actividad01")]
+    [InlineData("Actividad02")]
+    [InlineData("Actividad03")]
+    [InlineData("Actividad04")]
+    public void Scene_loads_shows_guidance_then_the_activity_without_problems(string scene)
+    {
+        using var rig = new ActivitySceneRig(scene);
+        Assert.Empty(rig.Problems);
+        Assert.NotNull(rig.Headless.World.FindByPath("ARCamera")?.GetComponent<Camera>());
+        Assert.NotNull(rig.Headless.World.FindByPath("ImageTarget/Modelo"));
+        Assert.NotNull(rig.Tracker);
+        rig.Headless.Step(5);
+        Assert.Contains(rig.Headless.Engine.Gui.Commands, c => c.Kind == GuiCommandKind.Box);
+
+        rig.Tracker!.ReportStatus(3);
+        rig.Headless.Step(60);
+        Assert.DoesNotContain(rig.Headless.Engine.Gui.Commands, c => c.Kind == GuiCommandKind.Box);
+        // The home button stays at the top right in both states.
+        Assert.Contains(rig.Headless.Engine.Gui.Commands, c => c.Kind == GuiCommandKind.Button && c.Texture?.Name == "textures/inicio.png");
+        Assert.Empty(rig.Problems);
+    }
+
+    [Fact]
+    public void Activity_1_texts_start_hidden_and_their_lines_follow_the_heart_once_shown()
+    {
+        using var rig = new ActivitySceneRig("Actividad01");
+        var texts = rig.Headless.World.FindByPath("Textos")!;
+        Assert.False(texts.ActiveSelf);
+        rig.Tracker!.ReportStatus(3);
+        rig.Headless.Step();
+        texts.SetActive(true);
+        rig.Headless.Step();
+
+        var line = rig.Headless.World.FindByPath("Textos/Linea_VentriculoIzquierdo")!;
+        Assert.True(line.GetComponent<Image>()!.Enabled);
+        var dot = rig.Headless.World.FindByPath("Textos/Punto_VentriculoIzquierdo")!.RectTransform!;
+        // The dot lies on the heart's part, which stands in the middle of the screen in the scene's resting pose.
+        Assert.InRange(dot.AnchoredPosition.X, 400, 880);
+        Assert.InRange(dot.AnchoredPosition.Y, 150, 570);
+
+        rig.Tracker.ReportStatus(0);
+        rig.Headless.Step();
+        Assert.False(line.GetComponent<Image>()!.Enabled);
+    }
+
+    [Fact]
+    public void Activity_2_wires_the_hearts_the_sound_and_the_animations()
+    {
+        BlendShapeExample.blendSpeed = 3f;
+        using var rig = new ActivitySceneRig("Actividad02");
+        var world = rig.Headless.World;
+        var whole = world.FindByPath("ImageTarget/Modelo/CorazonEnteroFix2.79")!;
+        var half = world.FindByPath("ImageTarget/Modelo/CorazonMedio")!;
+        Assert.NotNull(whole.GetComponent<BlendShapeExample>());
+        Assert.NotNull(whole.GetComponent<SkinnedMeshRenderer>());
+        Assert.NotNull(whole.GetComponent<BoxCollider>());
+        Assert.NotNull(half.GetComponent<BoxCollider>());
+        Assert.False(half.ActiveSelf);
+        Assert.Equal(7f, BlendShapeExample.blendSpeed);
+
+        var sound = world.FindByPath("ImageTarget/Latido")!.GetComponent<AudioSource>()!;
+        Assert.True(sound.loop);
+        Assert.True(sound.IsPlaying);
+        Assert.True(sound.mute);
+
+        rig.Tracker!.ReportStatus(3);
+        rig.Headless.Step();
+        Assert.False(sound.mute);
+
+        // A press in the middle of the screen lands on the whole heart in the scene's resting pose.
+        var frame = rig.Headless.Engine.Time.FrameCount;
+        var centre = new Vector2(640, 360);
+        rig.Headless.Host.Script.Add(frame + 1, new Platform.Input.ScriptEvent("down", centre, ""));
+        rig.Headless.Host.Script.Add(frame + 2, new Platform.Input.ScriptEvent("up", centre, ""));
+        rig.Headless.Step(3);
+        Assert.False(whole.ActiveSelf);
+        Assert.True(half.ActiveSelf);
+        Assert.True(sound.IsPlaying);
+        Assert.Empty(rig.Problems);
+    }
+}
