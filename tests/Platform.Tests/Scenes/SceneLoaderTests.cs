@@ -48,7 +48,7 @@ public sealed class SceneLoaderTests : IDisposable
                               { "type": "Button", "OnClick": [ { "target": "Canvas/T", "component": "Toggle", "operation": "Flip" } ] } ] } ] } ] }
         """);
         Assert.Equal("Menu", e.Engine.Scenes.ActiveSceneName);
-        Assert.Contains(e.Log.Lines, l => l.Text == "info: scene loaded: Menu".Replace("info: ", ""));
+        Assert.Contains(e.Log.Lines, l => l.Text == "scene loaded: Menu");
         var t = e.World.FindByPath("Canvas/T")!;
         Assert.Equal(0.5f, t.GetComponent<Image>()!.Color.A);
         t.GetComponent<Button>()!.Click();
