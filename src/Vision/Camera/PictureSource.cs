@@ -11,6 +11,7 @@ public sealed class PictureSource : ICameraSource
         new HashSet<string>(StringComparer.OrdinalIgnoreCase) { ".png", ".jpg", ".jpeg", ".bmp", ".tif", ".tiff", ".webp" };
 
     private readonly bool _repeat;
+    private Mat? _still;   // a single repeated picture is decoded once
     private string[] _files = Array.Empty<string>();
     private int _next;
     private long _frames;
@@ -39,6 +40,8 @@ public sealed class PictureSource : ICameraSource
     {
         problem = "";
         _next = 0;
+        _still?.Dispose();
+        _still = null;
         if (Directory.Exists(Path))
         {
             _files = Directory.EnumerateFiles(Path).Where(IsPicturePath).Order(StringComparer.Ordinal).ToArray();
@@ -58,6 +61,7 @@ public sealed class PictureSource : ICameraSource
             _next = 0;
         }
         var file = _files[_next++];
+        if (_still is not null) return CameraRead.Of(NextFrame(_still.Clone()));
         Mat image;
         try { image = Cv2.ImRead(file, ImreadModes.Color); }
         catch (Exception e) when (e is OpenCVException or OpenCvSharpException)
@@ -69,10 +73,20 @@ public sealed class PictureSource : ICameraSource
             image.Dispose();
             return CameraRead.Fail($"cannot read picture {file} (not an image, or damaged)");
         }
-        var frame = new CameraFrame(image, _frames, _frames / FramesPerSecond);
-        _frames++;
-        return CameraRead.Of(frame);
+        if (_repeat && _files.Length == 1) _still = image.Clone();
+        return CameraRead.Of(NextFrame(image));
     }
 
-    public void Dispose() { }
+    private CameraFrame NextFrame(Mat image)
+    {
+        var frame = new CameraFrame(image, _frames, _frames / FramesPerSecond);
+        _frames++;
+        return frame;
+    }
+
+    public void Dispose()
+    {
+        _still?.Dispose();
+        _still = null;
+    }
 }

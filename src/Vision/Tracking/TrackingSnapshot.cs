@@ -5,7 +5,8 @@ namespace CorazonAR.Vision;
 /// <param name="Sequence">Grows by one with every snapshot published; a new value means new content.</param>
 /// <param name="FrameBgr">The frame as packed BGR bytes (Width x Height x 3, row after row); null while there is no camera image.</param>
 /// <param name="Intrinsics">Camera model used for the poses; null before the first frame.</param>
-/// <param name="CameraAvailable">False after a camera failure or the end of a stream, until frames come again.</param>
+/// <param name="CameraAvailable">False before the first frame, and after a camera failure or the end of a stream
+/// until frames come again.</param>
 public sealed record TrackingSnapshot(
     long Sequence,
     long FrameIndex,

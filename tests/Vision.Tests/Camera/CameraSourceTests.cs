@@ -103,6 +103,24 @@ public sealed class CameraSourceTests : IDisposable
     }
 
     [Fact]
+    public void A_repeated_picture_keeps_coming_as_new_frames()
+    {
+        using (var picture = new Mat(48, 64, MatType.CV_8UC3, Scalar.All(40))) Cv2.ImWrite(_folder.File("foto.png"), picture);
+        using var source = new PictureSource(_folder.File("foto.png"), repeat: true);
+        Assert.True(source.TryOpen(out _));
+
+        var frames = Enumerable.Range(0, 3).Select(_ => source.Read().Frame!).ToList();
+        File.Delete(_folder.File("foto.png"));   // already decoded: later frames do not need the file
+        frames.Add(source.Read().Frame!);
+
+        Assert.Equal(new long[] { 0, 1, 2, 3 }, frames.Select(f => f.Index));
+        Assert.All(frames, f => Assert.Equal(40, f.Image.Mean().Val0, 1));
+        frames[0].Dispose();
+        Assert.Equal(40, frames[1].Image.Mean().Val0, 1);   // each frame owns its own pixels
+        foreach (var f in frames.Skip(1)) f.Dispose();
+    }
+
+    [Fact]
     public void A_damaged_picture_fails_with_its_name()
     {
         File.WriteAllText(_folder.File("roto.png"), "not a picture");
