@@ -14,7 +14,7 @@ public sealed class SimulatedCamera : ICameraSource
     private const double DeskSizeMetres = 1.8;
     private const int DeskPixels = 2048;
     private const double PaperMarginShare = 0.06;
-    private const double OutOfViewX = 0.6, OutOfViewY = 0.3;
+    private const double OutOfViewX = 0.45, OutOfViewY = 0.2;   // far enough that the print is out of the start view
     private const double DegreesPerPixel = 0.25;
     private const double MinDistance = 0.12, MaxDistance = 1.2;
 

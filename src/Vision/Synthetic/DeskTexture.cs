@@ -9,24 +9,36 @@ public static class DeskTexture
     public static Mat Create(int width, int height, int seed)
     {
         var random = new Random(seed);
-        var grain = new float[height * width];
         var phases = Enumerable.Range(0, 6).Select(_ => random.NextDouble() * Math.PI * 2).ToArray();
         var frequencies = Enumerable.Range(0, 6).Select(i => 0.01 + 0.03 * random.NextDouble() * (i + 1)).ToArray();
         var waviness = Enumerable.Range(0, 3).Select(_ => (amp: 10 + 40 * random.NextDouble(), freq: 0.002 + 0.01 * random.NextDouble())).ToArray();
-        for (var y = 0; y < height; y++)
-        for (var x = 0; x < width; x++)
+
+        // The grain is smooth, so it is drawn at a quarter of the size and enlarged.
+        const int step = 4;
+        int gw = (width + step - 1) / step, gh = (height + step - 1) / step;
+        var coarse = new float[gh * gw];
+        for (var gx = 0; gx < gw; gx++)
         {
-            double yy = y;
-            foreach (var (amp, freq) in waviness) yy += amp * Math.Sin(x * freq);
-            double v = 0;
-            for (var i = 0; i < phases.Length; i++) v += Math.Sin(yy * frequencies[i] + phases[i]) / (i + 1);
-            grain[y * width + x] = (float)v;
+            double shift = 0;
+            foreach (var (amp, freq) in waviness) shift += amp * Math.Sin(gx * step * freq);
+            for (var gy = 0; gy < gh; gy++)
+            {
+                var yy = gy * step + shift;
+                double v = 0;
+                for (var i = 0; i < phases.Length; i++) v += Math.Sin(yy * frequencies[i] + phases[i]) / (i + 1);
+                coarse[gy * gw + gx] = (float)v;
+            }
         }
+        var grain = new float[height * width];
+        using (var coarseMat = Mat.FromPixelData(gh, gw, MatType.CV_32FC1, coarse))
+        using (var grainMat = Mat.FromPixelData(height, width, MatType.CV_32FC1, grain))
+            Cv2.Resize(coarseMat, grainMat, new Size(width, height), 0, 0, InterpolationFlags.Linear);
+
         var fibres = new float[height * width];
         for (var i = 0; i < fibres.Length; i++) fibres[i] = (float)(random.NextDouble() - 0.5);
-        // Blurred in place through a header over the array: fibres run along the grain.
+        // Blurred in place through a header over the array, longer across than down: fibres run along the grain.
         using (var fibreMat = Mat.FromPixelData(height, width, MatType.CV_32FC1, fibres))
-            Cv2.GaussianBlur(fibreMat, fibreMat, new Size(0, 0), 1.2, 6);
+            Cv2.GaussianBlur(fibreMat, fibreMat, new Size(0, 0), 6, 1.2);
 
         // Wood colour (BGR) modulated by grain and fibres.
         var pixels = new byte[height * width * 3];
