@@ -2,8 +2,8 @@ using OpenCvSharp;
 
 namespace CorazonAR.Vision;
 
-/// <summary>Finds a target in a frame from scratch: descriptor matches, a RANSAC homography, and checks that reject
-/// what a real print would never look like. The homography maps base coordinates of the target to frame pixels.</summary>
+/// <summary>Finds a target in a frame from scratch: descriptor matches, a robust homography (sampling the most
+/// distinctive matches first), and checks that reject what a real print would never look like. The homography maps base coordinates of the target to frame pixels.</summary>
 internal sealed class TargetDetector
 {
     public const int MinInliers = 15;
@@ -18,7 +18,6 @@ internal sealed class TargetDetector
     public TrackedPoints? Detect(FrameFeatures frame, TargetFeatures target, int frameWidth, int frameHeight)
     {
         if (frame.Points.Length < MinInliers || target.Count < MinInliers) return null;
-
 
         var (indices, distances) = HammingMatcher.Nearest(frame.Descriptors, target.Descriptors);
         var candidates = new List<(double Ratio, Point2d OnTarget, Point2d InFrame)>();
