@@ -38,7 +38,7 @@ internal sealed class PointerDispatcher
         foreach (var collider in _engine.World.FindComponents<BoxCollider>())
         {
             if (!collider.Enabled || !collider.SceneObject.ActiveInHierarchy || !Tracking.TargetVisibility.IsShown(collider.SceneObject)) continue;
-            var d = collider.Bounds.Intersect(origin, direction);
+            var d = collider.Raycast(origin, direction);
             if (d is { } t && t < bestDistance)
             {
                 bestDistance = t;
