@@ -46,6 +46,21 @@ public sealed class Screenshot : IDisposable
         return std.Val0;
     }
 
+    /// <summary>How many pixels of a region have a colour the test names (r, g, b from 0 to 255).</summary>
+    public int Count(double x, double y, double w, double h, Func<byte, byte, byte, bool> colour)
+    {
+        using var roi = new Mat(_bgr, Region(x, y, w, h));
+        var count = 0;
+        int rows = roi.Rows, cols = roi.Cols;
+        for (var row = 0; row < rows; row++)
+            for (var col = 0; col < cols; col++)
+            {
+                var p = roi.At<Vec3b>(row, col);
+                if (colour(p.Item2, p.Item1, p.Item0)) count++;
+            }
+        return count;
+    }
+
     private Rect Region(double x, double y, double w, double h)
     {
         var rx = (int)Math.Clamp(x * Width, 0, Width - 1);
