@@ -8,6 +8,11 @@ public static class RateTargetCommand
 {
     public static int Run(string picture, TextWriter output)
     {
+        if (!OpenCvRuntime.TryLoad(out var problem))
+        {
+            output.WriteLine($"error: {problem}");
+            return 2;
+        }
         if (!File.Exists(picture))
         {
             output.WriteLine($"error: picture not found: {picture}");

@@ -33,6 +33,7 @@ public sealed class ImageTarget : IDisposable
     {
         if (!(widthMetres > 0) || !double.IsFinite(widthMetres))
             throw new TargetLoadException($"target \"{name}\": printed width must be a positive number of metres, got {widthMetres}");
+        OpenCvRuntime.EnsureLoaded();
         if (!File.Exists(picturePath))
             throw new TargetLoadException($"target \"{name}\": picture not found: {picturePath}");
         var picture = Cv2.ImRead(picturePath, ImreadModes.Color);

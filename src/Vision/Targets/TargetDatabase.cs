@@ -28,6 +28,7 @@ public sealed class TargetDatabase : IDisposable
     /// <summary>Loads every target listed in FOLDER/targets.json. Throws <see cref="TargetLoadException"/> when the list is missing or unreadable.</summary>
     public static TargetDatabase Load(string folder)
     {
+        OpenCvRuntime.EnsureLoaded();
         var listPath = Path.Combine(folder, ListFileName);
         if (!File.Exists(listPath)) throw new TargetLoadException($"target list not found: {listPath}");
         List<TargetListEntry>? entries;
