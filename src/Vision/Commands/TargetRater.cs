@@ -104,22 +104,26 @@ public static class TargetRater
         var random = new Random(11);
         int found = 0, total = 0;
         foreach (var tilt in TestTilts)
-        foreach (var area in TestAreas)
-        {
-            var view = new PlaneView
+            foreach (var area in TestAreas)
             {
-                TiltDegrees = tilt, TiltAxisDegrees = random.Next(360), RollDegrees = random.Next(360), AreaShare = area,
-                ShiftX = (random.NextDouble() - 0.5) * 0.2, ShiftY = (random.NextDouble() - 0.5) * 0.2,
-            };
-            using var frame = new Mat(desk, new Rect(random.Next(320), random.Next(240), 640, 480)).Clone();
-            FrameRenderer.Paste(frame, target.Picture, view.PictureToFrame(target.PictureWidth, target.PictureHeight));
-            FrameRenderer.Spoil(frame, 0.8 + 0.3 * random.NextDouble(), 0.8, 3, total);
-            tracker.Reset();
-            var seen = tracker.Process(frame, 0).Targets[0];
-            var expected = view.Corners(target.PictureWidth, target.PictureHeight);
-            if (seen.Corners is not null && seen.Corners.Zip(expected).All(p => Distance(p.First, p.Second) <= CornerTolerancePx)) found++;
-            total++;
-        }
+                var view = new PlaneView
+                {
+                    TiltDegrees = tilt,
+                    TiltAxisDegrees = random.Next(360),
+                    RollDegrees = random.Next(360),
+                    AreaShare = area,
+                    ShiftX = (random.NextDouble() - 0.5) * 0.2,
+                    ShiftY = (random.NextDouble() - 0.5) * 0.2,
+                };
+                using var frame = new Mat(desk, new Rect(random.Next(320), random.Next(240), 640, 480)).Clone();
+                FrameRenderer.Paste(frame, target.Picture, view.PictureToFrame(target.PictureWidth, target.PictureHeight));
+                FrameRenderer.Spoil(frame, 0.8 + 0.3 * random.NextDouble(), 0.8, 3, total);
+                tracker.Reset();
+                var seen = tracker.Process(frame, 0).Targets[0];
+                var expected = view.Corners(target.PictureWidth, target.PictureHeight);
+                if (seen.Corners is not null && seen.Corners.Zip(expected).All(p => Distance(p.First, p.Second) <= CornerTolerancePx)) found++;
+                total++;
+            }
         var points = (int)Math.Round(25.0 * found / total);
         var reason = $"found in {found} of {total} synthetic camera views (tilted up to {TestTilts.Max():0} degrees, down to {TestAreas.Min() * 100:0}% of the frame, dim, blurred, noisy)";
         return new RatingPart("detection", points, 25, reason);

@@ -40,8 +40,8 @@ internal readonly record struct Homography(double[] M)
     {
         var r = new double[9];
         for (var i = 0; i < 3; i++)
-        for (var j = 0; j < 3; j++)
-            r[i * 3 + j] = M[i * 3] * first.M[j] + M[i * 3 + 1] * first.M[3 + j] + M[i * 3 + 2] * first.M[6 + j];
+            for (var j = 0; j < 3; j++)
+                r[i * 3 + j] = M[i * 3] * first.M[j] + M[i * 3 + 1] * first.M[3 + j] + M[i * 3 + 2] * first.M[6 + j];
         return new Homography(r);
     }
 

@@ -44,12 +44,12 @@ public static class DeskTexture
         var pixels = new byte[height * width * 3];
         var baseColour = new[] { 60.0, 105.0, 150.0 };
         for (var y = 0; y < height; y++)
-        for (var x = 0; x < width; x++)
-        {
-            var shade = 1 + 0.18 * grain[y * width + x] + 1.6 * fibres[y * width + x];
-            var i = (y * width + x) * 3;
-            for (var c = 0; c < 3; c++) pixels[i + c] = (byte)Math.Clamp(baseColour[c] * shade, 0, 255);
-        }
+            for (var x = 0; x < width; x++)
+            {
+                var shade = 1 + 0.18 * grain[y * width + x] + 1.6 * fibres[y * width + x];
+                var i = (y * width + x) * 3;
+                for (var c = 0; c < 3; c++) pixels[i + c] = (byte)Math.Clamp(baseColour[c] * shade, 0, 255);
+            }
         Mat desk;
         using (var wrapped = Mat.FromPixelData(height, width, MatType.CV_8UC3, pixels)) desk = wrapped.Clone();
         for (var k = 0; k < Math.Max(1, width * height / 250_000); k++)

@@ -77,9 +77,9 @@ public sealed record PlaneView
     {
         var r = new double[3, 3];
         for (var i = 0; i < 3; i++)
-        for (var j = 0; j < 3; j++)
-        for (var k = 0; k < 3; k++)
-            r[i, j] += a[i, k] * b[k, j];
+            for (var j = 0; j < 3; j++)
+                for (var k = 0; k < 3; k++)
+                    r[i, j] += a[i, k] * b[k, j];
         return r;
     }
 

@@ -34,11 +34,11 @@ internal static class TargetFeatureBuilder
         foreach (var s in FrontalScales)
             AddView(baseGray, Affine(s, 0, 1), FeaturesPerFrontalView, 3, points, rows);
         foreach (var t in TiltFactors)
-        foreach (var d in TiltDirections)
-        {
-            AddView(baseGray, Affine(0.8, d, t), FeaturesPerTiltedView, TiltedViewLevels, points, rows);
-            AddView(baseGray, Affine(0.4, d, t), FeaturesPerSmallTiltedView, 3, points, rows);
-        }
+            foreach (var d in TiltDirections)
+            {
+                AddView(baseGray, Affine(0.8, d, t), FeaturesPerTiltedView, TiltedViewLevels, points, rows);
+                AddView(baseGray, Affine(0.4, d, t), FeaturesPerSmallTiltedView, 3, points, rows);
+            }
 
         using var stacked = new Mat();
         if (rows.Count > 0) Cv2.VConcat(rows.ToArray(), stacked);
@@ -47,8 +47,14 @@ internal static class TargetFeatureBuilder
 
         return new TargetFeatures
         {
-            ScaleX = (double)baseW / pictureBgr.Width, ScaleY = (double)baseH / pictureBgr.Height, BaseWidth = baseW, BaseHeight = baseH, BaseGray = baseGray,
-            Descriptors = descriptors, KeyPoints = points.ToArray(), TrackPoints = FindTrackPoints(baseGray),
+            ScaleX = (double)baseW / pictureBgr.Width,
+            ScaleY = (double)baseH / pictureBgr.Height,
+            BaseWidth = baseW,
+            BaseHeight = baseH,
+            BaseGray = baseGray,
+            Descriptors = descriptors,
+            KeyPoints = points.ToArray(),
+            TrackPoints = FindTrackPoints(baseGray),
         };
     }
 
