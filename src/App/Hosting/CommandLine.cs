@@ -66,11 +66,11 @@ public sealed record CommandLine
                     break;
                 case "--input": result = result with { InputFile = Next() }; break;
                 case "--screenshot":
-                    var spec = Next();
-                    var colon = spec.IndexOf(':');
-                    if (colon <= 0 || !long.TryParse(spec[..colon], NumberStyles.Integer, CultureInfo.InvariantCulture, out var frame) || frame < 1 || colon == spec.Length - 1)
-                        throw new FormatException($"--screenshot expects FRAME:PATH with FRAME 1 or more, not \"{spec}\"");
-                    result.Screenshots.Add((frame, spec[(colon + 1)..]));
+                    var value = Next();
+                    var colon = value.IndexOf(':');
+                    if (colon <= 0 || !long.TryParse(value[..colon], NumberStyles.Integer, CultureInfo.InvariantCulture, out var frame) || frame < 1 || colon == value.Length - 1)
+                        throw new FormatException($"--screenshot expects FRAME:PATH with FRAME 1 or more, not \"{value}\"");
+                    result.Screenshots.Add((frame, value[(colon + 1)..]));
                     break;
                 case "--log": result = result with { LogTarget = Next() }; break;
                 case "--data-dir": result = result with { DataDir = Next() }; break;

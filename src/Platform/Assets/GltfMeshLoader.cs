@@ -45,7 +45,7 @@ public static class GltfMeshLoader
                 {
                     var p = pos[i];
                     positions.Add(Vector3.Transform(new Vector3(p.X, p.Y, p.Z), world) is var wp ? wp : default);
-                    var n = nrm != null ? nrm[i] : Vector3.UnitY;
+                    var n = nrm != null ? nrm[i] : new Vector3(0, 1, 0);
                     normals.Add(Vector3.Normalize(Vector3.TransformNormal(n, normalMatrix)));
                     var c = col != null ? col[i] * factor : factor;
                     colors.Add(new Color(c.X, c.Y, c.Z, c.W));

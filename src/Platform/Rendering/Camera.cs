@@ -18,7 +18,7 @@ public sealed class Camera : Core.Component
     public Texture? BackgroundTexture { get; set; }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Transform.Rotation);
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Transform.Rotation);
+    public Vector3 Up => Vector3.Transform(new Vector3(0, 1, 0), Transform.Rotation);
 
     /// <summary>The ray from the camera through a screen point (pixels, origin top-left).</summary>
     public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screen, int width, int height)

@@ -59,7 +59,7 @@ public sealed class RotationRotateTests
         rig.Drag(new Vector2(dx, dy));
 
         Assert.Equal(["hola", angle], rig.LogTexts);
-        var expected = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Rad(float.Parse(angle, System.Globalization.CultureInfo.InvariantCulture)));
+        var expected = Quaternion.CreateFromAxisAngle(new Vector3(0, 1, 0), Rad(float.Parse(angle, System.Globalization.CultureInfo.InvariantCulture)));
         Assert.True(RotationRig.SameRotation(expected, model.Transform.LocalRotation));
     }
 

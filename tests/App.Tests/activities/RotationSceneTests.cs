@@ -43,7 +43,7 @@ public sealed class RotationSceneTests
 
         DragFrom(rig, ScreenOf(rig, model.GetComponent<BoxCollider>()!.Bounds.Center), 15);
 
-        var expected = before * Quaternion.CreateFromAxisAngle(Vector3.UnitY, 3 * MathF.PI / 180f);
+        var expected = before * Quaternion.CreateFromAxisAngle(new Vector3(0, 1, 0), 3 * MathF.PI / 180f);
         Assert.True(RotationRig.SameRotation(expected, model.Transform.LocalRotation), $"{model.Transform.LocalRotation}");
         Assert.Empty(rig.Problems);
     }

@@ -14,7 +14,7 @@ public sealed class TargetPoseMappingTests
         var pose = Matrix4x4.CreateTranslation(0, 0, 0.5f);
         var world = TargetPoseMapping.ContentWorldMatrix(pose, Matrix4x4.Identity);
         Assert.Equal(new Vector3(0, 0, 0.5f), world.Translation);
-        AssertClose(new Vector3(0, 0, -1), Direction(world, Vector3.UnitY)); // out of the paper: back at the camera
+        AssertClose(new Vector3(0, 0, -1), Direction(world, new Vector3(0, 1, 0))); // out of the paper: back at the camera
         AssertClose(new Vector3(0, 1, 0), Direction(world, Vector3.UnitZ));  // towards the top edge: up on the screen
         AssertClose(new Vector3(1, 0, 0), Direction(world, Vector3.UnitX));
         Assert.True(world.GetDeterminant() > 0, "a proper rotation, no mirroring");

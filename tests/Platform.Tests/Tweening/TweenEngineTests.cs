@@ -159,7 +159,7 @@ public sealed class TweenEngineTests : IDisposable
     public void Looping_tweens_never_call_their_completion()
     {
         var probe = _target.AddComponent<CompletionProbe>();
-        Tweens.RotateBy(_target, new TweenArgs("amount", Vector3.UnitY, "time", 0.25f, "looptype", LoopType.loop, "oncomplete", "Finished"));
+        Tweens.RotateBy(_target, new TweenArgs("amount", new Vector3(0, 1, 0), "time", 0.25f, "looptype", LoopType.loop, "oncomplete", "Finished"));
         _engine.Step(20);
         Assert.Equal(0, probe.calls);
         Assert.Equal(1, Tweens.Count);

@@ -20,7 +20,7 @@ public static class Shapes
             for (var u = 0; u < columns; u++)
             {
                 if (collapsed && u > 0 && wrap) { index[u, v] = index[0, v]; continue; }
-                index[u, v] = mesh.AddVertex(point(u / (float)uCount, fv), Vector3.UnitY);
+                index[u, v] = mesh.AddVertex(point(u / (float)uCount, fv), new Vector3(0, 1, 0));
             }
         }
         for (var v = 0; v < vCount; v++)
@@ -111,7 +111,7 @@ public static class Shapes
         var tangents = new Vector3[path.Count];
         for (var i = 0; i < path.Count; i++)
             tangents[i] = Vector3.Normalize(path[Math.Min(i + 1, path.Count - 1)] - path[Math.Max(i - 1, 0)]);
-        var normal = Vector3.Normalize(Vector3.Cross(tangents[0], MathF.Abs(tangents[0].Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
+        var normal = Vector3.Normalize(Vector3.Cross(tangents[0], MathF.Abs(tangents[0].Y) < 0.9f ? new Vector3(0, 1, 0) : Vector3.UnitX));
         var frames = new (Vector3 N, Vector3 B)[path.Count];
         for (var i = 0; i < path.Count; i++)
         {
