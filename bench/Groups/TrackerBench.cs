@@ -13,7 +13,7 @@ namespace CorazonAR.Bench.Groups;
 public sealed class TrackerBench : IBenchGroup
 {
     private const int Width = 640, Height = 480;
-    private const int RateSamples = 80;
+    private const int RateSamples = 60;
     private const double CornerTolerancePx = 5;
 
     public string Name => "tracker";
