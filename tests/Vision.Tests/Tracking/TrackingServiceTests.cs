@@ -41,6 +41,25 @@ public sealed class TrackingServiceTests(SyntheticTargets scene)
     }
 
     [Fact]
+    public void Taking_the_simulated_target_away_goes_extended_then_no_pose()
+    {
+        var camera = new SimulatedCamera(scene.First, new SimulatedCameraOptions { FramesPerSecond = 60 });
+        camera.BringTargetIntoView();
+        using var service = new TrackingService(camera, new[] { scene.First });
+        service.Start();
+        WaitFor(service, s => s.Find("primero")!.Status == TrackingStatus.Tracked, "tracking");
+
+        camera.TakeTargetOutOfView();
+        var extended = WaitFor(service, s => s.Find("primero")!.Status == TrackingStatus.ExtendedTracked, "extended tracking");
+        var gone = WaitFor(service, s => s.Find("primero")!.Status == TrackingStatus.NoPose, "no pose");
+
+        Assert.NotNull(extended.Find("primero")!.Pose);
+        Assert.Null(gone.Find("primero")!.Pose);
+        // 0.5 s of extended tracking on the camera's own clock; the poll may first notice it a little late.
+        Assert.InRange(gone.TimestampSeconds - extended.TimestampSeconds, 0.2, 0.55);
+    }
+
+    [Fact]
     public void Newest_frame_wins_when_the_camera_is_faster_than_the_tracker()
     {
         var source = new ScriptedSource { SelfPaced = true, Frames = i => scene.Frame(scene.First, new PlaneView { AreaShare = 0.2 }, seed: (int)(i % 3)) };
