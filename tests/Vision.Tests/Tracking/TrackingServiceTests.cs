@@ -1,3 +1,4 @@
+using OpenCvSharp;
 using System.Diagnostics;
 
 namespace CorazonAR.Vision.Tests;
@@ -78,13 +79,20 @@ public sealed class TrackingServiceTests(SyntheticTargets scene)
     }
 
     [Fact]
-    public void Latest_never_waits_for_the_worker()
+    public void Latest_answers_while_the_camera_is_stuck_in_a_read()
     {
-        using var service = new TrackingService(new ScriptedSource { Fps = 30 }, new[] { scene.First });
+        using var gate = new ManualResetEventSlim(false);
+        var source = new ScriptedSource { Frames = i => { gate.Wait(); return new Mat(48, 64, MatType.CV_8UC3, Scalar.All(1)); } };
+        using var service = new TrackingService(source, new[] { scene.First });
         service.Start();
-        var clock = Stopwatch.StartNew();
-        for (var i = 0; i < 10_000; i++) _ = service.Latest;
-        Assert.True(clock.ElapsedMilliseconds < 200, $"10,000 reads took {clock.ElapsedMilliseconds} ms");
+
+        var snapshot = service.Latest;
+
+        Assert.NotNull(snapshot);
+        Assert.False(snapshot.CameraAvailable);
+        Assert.Equal(TrackingStatus.NoPose, snapshot.Find("primero")!.Status);
+        gate.Set();
+        WaitFor(service, s => s.CameraAvailable, "the first frame once the camera answers");
     }
 
     [Fact]
