@@ -14,6 +14,8 @@ namespace CorazonAR.App.Tests.activities;
 [Collection("BlendShapeExample.blendSpeed")]
 public sealed class ActivitySceneTests
 {
+    public ActivitySceneTests() => BlendShapeExample.blendSpeed = 7f;
+
     [Theory]
     [InlineData("Actividad01")]
     [InlineData("Actividad02")]
