@@ -84,7 +84,9 @@ public static class AppRunner
     private static void RunLoop(Engine engine, IHostBackend host, CommandLine cli, EngineLog log, Stopwatch clock)
     {
         var dt = cli.Dt ?? 1f / 60f;
-        for (long frame = 1; ; frame++)
+        var loop = Stopwatch.StartNew();
+        long frame = 1;
+        for (; ; frame++)
         {
             if (cli.Frames is { } max && frame > max) break;
             if (engine.QuitRequested || host.CloseRequested) break;
@@ -94,6 +96,7 @@ public static class AppRunner
             if (frame == 1 && !cli.Headless) log.Info($"first frame drawn after {clock.Elapsed.TotalSeconds:0.000} s");
             if (cli.Dt == null && host is RaylibHost window) dt = Math.Clamp(window.FrameTime, 1f / 240f, 0.1f);
         }
+        if (!cli.Headless) log.Info($"ran {frame - 1} frames in {loop.Elapsed.TotalSeconds:0.000} s");
     }
 
     private static IConfiguration Configuration(CommandLine cli) =>
