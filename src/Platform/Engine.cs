@@ -136,7 +136,7 @@ public sealed class Engine
 
         World.RunFirstFrames();
         Gui.BeginPass();
-        World.ForEach<IGuiHandler>("GUI pass", h => h.OnGui());
+        World.ForEach<IGuiHandler>("GUI pass", h => h.OnGuiPass());
         Gui.EndPass();
 
         Host.Audio.Update(World.FindComponents<Audio.AudioSource>());

@@ -22,7 +22,7 @@ public sealed class Mensaje_a1 : Behaviour, ITargetStatusHandler, IGuiHandler
     public Texture? icove;
     public SceneObject? textos;
 
-    internal ImageTargetTracker? TrackableBehaviour => mTrackableBehaviour;
+    internal ImageTargetTracker? StatusSource => mTrackableBehaviour;
     internal bool ShowGuiButton => mShowGUIButton;
 
     protected override void OnFirstFrame()
@@ -35,7 +35,7 @@ public sealed class Mensaje_a1 : Behaviour, ITargetStatusHandler, IGuiHandler
 
     public void OnTrackableStateChanged(int previousStatus, int newStatus) => mShowGUIButton = OverlayGui.IsInView(newStatus);
 
-    public void OnGui()
+    public void OnGuiPass()
     {
         var gui = Engine.Gui;
         OverlayGui.UseSkin(gui, Mi_interfaz);

@@ -19,7 +19,7 @@ public sealed class Mensaje_a3 : Behaviour, ITargetStatusHandler, IGuiHandler
     public GuiSkin? Mi_interfaz;
     public Texture? mano_touch;
 
-    internal ImageTargetTracker? TrackableBehaviour => mTrackableBehaviour;
+    internal ImageTargetTracker? StatusSource => mTrackableBehaviour;
     internal bool ShowGuiButton => mShowGUIButton;
 
     protected override void OnFirstFrame()
@@ -30,7 +30,7 @@ public sealed class Mensaje_a3 : Behaviour, ITargetStatusHandler, IGuiHandler
 
     public void OnTrackableStateChanged(int previousStatus, int newStatus) => mShowGUIButton = OverlayGui.IsInView(newStatus);
 
-    public void OnGui()
+    public void OnGuiPass()
     {
         var gui = Engine.Gui;
         OverlayGui.UseSkin(gui, Mi_interfaz);

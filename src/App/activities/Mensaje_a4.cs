@@ -17,7 +17,7 @@ public sealed class Mensaje_a4 : Behaviour, ITargetStatusHandler, IGuiHandler
 
     public GuiSkin? Mi_interfaz;
 
-    internal ImageTargetTracker? TrackableBehaviour => mTrackableBehaviour;
+    internal ImageTargetTracker? StatusSource => mTrackableBehaviour;
     internal bool ShowGuiButton => mShowGUIButton;
 
     protected override void OnFirstFrame()
@@ -28,7 +28,7 @@ public sealed class Mensaje_a4 : Behaviour, ITargetStatusHandler, IGuiHandler
 
     public void OnTrackableStateChanged(int previousStatus, int newStatus) => mShowGUIButton = OverlayGui.IsInView(newStatus);
 
-    public void OnGui()
+    public void OnGuiPass()
     {
         var gui = Engine.Gui;
         OverlayGui.UseSkin(gui, Mi_interfaz);

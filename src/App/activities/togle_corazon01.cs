@@ -33,7 +33,7 @@ public sealed class togle_corazon01 : Behaviour, ITargetStatusHandler, IGuiHandl
     public Texture? mas;
     public Texture? menos;
 
-    internal ImageTargetTracker? TrackableBehaviour => mTrackableBehaviour;
+    internal ImageTargetTracker? StatusSource => mTrackableBehaviour;
     internal bool ShowGuiButton => mShowGUIButton;
     internal SceneObject? WholeHeart => corazon01;
 
@@ -51,7 +51,7 @@ public sealed class togle_corazon01 : Behaviour, ITargetStatusHandler, IGuiHandl
 
     public void OnTrackableStateChanged(int previousStatus, int newStatus) => mShowGUIButton = OverlayGui.IsInView(newStatus);
 
-    public void OnGui()
+    public void OnGuiPass()
     {
         var gui = Engine.Gui;
         OverlayGui.UseSkin(gui, Mi_interfaz);

@@ -26,7 +26,7 @@ public sealed class Interfaz : SoundThenAct, IGuiHandler
         return new Rect(0.88f * w, 0.01f * h, 0.12f * w, 0.12f * h);
     }
 
-    public void OnGui()
+    public void OnGuiPass()
     {
         if (Mi_interfaz is { IsDestroyed: false } skin) Engine.Gui.Skin = skin;
         if (Engine.Gui.Button(ButtonRect(Engine.ScreenWidth, Engine.ScreenHeight), Inicio)) PlayThenAct();

@@ -7,7 +7,7 @@ public interface IFrameHandler { void OnFrame(); }
 public interface IFixedStepHandler { void OnFixedStep(); }
 
 /// <summary>Called in every immediate-mode GUI pass.</summary>
-public interface IGuiHandler { void OnGui(); }
+public interface IGuiHandler { void OnGuiPass(); }
 
 /// <summary>Called when the pointer is pressed over the object's collider.</summary>
 public interface IPressHandler { void OnPress(); }

@@ -105,6 +105,6 @@ public sealed class HeartbeatOverlayTests
         hb.Rig.Step(3);
         Assert.True(hb.Rig.GuidanceShown);
         Assert.True(hb.Sound.mute);
-        Assert.Null(hb.Overlay.TrackableBehaviour);
+        Assert.Null(hb.Overlay.StatusSource);
     }
 }

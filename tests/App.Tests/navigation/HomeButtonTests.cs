@@ -98,6 +98,6 @@ public sealed class HomeButtonTests : IDisposable
     /// <summary>Another GUI component of the scene that makes its skin current earlier in the pass.</summary>
     private sealed class SkinSetter(GuiSkin skin) : Behaviour, IGuiHandler
     {
-        public void OnGui() => Engine.Gui.Skin = skin;
+        public void OnGuiPass() => Engine.Gui.Skin = skin;
     }
 }

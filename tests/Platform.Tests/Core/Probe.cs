@@ -18,6 +18,6 @@ public sealed class Probe : Behaviour, IFrameHandler, IFixedStepHandler, IGuiHan
     protected override void OnDestroyed() => Note("destroyed");
     public void OnFrame() => Note("frame");
     public void OnFixedStep() => Note("fixed");
-    public void OnGui() => Note("gui");
+    public void OnGuiPass() => Note("gui");
     private void Later() => Note("later");
 }

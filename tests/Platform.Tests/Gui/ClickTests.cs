@@ -12,7 +12,7 @@ public sealed class OneButton : Behaviour, IGuiHandler
 {
     public int Clicks;
 
-    public void OnGui()
+    public void OnGuiPass()
     {
         if (Engine.Gui.Button(new Rect(100, 100, 50, 50), null)) Clicks++;
     }
