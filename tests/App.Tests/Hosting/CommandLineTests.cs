@@ -1,0 +1,83 @@
+using CorazonAR.App.Hosting;
+using CorazonAR.Platform.Input;
+
+namespace CorazonAR.App.Tests.Hosting;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void Options_are_read_with_their_values()
+    {
+        var cli = CommandLine.Parse(["--scene", "Portada", "--headless", "--frames", "30", "--dt", "0.02", "--size", "800x480",
+            "--data-dir", "d", "--log", "-", "--camera", "sim", "--Registration:Endpoint=https://h/correo/prueba_nuvaro.php"]);
+        Assert.Equal(("Portada", true, 30L, 0.02f, 800, 480, "d", "-", "sim"),
+            (cli.Scene, cli.Headless, cli.Frames, cli.Dt, cli.Width, cli.Height, cli.DataDir, cli.LogTarget, cli.Camera));
+        Assert.Equal(["--Registration:Endpoint=https://h/correo/prueba_nuvaro.php"], cli.Settings);
+    }
+
+    [Fact]
+    public void Screenshots_repeat()
+    {
+        var cli = CommandLine.Parse(["--screenshot", "5:a.png", "--screenshot", "10:dir/b.png"]);
+        Assert.Equal([(5L, "a.png"), (10L, "dir/b.png")], cli.Screenshots);
+    }
+
+    [Theory]
+    [InlineData("--frames")]
+    [InlineData("--frames", "0")]
+    [InlineData("--headless")]
+    [InlineData("--size", "12")]
+    [InlineData("--dt", "-1")]
+    [InlineData("--screenshot", "x:a.png")]
+    [InlineData("--headless", "--frames", "3", "--screenshot", "1:a.png")]
+    [InlineData("--bogus")]
+    [InlineData("--track", "photo.png")]
+    public void Bad_arguments_are_refused_with_a_reason(params string[] args)
+    {
+        var e = Assert.Throws<FormatException>(() => CommandLine.Parse(args));
+        Assert.False(string.IsNullOrWhiteSpace(e.Message));
+    }
+
+    [Fact]
+    public void A_bad_scene_name_in_a_headless_run_exits_with_code_2()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "corazon-cli-" + Guid.NewGuid().ToString("N"));
+        var output = new StringWriter();
+        var code = AppRunner.Run(CommandLine.Parse(["--headless", "--frames", "2", "--scene", "NoSuchScene", "--data-dir", data, "--log", "-"]), output, TextWriter.Null);
+        Assert.Equal(AppRunner.ExitBadInput, code);
+        Assert.Contains("error: no scene named \"NoSuchScene\"", output.ToString());
+        Directory.Delete(data, true);
+    }
+}
+
+public sealed class InputScriptTests
+{
+    [Fact]
+    public void Click_is_a_press_then_a_release_one_frame_later()
+    {
+        var script = InputScript.Parse("""
+            # a comment
+            3 click 100 200
+            5 key Escape
+            6 type hola ñandú
+            """);
+        Assert.False(script.StateAt(2).Held);
+        var down = script.StateAt(3);
+        Assert.True(down.Held);
+        Assert.Equal(new System.Numerics.Vector2(100, 200), down.Position);
+        Assert.False(script.StateAt(4).Held);
+        Assert.Equal(["Escape"], script.StateAt(5).Keys);
+        Assert.Equal("hola ñandú", script.StateAt(6).Typed);
+    }
+
+    [Theory]
+    [InlineData("x down 1 2", ":1:")]
+    [InlineData("1 jump 1 2", "unknown verb \"jump\"")]
+    [InlineData("\n1 down 1", ":2: expected X Y")]
+    [InlineData("1 key", "key needs a name")]
+    public void Script_errors_name_the_line(string text, string expected)
+    {
+        var e = Assert.Throws<FormatException>(() => InputScript.Parse(text, "s.txt"));
+        Assert.Contains(expected, e.Message);
+    }
+}
