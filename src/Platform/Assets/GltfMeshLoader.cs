@@ -29,7 +29,8 @@ public static class GltfMeshLoader
         foreach (var node in model.LogicalNodes)
         {
             if (node.Mesh == null) continue;
-            var world = mirror * node.WorldMatrix * mirror;
+            // The node's place in the file, then the mirror into the engine's axes (row vectors: left to right).
+            var world = node.WorldMatrix * mirror;
             Matrix4x4.Invert(world, out var inv);
             var normalMatrix = Matrix4x4.Transpose(inv);
             foreach (var prim in node.Mesh.Primitives)
@@ -71,7 +72,8 @@ public static class GltfMeshLoader
                     while (morphs[t].Count < positions.Count) morphs[t].Add(Vector3.Zero);
                     while (morphNormals[t].Count < positions.Count) morphNormals[t].Add(Vector3.Zero);
                 }
-                var idx = prim.GetIndices();
+                // Triangles without an index list are valid too: then every three vertices make one.
+                IList<uint> idx = prim.IndexAccessor != null ? prim.GetIndices() : Enumerable.Range(0, pos.Count).Select(i => (uint)i).ToList();
                 // Mirroring flips the winding; swap two corners to keep triangles facing out.
                 for (var i = 0; i + 2 < idx.Count; i += 3)
                 {
