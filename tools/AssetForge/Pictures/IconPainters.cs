@@ -28,6 +28,19 @@ public static class IconPainters
         Draw.Heart(canvas, new SKPoint(128, 118), 34, shadow: false);
     }
 
+    /// <summary>The video button of activity 3: a play sign on the oxygenated-red badge.</summary>
+    public static void Play(SKCanvas canvas)
+    {
+        Draw.Badge(canvas, Center, 112, Palette.Oxygenated);
+        using var white = new SKPaint { IsAntialias = true, Color = SKColors.White, Style = SKPaintStyle.StrokeAndFill, StrokeWidth = 14, StrokeJoin = SKStrokeJoin.Round };
+        using var triangle = new SKPath();
+        triangle.MoveTo(104, 76);
+        triangle.LineTo(184, 128);
+        triangle.LineTo(104, 180);
+        triangle.Close();
+        canvas.DrawPath(triangle, white);
+    }
+
     public static void Show(SKCanvas canvas) => Eye(canvas, crossed: false);
 
     public static void Hide(SKCanvas canvas) => Eye(canvas, crossed: true);

@@ -16,6 +16,7 @@ public static class TextureCatalog
             new("mano_touch.png", HandPhonePainter.Width, HandPhonePainter.Height, HandPhonePainter.Paint),
             new("iconove.png", 256, 256, IconPainters.Show),
             new("icove.png", 256, 256, IconPainters.Hide),
+            new("reproducir.png", 256, 256, IconPainters.Play),
             new("mas.png", 256, 256, IconPainters.Faster),
             new("menos.png", 256, 256, IconPainters.Slower),
             new("boton.png", 512, 128, PanelPainters.MenuButton),
