@@ -17,7 +17,27 @@ internal static class AppServices
         if (engine.Host is RaylibHost) engine.Services.Register<IClipboard>(new RaylibClipboard());
         RegistrationServices.Register(engine, config);
         VideoServices.Register(engine);
-        engine.Services.Register(new CameraTracking(Path.Combine(engine.Assets.Root, "targets"), cli.Camera, engine.Log));
+        engine.Services.Register(new CameraTracking(Path.Combine(engine.Assets.Root, "targets"), cli.Camera, engine.Log, SimulatorOptions(config, engine)));
+    }
+
+    /// <summary>"Camera:SimulatorNoise" and "Camera:SimulatorLightingSwing" make the simulated camera's picture
+    /// steadier or rougher; repeatable runs set both to 0.</summary>
+    private static Vision.SimulatedCameraOptions SimulatorOptions(IConfiguration config, Engine engine)
+    {
+        var options = new Vision.SimulatedCameraOptions();
+        if (Number(config, "Camera:SimulatorNoise", engine) is { } noise) options = options with { NoiseSigma = noise };
+        if (Number(config, "Camera:SimulatorLightingSwing", engine) is { } swing) options = options with { LightingSwing = swing };
+        return options;
+    }
+
+    private static double? Number(IConfiguration config, string key, Engine engine)
+    {
+        var text = config[key];
+        if (string.IsNullOrEmpty(text)) return null;
+        if (double.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var value) && value >= 0 && double.IsFinite(value))
+            return value;
+        engine.Log.Error($"configuration error: \"{key}\" must be a number of 0 or more, not \"{text}\"; the default is used");
+        return null;
     }
 
     public static void Shutdown(Engine engine)

@@ -10,6 +10,7 @@ public sealed class CameraTracking : IDisposable
 {
     private readonly string _targetsFolder;
     private readonly string _cameraOption;
+    private readonly SimulatedCameraOptions? _simulatorOptions;
     private readonly ILog _log;
     private readonly object _gate = new();
     private Task? _starting;
@@ -19,10 +20,11 @@ public sealed class CameraTracking : IDisposable
     private string? _wantedSimTarget;
     private bool _disposed;
 
-    public CameraTracking(string targetsFolder, string cameraOption, ILog log)
+    public CameraTracking(string targetsFolder, string cameraOption, ILog log, SimulatedCameraOptions? simulatorOptions = null)
     {
         _targetsFolder = targetsFolder;
         _cameraOption = cameraOption;
+        _simulatorOptions = simulatorOptions;
         _log = log;
     }
 
@@ -80,7 +82,7 @@ public sealed class CameraTracking : IDisposable
         }
         foreach (var w in database.Warnings) _log.Warning(w);
         CameraChoice choice;
-        try { choice = CameraSourceFactory.Create(_cameraOption, database.Find(_wantedSimTarget ?? "") ?? database.Targets.FirstOrDefault()); }
+        try { choice = CameraSourceFactory.Create(_cameraOption, database.Find(_wantedSimTarget ?? "") ?? database.Targets.FirstOrDefault(), _simulatorOptions); }
         catch (ArgumentException e)
         {
             _log.Warning($"{e.Message}; AR targets stay out of view");

@@ -6,7 +6,8 @@ namespace CorazonAR.Window.Tests.Activities;
 /// centre in the simulator's starting view.</summary>
 public sealed class ArWindowTests
 {
-    private static readonly string[] Sim = ["--camera", "sim"];
+    // A steady simulated picture (no sensor noise, no changing room light) so screenshots compare the content.
+    private static readonly string[] Sim = ["--camera", "sim", "--Camera:SimulatorNoise=0", "--Camera:SimulatorLightingSwing=0"];
 
     private static bool IsGuidance(Screenshot s)
     {

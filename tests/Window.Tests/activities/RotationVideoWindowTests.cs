@@ -4,7 +4,8 @@ namespace CorazonAR.Window.Tests.Activities;
 /// simulated camera (T brings the picture into view; the models stand at the screen's centre in its starting view).</summary>
 public sealed class RotationVideoWindowTests
 {
-    private static readonly string[] Sim = ["--camera", "sim"];
+    // A steady simulated picture (no sensor noise, no changing room light) so screenshots compare the content.
+    private static readonly string[] Sim = ["--camera", "sim", "--Camera:SimulatorNoise=0", "--Camera:SimulatorLightingSwing=0"];
 
     [Fact]
     public void A_drag_across_the_heart_turns_it_and_leaves_the_rest_of_the_view_alone()
@@ -23,7 +24,7 @@ public sealed class RotationVideoWindowTests
         using var after = new Screenshot(run.Shot("after"));
         var atModel = before.Difference(after, 0.4, 0.2, 0.2, 0.45);
         var atDesk = before.Difference(after, 0.02, 0.05, 0.12, 0.12);
-        Assert.True(atModel > atDesk * 2 + 3, $"the heart turned ({atModel}) while the desk only shows camera noise ({atDesk})");
+        Assert.True(atModel > atDesk * 2 + 3, $"the heart turned ({atModel}) while the desk stayed ({atDesk})");
     }
 
     [Fact]
