@@ -71,7 +71,8 @@ public static class AppRunner
             engine.Scenes.ShowError = e =>
             {
                 sceneFailed = true;
-                ErrorScreen.Build(engine, e);
+                // The way back is offered only when the cover itself is not what failed.
+                ErrorScreen.Build(engine, e, engine.Scenes.ActiveSceneName == "Portada" ? null : "Portada");
             };
             AppServices.Register(engine, config, cli);
             engine.Scenes.LoadNow(cli.Scene);

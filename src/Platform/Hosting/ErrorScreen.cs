@@ -9,7 +9,8 @@ namespace CorazonAR.Platform.Hosting;
 /// exact message (file, object, field) for whoever maintains the scenes.</summary>
 public static class ErrorScreen
 {
-    public static void Build(Engine engine, Exception error)
+    /// <param name="homeScene">A scene the user can go back to from here; none when null.</param>
+    public static void Build(Engine engine, Exception error, string? homeScene = null)
     {
         var world = engine.World;
         var canvasObject = world.CreateObject("Error", null, rectTransform: true);
@@ -25,6 +26,17 @@ public static class ErrorScreen
         var detail = world.CreateObject("Detalle", canvasObject.Transform, rectTransform: true);
         Stretch(detail.RectTransform!, new Vector2(0.05f, 0.1f), new Vector2(0.95f, 0.6f));
         detail.AddComponent(new Text { Value = error.Message, FontSize = 22, Color = Color.White, Alignment = TextAnchor.UpperLeft });
+
+        if (homeScene == null) return;
+        var back = world.CreateObject("Volver", canvasObject.Transform, rectTransform: true);
+        Stretch(back.RectTransform!, new Vector2(0.35f, 0.08f), new Vector2(0.65f, 0.18f));
+        back.AddComponent(new Image { Color = new Color(0.7f, 0.13f, 0.16f) });
+        var link = back.AddComponent(new SceneLink { scene = homeScene });
+        var button = back.AddComponent<Button>();
+        button.OnClick.Add(new UiAction(link, typeof(SceneLink).GetMethod(nameof(SceneLink.Open))!, null));
+        var label = world.CreateObject("Texto", back.Transform, rectTransform: true);
+        Stretch(label.RectTransform!, Vector2.Zero, Vector2.One);
+        label.AddComponent(new Text { Value = "<b>Volver a la portada</b>", FontSize = 26, Color = Color.White });
     }
 
     private static void Stretch(RectTransform rt, Vector2 min, Vector2 max)
