@@ -28,4 +28,13 @@ public class VideoTests
         var code = new string([(char)(fourcc & 255), (char)((fourcc >> 8) & 255), (char)((fourcc >> 16) & 255), (char)((fourcc >> 24) & 255)]);
         Assert.Contains(code.ToLowerInvariant(), new[] { "avc1", "h264" });
     }
+
+    [Fact]
+    public void The_sound_track_beside_the_video_lasts_as_long_as_the_video()
+    {
+        using var capture = new VideoCapture(AssetPaths.Require("video/v6_x264.mp4"));
+        var videoSeconds = capture.FrameCount / capture.Fps;
+        var soundSeconds = CorazonAR.Platform.Audio.WavInfo.LengthSeconds(AssetPaths.Require("video/v6_x264.wav"));
+        Assert.InRange(soundSeconds, videoSeconds - 0.2, videoSeconds + 0.2);
+    }
 }

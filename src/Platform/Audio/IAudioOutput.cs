@@ -7,8 +7,11 @@ public interface IAudioOutput
     void Play(AudioSource source);
     void Stop(AudioSource source);
 
-    /// <summary>Applies the sources' current pitch, volume and mute; called once per frame.</summary>
+    /// <summary>Applies the sources' current pitch, volume and mute, and feeds open streams; called once per frame.</summary>
     void Update(IEnumerable<AudioSource> sources);
+
+    /// <summary>Opens a sound file for streaming; null without a device or when the file cannot be played.</summary>
+    IAudioStream? OpenStream(string path);
 }
 
 /// <summary>Plays nothing; used headless and when no audio device opens.</summary>
@@ -18,4 +21,5 @@ public sealed class SilentAudioOutput : IAudioOutput
     public void Play(AudioSource source) { }
     public void Stop(AudioSource source) { }
     public void Update(IEnumerable<AudioSource> sources) { }
+    public IAudioStream? OpenStream(string path) => null;
 }

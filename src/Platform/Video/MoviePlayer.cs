@@ -23,9 +23,11 @@ public sealed class MoviePlayer : IMoviePlayer, IOverlay, IDisposable
 
     private const int QueueCapacity = 3;
     private const float ScrubSeekIntervalSeconds = 0.2f;
+    private const double SoundDriftSeconds = 0.15;
 
     private readonly Engine _engine;
     private VideoDecoder? _decoder;
+    private Audio.IAudioStream? _sound;
     private MoviePlayback? _playback;
     private string _name = "";
     private Texture? _texture;
@@ -103,7 +105,9 @@ public sealed class MoviePlayer : IMoviePlayer, IOverlay, IDisposable
         if (_texture == null || _texture.Width != _decoder.Width || _texture.Height != _decoder.Height)
             _texture = Texture.CreateDynamic("movie:" + name, _decoder.Width, _decoder.Height);
         _decoder.Start();
-        _engine.Log.Info($"movie player: playing {asset} ({_decoder.Width}x{_decoder.Height}, {_decoder.FramesPerSecond:0.##} fps, {_decoder.Duration:0.0} s, no sound)");
+        _sound = OpenSound(asset);
+        _sound?.Play();
+        _engine.Log.Info($"movie player: playing {asset} ({_decoder.Width}x{_decoder.Height}, {_decoder.FramesPerSecond:0.##} fps, {_decoder.Duration:0.0} s, {(_sound != null ? "with sound" : "no sound")})");
         return playback;
     }
 
@@ -117,6 +121,7 @@ public sealed class MoviePlayer : IMoviePlayer, IOverlay, IDisposable
     {
         if (!IsPlaying) return;
         _paused = !_paused;
+        if (_paused) _sound?.Pause(); else _sound?.Resume();
         _controlsVisibleUntil = _engine.Time.RealTime + ControlsHideSeconds;
     }
 
@@ -126,6 +131,7 @@ public sealed class MoviePlayer : IMoviePlayer, IOverlay, IDisposable
         if (!IsPlaying || _decoder == null) return;
         var target = Math.Clamp(seconds, 0, Math.Max(0, _decoder.Duration - _decoder.FrameDuration));
         _decoder.Seek(target);
+        _sound?.Seek(target);
         _clock = target;
         _shownTime = target - _decoder.FrameDuration;
     }
@@ -210,6 +216,8 @@ public sealed class MoviePlayer : IMoviePlayer, IOverlay, IDisposable
         var decoder = _decoder!;
         var frames = decoder.Frames;
         if (!_paused && !_scrubbing) _clock += realDelta;
+        // The sound follows the picture's clock; a drift beyond a few frames (a stall, a slow frame) is put right.
+        if (_sound != null && !_paused && Math.Abs(_sound.Position - _clock) > SoundDriftSeconds) _sound.Seek(_clock);
 
         VideoFrame? due = null;
         while (true)
@@ -255,11 +263,22 @@ public sealed class MoviePlayer : IMoviePlayer, IOverlay, IDisposable
         }
     }
 
+    /// <summary>The video's sound track: a WAV file of the same name beside it (the decoder reads pictures only).
+    /// None without an audio device or without such a file: the video then plays silently.</summary>
+    private Audio.IAudioStream? OpenSound(string videoAsset)
+    {
+        var soundAsset = Path.ChangeExtension(videoAsset, ".wav");
+        if (!_engine.Assets.Exists(soundAsset)) return null;
+        return _engine.Host.Audio.OpenStream(_engine.Assets.Resolve(soundAsset));
+    }
+
     private void End(MovieEnd end, string? error = null)
     {
         var playback = _playback;
         _decoder?.Dispose();
         _decoder = null;
+        _sound?.Dispose();
+        _sound = null;
         _scrubbing = false;
         if (playback == null) return;
         if (error != null) _engine.Log.Error(error);
@@ -278,5 +297,7 @@ public sealed class MoviePlayer : IMoviePlayer, IOverlay, IDisposable
         Stop();
         _decoder?.Dispose();
         _decoder = null;
+        _sound?.Dispose();
+        _sound = null;
     }
 }

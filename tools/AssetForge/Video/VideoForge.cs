@@ -5,7 +5,7 @@ using SkiaSharp;
 namespace CorazonAR.AssetForge.Video;
 
 /// <summary>Renders the explanatory video frame by frame and hands the raw frames to the ffmpeg program (H.264,
-/// yuv420p, 30 fps), with the looped heartbeat as an AAC sound track. Encoders are not bit-exact across
+/// yuv420p, 30 fps), with the looped heartbeat as an AAC sound track, also decoded to a WAV beside the video. Encoders are not bit-exact across
 /// versions, so this file is the one asset that may differ between runs. The video is written beside its final
 /// name and moved into place only once ffmpeg has finished, so a failed run keeps the previous video.</summary>
 public sealed class VideoForge(Fonts fonts, TextWriter log, string program = "ffmpeg")
@@ -76,6 +76,37 @@ public sealed class VideoForge(Fonts fonts, TextWriter log, string program = "ff
             }
         }
         File.Move(partial, path, overwrite: true);
+        return !audio || ExtractSound(path);
+    }
+
+    /// <summary>The video's own sound track, decoded to a WAV file of the same name beside it: the app's player
+    /// reads pictures only and streams this file in step with them.</summary>
+    private bool ExtractSound(string videoPath)
+    {
+        var wav = Path.ChangeExtension(videoPath, ".wav");
+        var partial = wav + ".part";
+        var start = new ProcessStartInfo(program) { RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-hide_banner", "-loglevel", "error", "-y", "-i", videoPath, "-vn", "-c:a", "pcm_s16le",
+                     "-ar", "44100", "-ac", "1", "-map_metadata", "-1", "-fflags", "+bitexact", "-f", "wav", partial })
+            start.ArgumentList.Add(a);
+        try
+        {
+            using var ffmpeg = Process.Start(start) ?? throw new InvalidOperationException("ffmpeg did not start");
+            var errors = ffmpeg.StandardError.ReadToEnd().Trim();
+            ffmpeg.WaitForExit();
+            if (ffmpeg.ExitCode != 0 || !File.Exists(partial))
+            {
+                log.WriteLine($"video sound not extracted: ffmpeg exited with {ffmpeg.ExitCode}: {errors}");
+                if (File.Exists(partial)) File.Delete(partial);
+                return false;
+            }
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            log.WriteLine($"video sound not extracted: the {program} program could not be started ({e.Message})");
+            return false;
+        }
+        File.Move(partial, wav, overwrite: true);
         return true;
     }
 }

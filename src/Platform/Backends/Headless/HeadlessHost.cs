@@ -18,7 +18,8 @@ public sealed class HeadlessHost : IHostBackend
     public int ScreenWidth { get; set; }
     public int ScreenHeight { get; set; }
     public bool CloseRequested => false;
-    public IAudioOutput Audio { get; } = new SilentAudioOutput();
+    /// <summary>Silent by default; tests may put a recording output here.</summary>
+    public IAudioOutput Audio { get; set; } = new SilentAudioOutput();
     public InputScript Script { get; }
     public int FramesDrawn { get; private set; }
 

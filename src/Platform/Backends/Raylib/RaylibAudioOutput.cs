@@ -10,6 +10,7 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     private readonly Dictionary<AudioSource, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioSource, AudioClip> _clips = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<AudioSource> _playing = new(ReferenceEqualityComparer.Instance);
+    private readonly List<RaylibAudioStream> _streams = new();
 
     public bool Available => true;
 
@@ -39,8 +40,21 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         }
     }
 
+    public IAudioStream? OpenStream(string path)
+    {
+        var music = Raylib_cs.Raylib.LoadMusicStream(path);
+        if (!Raylib_cs.Raylib.IsMusicValid(music)) return null;
+        // A video's sound plays once, to the video's end.
+        music.Looping = false;
+        var stream = new RaylibAudioStream(music, s => _streams.Remove(s));
+        _streams.Add(stream);
+        return stream;
+    }
+
     public void Update(IEnumerable<AudioSource> sources)
     {
+        foreach (var stream in _streams)
+            if (stream.Playing) Raylib_cs.Raylib.UpdateMusicStream(stream.Music);
         foreach (var source in sources)
         {
             if (!_playing.Contains(source) || !_sounds.TryGetValue(source, out var sound)) continue;
@@ -58,6 +72,7 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void Dispose()
     {
+        foreach (var stream in _streams.ToList()) stream.Dispose();
         foreach (var s in _sounds.Values) Raylib_cs.Raylib.UnloadSound(s);
         _sounds.Clear();
     }
