@@ -163,7 +163,9 @@ public sealed class World
         foreach (var b in _snapshot)
         {
             if (b is not T handler || b.IsDestroyed || !b.IsActiveAndEnabled) continue;
-            Guard(b, moment, () => call(handler));
+            // Called for every behaviour in every phase of every frame: no closure per call.
+            try { call(handler); }
+            catch (Exception e) { Report(b, moment, e); }
         }
     }
 
@@ -214,11 +216,11 @@ public sealed class World
     private void Guard(Behaviour b, string moment, Action action)
     {
         try { action(); }
-        catch (Exception e)
-        {
-            Engine.Log.Error($"{b.GetType().Name} on {b.SceneObject.Path} failed in {moment}: {e.GetType().Name}: {e.Message}");
-        }
+        catch (Exception e) { Report(b, moment, e); }
     }
+
+    private void Report(Behaviour b, string moment, Exception e) =>
+        Engine.Log.Error($"{b.GetType().Name} on {b.SceneObject.Path} failed in {moment}: {e.GetType().Name}: {e.Message}");
 
     private static void Assert(Behaviour b, LifecycleState expected)
     {

@@ -9,6 +9,9 @@ namespace CorazonAR.Platform.Backends.Raylib;
 /// "_MainTex" window (offset + scale x uv).</summary>
 internal static class QuadPainter
 {
+    /// <summary>Texture coordinates of the corners, in the order lower-left, upper-left, upper-right, lower-right.</summary>
+    public static readonly Vector2[] CornerUvs = [new(0, 0), new(0, 1), new(1, 1), new(1, 0)];
+
     /// <summary>Corners in order lower-left, upper-left, upper-right, lower-right.</summary>
     public static void Draw2D(Vector2[] corners, Texture2D? texture, EngineColor tint, Vector2 uvScale, Vector2 uvOffset)
     {
@@ -19,10 +22,9 @@ internal static class QuadPainter
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        var uvs = new[] { new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0) };
         for (var i = 0; i < 4; i++)
         {
-            var uv = uvOffset + uvScale * uvs[i];
+            var uv = uvOffset + uvScale * CornerUvs[i];
             if (texture != null) Rlgl.TexCoord2f(uv.X, 1f - uv.Y); else Rlgl.TexCoord2f(0.5f, 0.5f);
             Rlgl.Vertex2f(corners[i].X, corners[i].Y);
         }

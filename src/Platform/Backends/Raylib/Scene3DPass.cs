@@ -85,7 +85,6 @@ internal sealed class Scene3DPass
         var tint = s.Color;
         if (material != null) tint = new Rendering.Color(tint.R * material.Color.R, tint.G * material.Color.G, tint.B * material.Color.B, tint.A * material.Color.A);
         var local = new[] { new Vector3(-size.X / 2, -size.Y / 2, 0), new Vector3(-size.X / 2, size.Y / 2, 0), new Vector3(size.X / 2, size.Y / 2, 0), new Vector3(size.X / 2, -size.Y / 2, 0) };
-        var uvs = new[] { new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0) };
         var c = TextPainter.Convert(tint);
         // Texture, mode, texture: a new draw call opened for a texture keeps a stale mode, and a change of mode resets
         // the texture; setting it on both sides of Begin gives the call both right.
@@ -95,7 +94,7 @@ internal sealed class Scene3DPass
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (var i = 0; i < 4; i++)
         {
-            var uv = offset + scale * uvs[i];
+            var uv = offset + scale * QuadPainter.CornerUvs[i];
             Rlgl.TexCoord2f(uv.X, 1f - uv.Y);
             var p = Flip(Vector3.Transform(local[i], m));
             Rlgl.Vertex3f(p.X, p.Y, p.Z);
