@@ -87,13 +87,15 @@ public sealed class RaylibHost : IHostBackend
     {
         int w = ScreenWidth, h = ScreenHeight;
         Raylib_cs.Raylib.BeginDrawing();
+        // A shake moves the viewport of this frame's scene, UI and GUI, and puts it back before the overlays: a
+        // transform pushed around the scene would leak into the 3D pass, which loads matrices of its own.
         var shake = engine.Services.Get<IScreenShake>()?.Offset(engine.Time.RealTime) ?? Vector2.Zero;
-        Rlgl.PushMatrix();
-        if (shake != Vector2.Zero) Rlgl.Translatef(shake.X, shake.Y, 0);
+        var shaking = shake != Vector2.Zero;
+        if (shaking) ShiftViewport(shake, w);
         _scene.Draw(engine.World, w, h);
         _ui.Draw(engine, w, h);
         _gui.Draw(engine.Gui);
-        Rlgl.PopMatrix();
+        if (shaking) ShiftViewport(Vector2.Zero, w);
         _draw2D.Width = w;
         _draw2D.Height = h;
         foreach (var overlay in engine.Overlays.Overlays)
@@ -112,6 +114,17 @@ public sealed class RaylibHost : IHostBackend
             _screenshotQueue.Clear();
         }
         Raylib_cs.Raylib.EndDrawing();
+    }
+
+    /// <summary>Places the viewport <paramref name="shift"/> screen pixels off the window's corner (y down); what was
+    /// batched before is drawn where it was.</summary>
+    private static void ShiftViewport(Vector2 shift, int screenWidth)
+    {
+        Rlgl.DrawRenderBatchActive();
+        int fw = Raylib_cs.Raylib.GetRenderWidth(), fh = Raylib_cs.Raylib.GetRenderHeight();
+        var scale = screenWidth > 0 ? fw / (float)screenWidth : 1f;
+        // The viewport's origin is the bottom-left corner: a shift down is a negative y.
+        Rlgl.Viewport((int)MathF.Round(shift.X * scale), (int)MathF.Round(-shift.Y * scale), fw, fh);
     }
 
     /// <summary>Captures the next frame drawn (call it before stepping the frame to capture).</summary>
