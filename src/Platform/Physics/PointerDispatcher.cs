@@ -23,7 +23,7 @@ internal sealed class PointerDispatcher
         }
         else if (input.PointerHeld && _dragTarget != null)
         {
-            if (_dragTarget.IsDestroyed || !_dragTarget.ActiveInHierarchy) _dragTarget = null;
+            if (!_dragTarget.LiveInHierarchy) _dragTarget = null;
             else Call<IDragHandler>(_dragTarget, h => h.OnDrag(), "drag");
         }
     }
@@ -37,7 +37,7 @@ internal sealed class PointerDispatcher
         var bestDistance = float.MaxValue;
         foreach (var collider in _engine.World.FindComponents<BoxCollider>())
         {
-            if (!collider.Enabled || !collider.SceneObject.ActiveInHierarchy || !Tracking.TargetVisibility.IsShown(collider.SceneObject)) continue;
+            if (!collider.Enabled || !collider.SceneObject.LiveInHierarchy || !Tracking.TargetVisibility.IsShown(collider.SceneObject)) continue;
             var d = collider.Raycast(origin, direction);
             if (d is { } t && t < bestDistance)
             {
@@ -52,7 +52,7 @@ internal sealed class PointerDispatcher
     {
         foreach (var c in target.Components.ToList())
         {
-            if (c is not T handler || c is not Behaviour b || !b.IsActiveAndEnabled || b.State != LifecycleState.Started) continue;
+            if (c is not T handler || c is not Behaviour b || !b.IsLive || b.State != LifecycleState.Started) continue;
             try { call(handler); }
             catch (Exception e) { _engine.Log.Error($"{c.GetType().Name} on {target.Path} failed in {moment}: {e.Message}"); }
         }

@@ -42,7 +42,7 @@ public sealed class EventSystem
             var released = hit == null ? null : InteractiveOwner(hit);
             var target = _pressed;
             _pressed = null;
-            if (released == target && target.ActiveInHierarchy) Click(target);
+            if (released == target && target.LiveInHierarchy) Click(target);
         }
         if (Focused is { } field && TextEditing != null) TextEditing(field, input);
     }

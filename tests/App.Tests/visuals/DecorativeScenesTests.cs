@@ -29,6 +29,27 @@ public sealed class DecorativeScenesTests
         Assert.Empty(engine.Log.TextsAt(LogLevel.Error));
     }
 
+    [Theory]
+    [InlineData(20)]
+    [InlineData(30)]
+    [InlineData(45)]
+    [InlineData(60)]
+    public void Ten_minutes_of_the_cover_keep_six_clouds_and_as_many_objects_as_after_the_first(int framesPerSecond)
+    {
+        using var engine = new HeadlessEngine(width: 1280, height: 720, dt: 1f / framesPerSecond, componentAssemblies: [typeof(CloudScript).Assembly]);
+        engine.LoadScene("Portada");
+        engine.StepSeconds(60f);
+        var objects = engine.World.Objects.Count;
+        for (var minute = 2; minute <= 10; minute++)
+        {
+            engine.StepSeconds(60f);
+            Assert.Equal(6, engine.World.FindComponents<CloudScript>().Count(c => c.SceneObject.ActiveInHierarchy));
+            Assert.Equal(objects, engine.World.Objects.Count);
+        }
+        Assert.Empty(engine.Log.TextsAt(LogLevel.Warning));
+        Assert.Empty(engine.Log.TextsAt(LogLevel.Error));
+    }
+
     [Fact]
     public void The_loading_scene_spins_its_sheet()
     {
