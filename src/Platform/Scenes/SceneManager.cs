@@ -31,6 +31,9 @@ public sealed class SceneManager
 
     public int LoadCount { get; private set; }
 
+    /// <summary>Frames a second the active scene asks to be drawn at; the window paces itself to it.</summary>
+    public int FrameRate { get; private set; } = SceneFile.DefaultFrameRate;
+
     public void LoadScene(string name) => _pending = name;
 
     public void LoadSceneAsync(string name) => _pending = name;
@@ -56,6 +59,7 @@ public sealed class SceneManager
             var description = SceneFile.Parse(file, File.ReadAllText(file));
             Loader.Build(description);
             ActiveSceneName = description.Name;
+            FrameRate = description.FrameRate;
             LastError = null;
             LoadCount++;
             _engine.Log.Info($"scene loaded: {ActiveSceneName}");
@@ -65,6 +69,7 @@ public sealed class SceneManager
             _engine.World.DestroyAll();
             LastError = e;
             ActiveSceneName = name;
+            FrameRate = SceneFile.DefaultFrameRate;
             _engine.Log.Error(e.Message);
             ShowError?.Invoke(e);
         }

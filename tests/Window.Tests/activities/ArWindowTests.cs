@@ -39,6 +39,17 @@ public sealed class ArWindowTests
     }
 
     [Fact]
+    public void On_the_real_clock_the_heartbeat_activity_is_drawn_at_30_frames_a_second()
+    {
+        // 31 frames a beat: about 58 beats a minute at 30 frames a second, 116 at 60.
+        var run = AppRun.Start("Actividad02", "10 key T", frames: 120, extraArgs: Sim, dt: null);
+        Assert.Equal(0, run.ExitCode);
+        var ran = run.Log.Single(l => l.StartsWith("info: ran 120 frames in "));
+        var seconds = double.Parse(ran["info: ran 120 frames in ".Length..].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(seconds >= 3.6, $"120 frames took {seconds:F2} s, faster than 30 a second");
+    }
+
+    [Fact]
     public void Activity_2_beats_goes_faster_on_its_button_and_a_tap_swaps_the_heart()
     {
         // In view from frame ~60; the heart beats (31 frames a beat at 7); the faster button sits at (0.95 W, 0.85 H);

@@ -24,6 +24,7 @@ public sealed class RaylibHost : IHostBackend
     private readonly RaylibAudioOutput? _audio;
     private readonly List<string> _screenshotQueue = new();
     private bool _disposed;
+    private int _frameRate = Scenes.SceneFile.DefaultFrameRate;
 
     public RaylibHost(int width, int height, string title, string assetsRoot, ILog log, InputScript? script)
     {
@@ -34,7 +35,7 @@ public sealed class RaylibHost : IHostBackend
         Raylib_cs.Raylib.InitWindow(width, height, title);
         if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib_cs.Raylib.SetTargetFPS(60);
+        Raylib_cs.Raylib.SetTargetFPS(_frameRate);
         // Mirrored axes, negative scales and turned UI all flip winding; nothing here relies on culling.
         Rlgl.DisableBackfaceCulling();
 
@@ -112,6 +113,12 @@ public sealed class RaylibHost : IHostBackend
             }
             Raylib_cs.Raylib.UnloadImage(image);
             _screenshotQueue.Clear();
+        }
+        // The scene's own pace; the wait for it happens in EndDrawing.
+        if (engine.Scenes.FrameRate != _frameRate)
+        {
+            _frameRate = engine.Scenes.FrameRate;
+            Raylib_cs.Raylib.SetTargetFPS(_frameRate);
         }
         Raylib_cs.Raylib.EndDrawing();
     }
