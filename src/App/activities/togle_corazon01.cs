@@ -67,6 +67,8 @@ public sealed class togle_corazon01 : Behaviour, ITargetStatusHandler, IGuiHandl
         if (!mShowGUIButton)
         {
             if (audioc != null) audioc.mute = true;
+            // As in the other activities: nothing under the guidance is drawn or pressed.
+            gui.CoverScreen();
             gui.Box(new Rect(0, 0, w, h), "");
             gui.Skin.Label.FontSize = OverlayGui.ScaledFontSize(Engine.ScreenHeight, defaultResolutionHeight, defaultFontSize2);
             gui.Label(new Rect(0.28f * w, 0.5f * h, w, 0.08f * h), Title);

@@ -15,7 +15,8 @@ internal sealed class PointerDispatcher
     public void Dispatch()
     {
         var input = _engine.Input;
-        if (!input.PointerHeld) _dragTarget = null;
+        if (!input.PointerHeld || _engine.Gui.ScreenCovered) _dragTarget = null;
+        if (_engine.Gui.ScreenCovered) return;
         if (input.PointerPressed && !_engine.Events.PointerOverUi && !_engine.Gui.PointerOverControl)
         {
             _dragTarget = HitTest(input.PointerPosition);

@@ -39,6 +39,31 @@ public sealed class ArWindowTests
     }
 
     [Fact]
+    public void Under_the_guidance_of_activity_3_neither_its_hearts_nor_its_labels_show()
+    {
+        // In view from about frame 60; hidden again at 200: extended tracking for a moment (frame 203), then no pose.
+        var run = AppRun.Start("Actividad03", "60 key T\n200 key T", [(40, "start"), (190, "inview"), (203, "extended"), (250, "lost")],
+            frames: 255, extraArgs: Sim);
+        Assert.Equal(0, run.ExitCode);
+        using var inView = new Screenshot(run.Shot("inview"));
+        using var extended = new Screenshot(run.Shot("extended"));
+        using var lost = new Screenshot(run.Shot("lost"));
+        using var start = new Screenshot(run.Shot("start"));
+        Assert.True(IsDesk(inView));
+        // The label "Corazón sano" at the top left, and the row of hearts across the middle.
+        (double X, double Y, double W, double H) label = (0.02, 0.17, 0.17, 0.064), hearts = (0.26, 0.35, 0.48, 0.2);
+        Assert.True(inView.Detail(label.X, label.Y, label.W, label.H) > 20, "in view the label shows");
+        foreach (var (name, shot) in new[] { ("extended", extended), ("lost", lost), ("start", start) })
+        {
+            Assert.True(IsGuidance(shot), $"{name}: the guidance shows");
+            var detail = shot.Detail(label.X, label.Y, label.W, label.H);
+            Assert.True(detail < 4, $"{name}: the label shows through the guidance (detail {detail:F1})");
+        }
+        var through = extended.Difference(lost, hearts.X, hearts.Y, hearts.W, hearts.H);
+        Assert.True(through < 2, $"extended tracking: the hearts show through the guidance ({through:F1} a channel)");
+    }
+
+    [Fact]
     public void On_the_real_clock_the_heartbeat_activity_is_drawn_at_30_frames_a_second()
     {
         // 31 frames a beat: about 58 beats a minute at 30 frames a second, 116 at 60.

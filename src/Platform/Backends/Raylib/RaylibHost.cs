@@ -93,8 +93,10 @@ public sealed class RaylibHost : IHostBackend
         var shake = engine.Services.Get<IScreenShake>()?.Offset(engine.Time.RealTime) ?? Vector2.Zero;
         var shaking = shake != Vector2.Zero;
         if (shaking) ShiftViewport(shake, w);
-        _scene.Draw(engine.World, w, h);
-        _ui.Draw(engine, w, h);
+        // Under a GUI screen cover only the camera's background shows through.
+        var covered = engine.Gui.ScreenCovered;
+        _scene.Draw(engine.World, w, h, backgroundOnly: covered);
+        if (!covered) _ui.Draw(engine, w, h);
         _gui.Draw(engine.Gui);
         if (shaking) ShiftViewport(Vector2.Zero, w);
         _draw2D.Width = w;
