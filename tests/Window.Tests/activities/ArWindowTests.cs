@@ -63,6 +63,27 @@ public sealed class ArWindowTests
         Assert.True(through < 2, $"extended tracking: the hearts show through the guidance ({through:F1} a channel)");
     }
 
+    [Theory]
+    [InlineData("60 click 640 691")]  // on 1280x720 the band holds the line (y about 664) and the button below it
+    [InlineData("60 key S")]
+    public void A_camera_that_cannot_open_is_told_under_the_guidance_and_the_simulated_camera_takes_over(string choice)
+    {
+        var run = AppRun.Start("Actividad01", choice + "\n90 key T", [(40, "failed"), (250, "simulated")], frames: 255,
+            extraArgs: ["--camera", "file:/nonexistent/camara.mp4", "--Camera:SimulatorNoise=0", "--Camera:SimulatorLightingSwing=0"]);
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("warning: camera: video file not found: /nonexistent/camara.mp4", run.Log);
+        Assert.Contains(run.Log, l => l.StartsWith("info: camera: simulated camera, chosen by the user"));
+        using var failed = new Screenshot(run.Shot("failed"));
+        using var simulated = new Screenshot(run.Shot("simulated"));
+        Assert.True(IsGuidance(failed));
+        Assert.True(failed.Detail(0.3, 0.905, 0.4, 0.03) > 15, "the line under the guidance is written");
+        var button = failed.Mean(0.42, 0.945, 0.16, 0.025);
+        Assert.True(button.R > 150 && button.R > button.G * 2, $"the red button: {button}");
+        Assert.True(IsDesk(simulated), "the simulated camera's desk");
+        var heart = simulated.Mean(0.42, 0.3, 0.16, 0.3);
+        Assert.True(heart.R > heart.G * 1.6 || heart.B > heart.G * 1.3, $"the heart on the picture: {heart}");
+    }
+
     [Fact]
     public void On_the_real_clock_the_heartbeat_activity_is_drawn_at_30_frames_a_second()
     {
