@@ -25,7 +25,8 @@ namespace CorazonAR.Platform;
 ///  7. tweens;
 ///  8. the GUI pass;
 ///  9. drawing;
-/// 10. end of frame: tasks waiting for it resume, then destroyed objects go.</summary>
+/// 10. end of frame: tasks waiting for it resume, then destroyed objects go.
+/// An object marked for removal takes no call of 2 to 8 after the mark, nor does anything under it.</summary>
 public sealed class Engine
 {
     public const int MaxFixedStepsPerFrame = 8;
