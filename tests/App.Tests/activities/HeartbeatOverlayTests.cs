@@ -13,6 +13,21 @@ public sealed class HeartbeatOverlayTests
 {
     public HeartbeatOverlayTests() => BlendShapeExample.blendSpeed = 7f;
 
+    /// <summary>A one-shape mesh pulsed by a blend-shape animator; its weight shows the pulse.</summary>
+    private static SkinnedMeshRenderer PulsingHeart(World world)
+    {
+        var quad = Mesh.Quad();
+        var heart = new SkinnedMeshRenderer
+        {
+            Mesh = new Mesh("corazon", quad.Positions, quad.Normals, quad.Colors, quad.Indices,
+                [new BlendShape("latido", quad.Positions.Select(_ => Vector3.UnitZ).ToArray(), null)]),
+        };
+        var pulse = world.CreateObject("Latido");
+        pulse.AddComponent(heart);
+        pulse.AddComponent(new BlendShapeExample());
+        return heart;
+    }
+
     [Fact]
     public void First_frame_resets_the_rates_and_shows_buttons_and_hint_at_once()
     {
@@ -58,15 +73,7 @@ public sealed class HeartbeatOverlayTests
     public void However_often_a_button_is_pressed_the_heart_keeps_beating_between_relaxed_and_contracted(bool faster)
     {
         using var hb = new HeartbeatRig();
-        var quad = Mesh.Quad();
-        var heart = new SkinnedMeshRenderer
-        {
-            Mesh = new Mesh("corazon", quad.Positions, quad.Normals, quad.Colors, quad.Indices,
-                [new BlendShape("latido", quad.Positions.Select(_ => Vector3.UnitZ).ToArray(), null)]),
-        };
-        var pulse = hb.Rig.CreateObject("Latido");
-        pulse.AddComponent(heart);
-        pulse.AddComponent(new BlendShapeExample());
+        var heart = PulsingHeart(hb.Rig.Headless.World);
         for (var i = 0; i < 40; i++) hb.Rig.Click(faster ? hb.Mas : hb.Menos);
 
         var weights = new List<float>();
@@ -78,6 +85,24 @@ public sealed class HeartbeatOverlayTests
         // A change of rate in mid-beat may leave the steps off the grid, by less than one step past either end.
         Assert.InRange(weights.Min(), -20f, 5f);
         Assert.InRange(weights.Max(), 95f, 120f);
+    }
+
+    [Fact]
+    public void The_rate_left_by_the_buttons_drives_the_pulse_of_a_later_scene()
+    {
+        using (var hb = new HeartbeatRig())
+            for (var i = 0; i < 3; i++) hb.Rig.Click(hb.Mas);
+
+        // Another scene, without the overlay: its pulse steps by the rate the activity left.
+        using var later = new CorazonAR.Platform.Hosting.HeadlessEngine();
+        var heart = PulsingHeart(later.World);
+        var weights = new List<float>();
+        for (var i = 0; i < 3; i++)
+        {
+            later.Step();
+            weights.Add(heart.GetBlendShapeWeight(0));
+        }
+        Assert.Equal([0f, 8.5f, 17f], weights);
     }
 
     [Fact]
