@@ -49,6 +49,9 @@ public sealed class ImmediateGui
     /// <summary>This pass draws a screen over the whole scene; the GUI drawn in the pass stays drawn and live.</summary>
     public void CoverScreen() => _covering = true;
 
+    /// <summary>A new scene starts uncovered: the cover belonged to the scene that drew it.</summary>
+    internal void ClearCover() => ScreenCovered = false;
+
     internal void BeginPass()
     {
         _covering = false;

@@ -53,6 +53,7 @@ public sealed class SceneManager
         var name = _pending;
         _pending = null;
         _engine.World.DestroyAll();
+        _engine.Gui.ClearCover();
         try
         {
             var file = ResolveFile(name);

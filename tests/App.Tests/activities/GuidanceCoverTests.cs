@@ -89,6 +89,16 @@ public sealed class GuidanceCoverTests
     }
 
     [Fact]
+    public void The_next_scene_starts_uncovered()
+    {
+        var (rig, _, _) = Scene("a1", 0);
+        using var _ = rig;
+        Assert.True(rig.Engine.Gui.ScreenCovered);
+        rig.Engine.Scenes.LoadNow("Portada");
+        Assert.False(rig.Engine.Gui.ScreenCovered);
+    }
+
+    [Fact]
     public void The_heartbeat_guidance_covers_the_scene_too()
     {
         using var hb = new HeartbeatRig(initialStatus: 4);
