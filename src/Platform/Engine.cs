@@ -26,7 +26,8 @@ namespace CorazonAR.Platform;
 ///  8. the GUI pass;
 ///  9. drawing;
 /// 10. end of frame: tasks waiting for it resume, then destroyed objects go.
-/// An object marked for removal takes no call of 2 to 8 after the mark, nor does anything under it.</summary>
+/// From the moment an object is marked for removal, neither it nor anything under it takes a press, drag, first-frame,
+/// fixed-step, each-frame or GUI call.</summary>
 public sealed class Engine
 {
     public const int MaxFixedStepsPerFrame = 8;
