@@ -15,10 +15,21 @@ public sealed record QuizLayout(int FontSize, float Margin, Rect Start, Rect Ban
         var buttonHeight = size * 2.2f;
         var start = new Rect(m, m, Math.Min(size * 11f, width - 2 * m), buttonHeight);
 
-        // The band stays low so the model below it keeps its upper parts in sight.
+        // The band stays low so the model below it keeps its upper parts in sight: on a wide screen the question
+        // shares its row with the leave button; on a tall one the button has a row above it and the question three lines.
+        var tall = width < height;
         var leaveWidth = Math.Min(size * 11f, width / 2.5f);
-        var question = new Rect(m, m, width - 3 * m - leaveWidth, size * 2.75f);
-        var leave = new Rect(width - m - leaveWidth, m + (question.Height - buttonHeight) / 2, leaveWidth, buttonHeight);
+        Rect question, leave;
+        if (tall)
+        {
+            leave = new Rect(width - m - leaveWidth, m, leaveWidth, buttonHeight);
+            question = new Rect(m, leave.YMax + m * 0.5f, width - 2 * m, size * 4.8f);
+        }
+        else
+        {
+            question = new Rect(m, m, width - 3 * m - leaveWidth, size * 3.1f);
+            leave = new Rect(width - m - leaveWidth, m + (question.Height - buttonHeight) / 2, leaveWidth, buttonHeight);
+        }
         var y = question.YMax + m * 0.5f;
         var answers = new List<Rect>();
         if (choice)
@@ -41,7 +52,7 @@ public sealed record QuizLayout(int FontSize, float Margin, Rect Start, Rect Ban
             }
         }
         var nextWidth = Math.Min(size * 10f, width / 3f);
-        var feedback = new Rect(m, y, width - 3 * m - nextWidth, size * 2.8f);
+        var feedback = new Rect(m, y, width - 3 * m - nextWidth, size * (tall ? 4.4f : 2.8f));
         var next = new Rect(width - m - nextWidth, y + (feedback.Height - buttonHeight) / 2, nextWidth, buttonHeight);
         y += feedback.Height + m * 0.5f;
         var band = new Rect(0, 0, width, y);
