@@ -7,9 +7,12 @@ public sealed class FreeViewWindowTests
 {
     private static readonly string[] Sim = ["--camera", "sim", "--Camera:SimulatorNoise=0", "--Camera:SimulatorLightingSwing=0"];
 
+    // At the right, between the top labels and the middle ones, clear of every activity's buttons and labels.
+    private static readonly (double X, double Y, double W, double H) Clear = (0.88, 0.27, 0.1, 0.1);
+
     private static bool IsNeutral(Screenshot s)
     {
-        var c = s.Mean(0.02, 0.05, 0.12, 0.12);
+        var c = s.Mean(Clear.X, Clear.Y, Clear.W, Clear.H);
         return c.R > 90 && Math.Abs(c.R - c.B) < 25 && Math.Abs(c.R - c.G) < 25;
     }
 
@@ -44,7 +47,7 @@ public sealed class FreeViewWindowTests
         var moved = free.Difference(turned, 0.25, 0.15, 0.5, 0.6);
         Assert.True(moved > 3, $"the arrows turned the view ({moved:F1} a channel)");
         Assert.True(free.Detail(0.01, 0.78, 0.2, 0.14) > 10, "the buttons back to the camera and to reset the view");
-        var desk = camera.Mean(0.02, 0.05, 0.12, 0.12);
+        var desk = camera.Mean(Clear.X, Clear.Y, Clear.W, Clear.H);
         Assert.True(desk.R > 90 && desk.R > desk.B * 1.4, $"the camera's desk is back: {desk}");
     }
 }
