@@ -62,7 +62,8 @@ public sealed class FreeViewPanel : IOverlay
         var buttonWidth = Math.Min(size * 14f, width - 2 * margin);
         // Between the guidance's title (0.5 H to 0.58 H) and its hand (from 0.7 H).
         var open = new Rect((width - buttonWidth) / 2, 0.64f * height - buttonHeight / 2, buttonWidth, buttonHeight);
-        var bandHeight = size * 1.9f;
+        // The help line is no taller than the simulator's, whose place it takes.
+        var bandHeight = Math.Max(12, Math.Min(width, height) / 48) * 1.8f;
         var band = new Rect(0, height - bandHeight, width, bandHeight);
         var reset = new Rect(margin, band.Y - margin - buttonHeight, buttonWidth, buttonHeight);
         var back = new Rect(margin, reset.Y - margin * 0.6f - buttonHeight, buttonWidth, buttonHeight);
@@ -109,8 +110,8 @@ public sealed class FreeViewPanel : IOverlay
         }
         draw.FillRect(band, Band);
         // One line: on a narrow screen the text shrinks rather than wrap or cut.
-        var fontSize = size;
-        while (fontSize > 8 && draw.MeasureText(Help, fontSize) > band.Width - size) fontSize--;
+        var fontSize = (int)(band.Height / 1.8f);
+        while (fontSize > 8 && draw.MeasureText(Help, fontSize) > band.Width - fontSize) fontSize--;
         draw.DrawText(band, Help, fontSize, TextColor, TextAnchor.MiddleCenter);
         DrawButton(draw, back, BackText, ButtonColor, size);
         DrawButton(draw, reset, ResetText, SecondColor, size);
