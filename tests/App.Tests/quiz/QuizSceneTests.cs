@@ -110,6 +110,25 @@ public sealed class QuizSceneTests
     }
 
     [Fact]
+    public void A_broken_results_file_is_set_aside_said_in_the_log_and_the_new_score_kept()
+    {
+        var (rig, quiz) = Started("Actividad03");
+        using var _ = rig;
+        File.WriteAllText(Path.Combine(rig.Headless.DataFolder, "resultados.json"), "{ roto");
+        for (var i = 0; i < QuizSession.QuestionsPerQuiz; i++)
+        {
+            Press(rig, Points(rig).Right);
+            Key(rig, "Enter");
+        }
+        Assert.Equal(QuizStage.Score, quiz.Stage);
+        var warning = Assert.Single(rig.Headless.Log.TextsAt(LogLevel.Warning), l => l.StartsWith("results: "));
+        Assert.Contains("se ha guardado aparte como resultados.danado-", warning);
+        var aside = Assert.Single(Directory.GetFiles(rig.Headless.DataFolder, "resultados.danado-*.json"));
+        Assert.Equal("{ roto", File.ReadAllText(aside));
+        Assert.Equal(5, Assert.Single(new ResultsStore(rig.Headless.DataFolder).Read().Results).Score);
+    }
+
+    [Fact]
     public void The_start_button_shows_only_while_the_activity_is_in_view()
     {
         using var rig = new ActivitySceneRig("Actividad04");
