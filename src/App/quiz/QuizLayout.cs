@@ -2,10 +2,10 @@ using CorazonAR.Platform.Core;
 
 namespace CorazonAR.App.quiz;
 
-/// <summary>Where the self-check draws, in screen pixels (origin top-left): the start button at the top left, the
+/// <summary>Where the self-check draws, in screen pixels (origin top-left): the start and results buttons at the top left, the
 /// question band across the top, the score and results panels in the middle. Everything scales with the screen's
 /// smaller side; on a tall screen the three answers stack instead of standing side by side.</summary>
-public sealed record QuizLayout(int FontSize, float Margin, Rect Start, Rect Band, Rect Leave, Rect Question,
+public sealed record QuizLayout(int FontSize, float Margin, Rect Start, Rect ShowResults, Rect Band, Rect Leave, Rect Question,
     IReadOnlyList<Rect> Answers, Rect Feedback, Rect Next, Rect Panel, Rect PanelButtonLeft, Rect PanelButtonRight)
 {
     public static QuizLayout For(int width, int height, bool choice)
@@ -14,6 +14,7 @@ public sealed record QuizLayout(int FontSize, float Margin, Rect Start, Rect Ban
         float m = size * 0.8f;
         var buttonHeight = size * 2.2f;
         var start = new Rect(m, m, Math.Min(size * 11f, width - 2 * m), buttonHeight);
+        var showResults = new Rect(start.XMax + m, m, size * 8f, buttonHeight);
 
         // The band stays low so the model below it keeps its upper parts in sight: on a wide screen the question
         // shares its row with the leave button; on a tall one the button has a row above it and the question three lines.
@@ -64,6 +65,6 @@ public sealed record QuizLayout(int FontSize, float Margin, Rect Start, Rect Ban
         var buttonsY = panel.YMax - m - buttonHeight;
         var left = new Rect(panel.X + m, buttonsY, panelButtonWidth, buttonHeight);
         var right = new Rect(panel.XMax - m - panelButtonWidth, buttonsY, panelButtonWidth, buttonHeight);
-        return new QuizLayout(size, m, start, band, leave, question, answers, feedback, next, panel, left, right);
+        return new QuizLayout(size, m, start, showResults, band, leave, question, answers, feedback, next, panel, left, right);
     }
 }

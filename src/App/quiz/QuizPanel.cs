@@ -13,7 +13,8 @@ namespace CorazonAR.App.quiz;
 /// activity is in view (in AR or in the free 3D view). While a question is open every press is the quiz's: a tap on
 /// the model answers a tap question with the nearest part, a press on an answer answers the others (keys 1 to 3 too),
 /// and nothing else in the scene hears it. A right answer makes the part (or the answer) glow; a wrong one shows the
-/// right one with a short line. The end shows the score and what to review, and saves the result on the device.</summary>
+/// right one with a short line. The end shows the score and what to review, and saves the result on the device;
+/// the results of the device can be seen from there or from the button beside the start.</summary>
 public sealed class QuizPanel : Behaviour, IOverlay
 {
     public const string StartText = "Ponte a prueba";
@@ -120,6 +121,11 @@ public sealed class QuizPanel : Behaviour, IOverlay
                 if (pressed && _quiz != null && layout.Start.Contains(p))
                 {
                     Begin();
+                    return true;
+                }
+                if (pressed && layout.ShowResults.Contains(p))
+                {
+                    ShowResults();
                     return true;
                 }
                 return false;
@@ -267,10 +273,11 @@ public sealed class QuizPanel : Behaviour, IOverlay
         switch (Stage)
         {
             case QuizStage.Idle:
+                Button(draw, layout.ShowResults, ResultsText, AnswerColor, size);
                 if (_quiz != null) Button(draw, layout.Start, StartText, StartColor, size);
                 else if (_loadProblem != null)
                 {
-                    var box = new Rect(layout.Start.X, layout.Start.Y, Math.Min(draw.Width - 2 * layout.Margin, size * 40f), size * 3.4f);
+                    var box = new Rect(layout.Start.X, layout.Start.YMax + layout.Margin, Math.Min(draw.Width - 2 * layout.Margin, size * 40f), size * 3.4f);
                     draw.FillRect(box, PanelColor, size * 0.4f);
                     draw.DrawText(Inset(box, size * 0.5f), "No se pudo cargar «Ponte a prueba»: " + _loadProblem, Math.Max(10, size * 3 / 4), SoftText, TextAnchor.MiddleLeft);
                 }

@@ -32,7 +32,10 @@ public sealed class QuizLayoutTests
             for (var j = i + 1; j < band.Count; j++)
                 Assert.True(Apart(band[i], band[j]), $"{band[i]} and {band[j]} on {w}x{h}");
         Assert.True(l.Band.Height < 0.6f * h, "the band leaves the model in sight");
-        foreach (var r in new[] { l.Start, l.Panel, l.PanelButtonLeft, l.PanelButtonRight }) Assert.True(Inside(r, w, h), $"{r} on {w}x{h}");
+        foreach (var r in new[] { l.Start, l.ShowResults, l.Panel, l.PanelButtonLeft, l.PanelButtonRight }) Assert.True(Inside(r, w, h), $"{r} on {w}x{h}");
+        Assert.True(Apart(l.Start, l.ShowResults));
+        // Clear of the home button in the top right corner (from 0.88 W).
+        Assert.True(l.ShowResults.XMax < 0.88f * w, $"{l.ShowResults} on {w}x{h}");
         Assert.True(Apart(l.PanelButtonLeft, l.PanelButtonRight));
     }
 }

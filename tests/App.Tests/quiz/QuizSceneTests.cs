@@ -129,6 +129,22 @@ public sealed class QuizSceneTests
     }
 
     [Fact]
+    public void The_results_button_beside_the_start_lists_the_device_s_results_and_goes_back()
+    {
+        using var rig = new ActivitySceneRig("Actividad01");
+        new ResultsStore(rig.Headless.DataFolder).Add(new QuizResult(DateTime.UtcNow, "Actividad 01: El Corazón", 3, 5));
+        rig.Headless.Step();
+        Key(rig, "V");
+        var quiz = rig.Headless.World.FindByPath("Prueba")!.GetComponent<QuizPanel>()!;
+        var layout = QuizLayout.For(1280, 720, false);
+        Press(rig, new Vector2(layout.ShowResults.X + 5, layout.ShowResults.Y + 5));
+        Assert.Equal(QuizStage.Results, quiz.Stage);
+        Press(rig, new Vector2(layout.PanelButtonLeft.X + 5, layout.PanelButtonLeft.Y + 5));
+        Assert.Equal(QuizStage.Idle, quiz.Stage);
+        Assert.Null(quiz.Session);
+    }
+
+    [Fact]
     public void The_start_button_shows_only_while_the_activity_is_in_view()
     {
         using var rig = new ActivitySceneRig("Actividad04");
