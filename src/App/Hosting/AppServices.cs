@@ -17,6 +17,7 @@ internal static class AppServices
         if (engine.Host is RaylibHost) engine.Services.Register<IClipboard>(new RaylibClipboard());
         RegistrationServices.Register(engine, config);
         VideoServices.Register(engine);
+        engine.Services.Register<quiz.IDateSource>(new SystemDateSource());
         engine.Services.Register(new CameraTracking(Path.Combine(engine.Assets.Root, "targets"), cli.Camera, engine.Log, SimulatorOptions(config, engine)));
     }
 

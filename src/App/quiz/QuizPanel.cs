@@ -54,7 +54,7 @@ public sealed class QuizPanel : Behaviour, IOverlay
 
     protected override void OnFirstFrame()
     {
-        _store = new ResultsStore(Engine.PersistentDataPath);
+        _store = new ResultsStore(Engine.PersistentDataPath, () => Engine.Services.Get<IDateSource>()?.UtcNow ?? DateTime.UnixEpoch);
         try
         {
             var quiz = QuizFile.Load(Engine.Assets.Resolve(archivo), archivo);
@@ -187,9 +187,16 @@ public sealed class QuizPanel : Behaviour, IOverlay
             return;
         }
         Stage = QuizStage.Score;
-        var result = new QuizResult(DateTime.UtcNow, _session.Quiz.Activity, _session.Score, _session.Questions.Count);
-        _storeProblem = _store!.Add(result);
         Engine.Log.Info($"quiz: score {_session.Score} of {_session.Questions.Count}");
+        if (Engine.Services.Get<IDateSource>() is not { } dates)
+        {
+            // A result without its date would mislead whoever reads the list.
+            _storeProblem = "No se ha guardado el resultado: la app no sabe la fecha.";
+            Engine.Log.Warning("results: no date source; the score is not saved");
+            return;
+        }
+        var result = new QuizResult(dates.UtcNow, _session.Quiz.Activity, _session.Score, _session.Questions.Count);
+        _storeProblem = _store!.Add(result);
         if (_storeProblem != null) Engine.Log.Warning($"results: {_storeProblem}");
         else Engine.Log.Info($"results: saved to {_store.FilePath}");
     }

@@ -23,10 +23,10 @@ public sealed class ResultsStore
     /// <param name="folder">The data folder.</param>
     /// <param name="now">The clock (UTC), for the names of files kept aside.</param>
     /// <param name="createNew">Opens the new file of a save; tests hand in one that fails half-way.</param>
-    public ResultsStore(string folder, Func<DateTime>? now = null, Func<string, Stream>? createNew = null)
+    public ResultsStore(string folder, Func<DateTime> now, Func<string, Stream>? createNew = null)
     {
         _folder = folder;
-        _now = now ?? (() => DateTime.UtcNow);
+        _now = now;
         _createNew = createNew ?? (path => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None));
     }
 

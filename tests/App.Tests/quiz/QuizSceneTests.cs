@@ -49,9 +49,17 @@ public sealed class QuizSceneTests
         return (Xy(parts[0]), Xy(parts[1]));
     }
 
-    private static (ActivitySceneRig Rig, QuizPanel Quiz) Started(string scene)
+    private static readonly DateTime Today = new(2027, 1, 4, 10, 30, 0, DateTimeKind.Utc);
+
+    private sealed class FixedDate : IDateSource
+    {
+        public DateTime UtcNow => Today;
+    }
+
+    private static (ActivitySceneRig Rig, QuizPanel Quiz) Started(string scene, bool withDates = true)
     {
         var rig = new ActivitySceneRig(scene);
+        if (withDates) rig.Headless.Engine.Services.Register<IDateSource>(new FixedDate());
         rig.Headless.Step();
         Key(rig, "V");
         var quiz = rig.Headless.World.FindByPath("Prueba")!.GetComponent<QuizPanel>()!;
@@ -101,10 +109,10 @@ public sealed class QuizSceneTests
         Assert.Equal(4, quiz.Session!.Score);
         Assert.Single(quiz.Session.ToReview);
 
-        var saved = new ResultsStore(rig.Headless.DataFolder).Read();
+        var saved = new ResultsStore(rig.Headless.DataFolder, () => Today).Read();
         Assert.Null(saved.Problem);
         var result = Assert.Single(saved.Results);
-        Assert.Equal((4, 5), (result.Score, result.Questions));
+        Assert.Equal((Today, 4, 5), (result.DateUtc, result.Score, result.Questions));
         Assert.Equal(quiz.Session.Quiz.Activity, result.Activity);
         Assert.Empty(rig.Problems);
     }
@@ -125,14 +133,30 @@ public sealed class QuizSceneTests
         Assert.Contains("se ha guardado aparte como resultados.danado-", warning);
         var aside = Assert.Single(Directory.GetFiles(rig.Headless.DataFolder, "resultados.danado-*.json"));
         Assert.Equal("{ roto", File.ReadAllText(aside));
-        Assert.Equal(5, Assert.Single(new ResultsStore(rig.Headless.DataFolder).Read().Results).Score);
+        Assert.Contains("resultados.danado-20270104-103000.json", warning);
+        Assert.Equal(5, Assert.Single(new ResultsStore(rig.Headless.DataFolder, () => Today).Read().Results).Score);
+    }
+
+    [Fact]
+    public void Without_a_date_the_score_is_shown_but_not_saved_and_that_is_said()
+    {
+        var (rig, quiz) = Started("Actividad04", withDates: false);
+        using var _ = rig;
+        for (var i = 0; i < QuizSession.QuestionsPerQuiz; i++)
+        {
+            Press(rig, Points(rig).Right);
+            Key(rig, "Enter");
+        }
+        Assert.Equal(QuizStage.Score, quiz.Stage);
+        Assert.Contains("results: no date source; the score is not saved", rig.Headless.Log.TextsAt(LogLevel.Warning));
+        Assert.False(File.Exists(Path.Combine(rig.Headless.DataFolder, "resultados.json")));
     }
 
     [Fact]
     public void The_results_button_beside_the_start_lists_the_device_s_results_and_goes_back()
     {
         using var rig = new ActivitySceneRig("Actividad01");
-        new ResultsStore(rig.Headless.DataFolder).Add(new QuizResult(DateTime.UtcNow, "Actividad 01: El Corazón", 3, 5));
+        new ResultsStore(rig.Headless.DataFolder, () => Today).Add(new QuizResult(Today, "Actividad 01: El Corazón", 3, 5));
         rig.Headless.Step();
         Key(rig, "V");
         var quiz = rig.Headless.World.FindByPath("Prueba")!.GetComponent<QuizPanel>()!;
