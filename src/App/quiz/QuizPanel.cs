@@ -54,7 +54,7 @@ public sealed class QuizPanel : Behaviour, IOverlay
 
     protected override void OnFirstFrame()
     {
-        _store = new ResultsStore(Engine.PersistentDataPath, () => Engine.Services.Get<IDateSource>()?.UtcNow ?? DateTime.UnixEpoch);
+        _store = new ResultsStore(Engine.PersistentDataFolder, () => Engine.Services.Get<IDateSource>()?.UtcNow ?? DateTime.UnixEpoch);
         try
         {
             var quiz = QuizFile.Load(Engine.Assets.Resolve(archivo), archivo);
@@ -86,7 +86,7 @@ public sealed class QuizPanel : Behaviour, IOverlay
 
     public int Layer => 11;
 
-    public bool IsVisible => IsActiveAndEnabled && !Engine.Gui.ScreenCovered;
+    public bool IsVisible => IsEnabledInScene && !Engine.Gui.ScreenCovered;
 
     /// <summary>Starts a new quiz (the start button does this).</summary>
     public void Begin()
@@ -286,7 +286,7 @@ public sealed class QuizPanel : Behaviour, IOverlay
                 {
                     var box = new Rect(layout.Start.X, layout.Start.YMax + layout.Margin, Math.Min(draw.Width - 2 * layout.Margin, size * 40f), size * 3.4f);
                     draw.FillRect(box, PanelColor, size * 0.4f);
-                    draw.DrawText(Inset(box, size * 0.5f), "No se pudo cargar «Ponte a prueba»: " + _loadProblem, Math.Max(10, size * 3 / 4), SoftText, TextAnchor.MiddleLeft);
+                    draw.DrawText(Inset(box, size * 0.5f), "No se pudo cargar «Ponte a prueba»: " + _loadProblem, Math.Max(10, size * 3 / 4), SoftText, TextAlignment.MiddleLeft);
                 }
                 break;
             case QuizStage.Question or QuizStage.Feedback when question != null:
@@ -308,7 +308,7 @@ public sealed class QuizPanel : Behaviour, IOverlay
         if (q.IsTap && answered) DrawGlow(draw, q, session, size);
         draw.FillRect(layout.Band, PanelColor);
         Button(draw, layout.Leave, LeaveText, LeaveColor, size);
-        draw.DrawText(layout.Question, q.Text, size * 5 / 4, TextColor, TextAnchor.MiddleLeft, bold: true);
+        draw.DrawText(layout.Question, q.Text, size * 5 / 4, TextColor, TextAlignment.MiddleLeft, bold: true);
         for (var i = 0; i < layout.Answers.Count && i < q.Answers.Count; i++)
         {
             var color = AnswerColor;
@@ -331,7 +331,7 @@ public sealed class QuizPanel : Behaviour, IOverlay
             line = (q.IsTap ? "No es esa. La parte que brilla es la correcta: " : "No es correcto. ") + q.Explanation;
             lineColor = new Color(1f, 0.78f, 0.5f, 1f);
         }
-        draw.DrawText(layout.Feedback, line, size, lineColor, TextAnchor.MiddleLeft, bold: answered && session.LastRight);
+        draw.DrawText(layout.Feedback, line, size, lineColor, TextAlignment.MiddleLeft, bold: answered && session.LastRight);
         if (answered) Button(draw, layout.Next, NextText, NextColor, size);
     }
 
@@ -361,17 +361,17 @@ public sealed class QuizPanel : Behaviour, IOverlay
         draw.FillRect(panel, PanelColor, size * 0.6f);
         var inner = Inset(panel, layout.Margin);
         var y = inner.Y;
-        draw.DrawText(new Rect(inner.X, y, inner.Width, size * 2.2f), "Resultado de la prueba", size * 3 / 2, TextColor, TextAnchor.MiddleCenter, bold: true);
+        draw.DrawText(new Rect(inner.X, y, inner.Width, size * 2.2f), "Resultado de la prueba", size * 3 / 2, TextColor, TextAlignment.MiddleCenter, bold: true);
         y += size * 2.6f;
-        draw.DrawText(new Rect(inner.X, y, inner.Width, size * 2f), $"Has acertado {session.Score} de {session.Questions.Count}.", size * 5 / 4, TextColor, TextAnchor.MiddleCenter, bold: true);
+        draw.DrawText(new Rect(inner.X, y, inner.Width, size * 2f), $"Has acertado {session.Score} de {session.Questions.Count}.", size * 5 / 4, TextColor, TextAlignment.MiddleCenter, bold: true);
         y += size * 2.6f;
         var review = session.ToReview;
         var advice = review.Count == 0 ? "¡Todo correcto! Buen trabajo." : "Repasa: " + JoinSpanish(review) + ".";
-        draw.DrawText(new Rect(inner.X, y, inner.Width, size * 4.4f), advice, size, SoftText, TextAnchor.UpperCenter);
+        draw.DrawText(new Rect(inner.X, y, inner.Width, size * 4.4f), advice, size, SoftText, TextAlignment.UpperCenter);
         y += size * 4.6f;
         var note = _storeProblem ?? "El resultado se ha guardado en este dispositivo.";
         draw.DrawText(new Rect(inner.X, y, inner.Width, layout.PanelButtonLeft.Y - y - size * 0.3f), note, Math.Max(10, size * 4 / 5),
-            _storeProblem == null ? SoftText : new Color(1f, 0.78f, 0.5f, 1f), TextAnchor.UpperCenter);
+            _storeProblem == null ? SoftText : new Color(1f, 0.78f, 0.5f, 1f), TextAlignment.UpperCenter);
         Button(draw, layout.PanelButtonLeft, ResultsText, AnswerColor, size);
         Button(draw, layout.PanelButtonRight, CloseText, NextColor, size);
     }
@@ -382,12 +382,12 @@ public sealed class QuizPanel : Behaviour, IOverlay
         draw.FillRect(panel, PanelColor, size * 0.6f);
         var inner = Inset(panel, layout.Margin);
         var y = inner.Y;
-        draw.DrawText(new Rect(inner.X, y, inner.Width, size * 2.2f), "Últimos resultados en este dispositivo", size * 5 / 4, TextColor, TextAnchor.MiddleCenter, bold: true);
+        draw.DrawText(new Rect(inner.X, y, inner.Width, size * 2.2f), "Últimos resultados en este dispositivo", size * 5 / 4, TextColor, TextAlignment.MiddleCenter, bold: true);
         y += size * 2.6f;
         var lineHeight = size * 1.45f;
         var small = Math.Max(10, size * 9 / 10);
         if (_shown.Count == 0)
-            draw.DrawText(new Rect(inner.X, y, inner.Width, lineHeight), "Todavía no hay resultados guardados.", small, SoftText, TextAnchor.MiddleCenter);
+            draw.DrawText(new Rect(inner.X, y, inner.Width, lineHeight), "Todavía no hay resultados guardados.", small, SoftText, TextAlignment.MiddleCenter);
         foreach (var r in _shown)
         {
             if (y + lineHeight > layout.PanelButtonLeft.Y - size * 2.2f) break;
@@ -395,12 +395,12 @@ public sealed class QuizPanel : Behaviour, IOverlay
             var line = $"{when} · {StripMarkup(r.Activity)} · {r.Score} de {r.Questions}";
             var font = small;
             while (font > 9 && draw.MeasureText(line, font) > inner.Width) font--;
-            draw.DrawText(new Rect(inner.X, y, inner.Width, lineHeight), line, font, SoftText, TextAnchor.MiddleLeft);
+            draw.DrawText(new Rect(inner.X, y, inner.Width, lineHeight), line, font, SoftText, TextAlignment.MiddleLeft);
             y += lineHeight;
         }
         var note = _storeProblem ?? "Se guardan solo aquí, en resultados.json; no se envían a ninguna parte.";
         draw.DrawText(new Rect(inner.X, layout.PanelButtonLeft.Y - size * 2.2f, inner.Width, size * 2f), note, Math.Max(10, size * 4 / 5),
-            _storeProblem == null ? SoftText : new Color(1f, 0.78f, 0.5f, 1f), TextAnchor.MiddleCenter);
+            _storeProblem == null ? SoftText : new Color(1f, 0.78f, 0.5f, 1f), TextAlignment.MiddleCenter);
         Button(draw, layout.PanelButtonLeft, BackText, AnswerColor, size);
         Button(draw, layout.PanelButtonRight, CloseText, NextColor, size);
     }
@@ -423,6 +423,6 @@ public sealed class QuizPanel : Behaviour, IOverlay
         var font = size;
         // A long answer wraps onto a second line inside its button; longer still, it shrinks.
         while (font > 9 && draw.MeasureText(text, font, bold) > (rect.Width - size) * 2) font--;
-        draw.DrawText(Inset(rect, size * 0.3f), text, font, TextColor, TextAnchor.MiddleCenter, bold);
+        draw.DrawText(Inset(rect, size * 0.3f), text, font, TextColor, TextAlignment.MiddleCenter, bold);
     }
 }

@@ -23,7 +23,7 @@ public sealed partial class ArCameraFeed
 
     protected override void OnCreated()
     {
-        _panel = new FreeViewPanel(() => IsActiveAndEnabled, () => Engine.Gui.ScreenCovered, () => FreeViewOn,
+        _panel = new FreeViewPanel(() => IsEnabledInScene, () => Engine.Gui.ScreenCovered, () => FreeViewOn,
             p => Engine.Gui.PointerOverControl || Engine.Pointer.HitTest(p) != null, ToggleFreeView, _orbit.Reset,
             (dx, dy) => _orbit.Turn(dx, dy));
         Engine.Overlays.Add(_panel);
@@ -72,7 +72,7 @@ public sealed partial class ArCameraFeed
             CloseFreeView("the picture came into view");
             return false;
         }
-        FreeViewControls.Apply(_orbit, input, Engine.Time.RealDeltaTime);
+        FreeViewControls.Apply(_orbit, input, Engine.Time.RealFrameSeconds);
         ShowFreeView();
         return true;
     }

@@ -112,7 +112,7 @@ public sealed class FreeViewPanel : IOverlay
         // One line: on a narrow screen the text shrinks rather than wrap or cut.
         var fontSize = (int)(band.Height / 1.8f);
         while (fontSize > 8 && draw.MeasureText(Help, fontSize) > band.Width - fontSize) fontSize--;
-        draw.DrawText(band, Help, fontSize, TextColor, TextAnchor.MiddleCenter);
+        draw.DrawText(band, Help, fontSize, TextColor, TextAlignment.MiddleCenter);
         DrawButton(draw, back, BackText, ButtonColor, size);
         DrawButton(draw, reset, ResetText, SecondColor, size);
     }
@@ -120,6 +120,6 @@ public sealed class FreeViewPanel : IOverlay
     private static void DrawButton(IDraw2D draw, Rect rect, string text, Color color, int size)
     {
         draw.FillRect(rect, color, rect.Height * 0.3f);
-        draw.DrawText(rect, text, size, TextColor, TextAnchor.MiddleCenter, bold: true);
+        draw.DrawText(rect, text, size, TextColor, TextAlignment.MiddleCenter, bold: true);
     }
 }

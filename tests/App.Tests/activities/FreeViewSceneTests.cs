@@ -15,7 +15,7 @@ namespace CorazonAR.App.Tests.activities;
 [Collection("BlendShapeExample.blendSpeed")]
 public sealed class FreeViewSceneTests
 {
-    private static ArCameraFeed Feed(ActivitySceneRig rig) => rig.Headless.World.FindByPath("ARCamera")!.GetComponent<ArCameraFeed>()!;
+    private static ArCameraFeed Feed(ActivitySceneRig rig) => rig.Headless.World.FindByPath("ARCamera")!.FindComponent<ArCameraFeed>()!;
 
     private static void Key(ActivitySceneRig rig, string key)
     {
@@ -43,7 +43,7 @@ public sealed class FreeViewSceneTests
         using var rig = new ActivitySceneRig(scene);
         rig.Headless.Step();
         Assert.True(rig.Headless.Engine.Gui.ScreenCovered, "the guidance is up");
-        var camera = rig.Headless.World.FindByPath("ARCamera")!.GetComponent<Camera>()!;
+        var camera = rig.Headless.World.FindByPath("ARCamera")!.FindComponent<Camera>()!;
 
         Key(rig, "V");
         Assert.True(Feed(rig).FreeViewOn);
@@ -97,7 +97,7 @@ public sealed class FreeViewSceneTests
         Key(rig, "V");
         var feed = Feed(rig);
         var model = rig.Headless.World.FindByPath("ImageTarget/Modelo")!;
-        var camera = rig.Headless.World.FindByPath("ARCamera")!.GetComponent<Camera>()!;
+        var camera = rig.Headless.World.FindByPath("ARCamera")!.FindComponent<Camera>()!;
         var start = feed.FreeView.Current;
 
         var modelTurn = model.Transform.LocalRotation;
@@ -106,7 +106,7 @@ public sealed class FreeViewSceneTests
         Assert.NotEqual(start.AzimuthDegrees, turned.AzimuthDegrees);
         Assert.Equal(modelTurn, model.Transform.LocalRotation);
 
-        var onModel = ScreenProjection.ToScreen(camera, model.GetComponent<BoxCollider>()!.Bounds.Center, 1280, 720)!.Value;
+        var onModel = ScreenProjection.ToScreen(camera, model.FindComponent<BoxCollider>()!.Bounds.Center, 1280, 720)!.Value;
         Drag(rig, onModel, 30);
         Assert.Equal(turned, feed.FreeView.Current);
         Assert.NotEqual(modelTurn, model.Transform.LocalRotation);

@@ -62,7 +62,7 @@ public sealed class QuizSceneTests
         if (withDates) rig.Headless.Engine.Services.Register<IDateSource>(new FixedDate());
         rig.Headless.Step();
         Key(rig, "V");
-        var quiz = rig.Headless.World.FindByPath("Prueba")!.GetComponent<QuizPanel>()!;
+        var quiz = rig.Headless.World.FindByPath("Prueba")!.FindComponent<QuizPanel>()!;
         Assert.Null(quiz.LoadProblem);
         Press(rig, StartButton);
         Assert.Equal(QuizStage.Question, quiz.Stage);
@@ -78,15 +78,15 @@ public sealed class QuizSceneTests
         var half = rig.Headless.World.FindByPath("ImageTarget/Modelo/CorazonMedio")!;
 
         Press(rig, new Vector2(640, 400));
-        Assert.True(whole.ActiveSelf);
-        Assert.False(half.ActiveSelf);
+        Assert.True(whole.Active);
+        Assert.False(half.Active);
         Assert.Equal(QuizStage.Question, quiz.Stage);
 
         Press(rig, Points(rig).Right);
         Assert.Equal(QuizStage.Feedback, quiz.Stage);
         Assert.True(quiz.Session!.LastRight);
         Press(rig, new Vector2(640, 400));
-        Assert.True(whole.ActiveSelf, "nor while its feedback shows");
+        Assert.True(whole.Active, "nor while its feedback shows");
     }
 
     [Theory]
@@ -159,7 +159,7 @@ public sealed class QuizSceneTests
         new ResultsStore(rig.Headless.DataFolder, () => Today).Add(new QuizResult(Today, "Actividad 01: El Corazón", 3, 5));
         rig.Headless.Step();
         Key(rig, "V");
-        var quiz = rig.Headless.World.FindByPath("Prueba")!.GetComponent<QuizPanel>()!;
+        var quiz = rig.Headless.World.FindByPath("Prueba")!.FindComponent<QuizPanel>()!;
         var layout = QuizLayout.For(1280, 720, false);
         Press(rig, new Vector2(layout.ShowResults.X + 5, layout.ShowResults.Y + 5));
         Assert.Equal(QuizStage.Results, quiz.Stage);
@@ -173,7 +173,7 @@ public sealed class QuizSceneTests
     {
         using var rig = new ActivitySceneRig("Actividad04");
         rig.Headless.Step();
-        var quiz = rig.Headless.World.FindByPath("Prueba")!.GetComponent<QuizPanel>()!;
+        var quiz = rig.Headless.World.FindByPath("Prueba")!.FindComponent<QuizPanel>()!;
         Assert.False(quiz.IsVisible, "under the guidance");
         Press(rig, StartButton);
         Assert.Equal(QuizStage.Idle, quiz.Stage);
