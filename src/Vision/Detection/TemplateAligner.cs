@@ -29,7 +29,7 @@ internal static class TemplateAligner
         using var shifted = Homography.Translation(-roi.X, -roi.Y).Compose(baseToFrame).ToMat();
         using var warped = new Mat();
         Cv2.WarpPerspective(target.BaseGray, warped, shifted, roi.Size, InterpolationFlags.Linear, BorderTypes.Replicate);
-        using var frameRoi = new Mat(frameGray, roi);
+        using var frameRoi = MatchedBrightness(new Mat(frameGray, roi), warped);
 
         var from = predicted.Select(p => new Point2f(p.X - roi.X, p.Y - roi.Y)).ToArray();
         var to = (Point2f[])from.Clone();
@@ -45,6 +45,20 @@ internal static class TemplateAligner
             keptFrame.Add(new Point2f(to[i].X + roi.X, to[i].Y + roi.Y));
         }
         return HomographyFit.Fit(keptTarget, keptFrame, 1.5, minPoints);
+    }
+
+    /// <summary>The frame's patch with its brightness and contrast brought to the template's, since optical flow
+    /// assumes both show the same intensities: a print in a dim room is darker and flatter than the picture.</summary>
+    private static Mat MatchedBrightness(Mat frameRoi, Mat warped)
+    {
+        Cv2.MeanStdDev(frameRoi, out var frameMean, out var frameStd);
+        Cv2.MeanStdDev(warped, out var templateMean, out var templateStd);
+        if (frameStd.Val0 < 1) return frameRoi;
+        var gain = templateStd.Val0 / frameStd.Val0;
+        var matched = new Mat();
+        frameRoi.ConvertTo(matched, MatType.CV_8UC1, gain, templateMean.Val0 - gain * frameMean.Val0);
+        frameRoi.Dispose();
+        return matched;
     }
 
     private static Rect Bounds(IReadOnlyList<Point2f> points, int width, int height)

@@ -10,6 +10,13 @@ public sealed class TargetTracker : IDisposable
 {
     private const int MinFlowPoints = 6;
     private const int FrameFeatureCount = 700;
+    // Shares of the print's textured cells that must agree with the frame: a new detection needs half, a followed
+    // print a third (a hand may cover the rest).
+    private const double NewPoseAgreement = 0.5;
+    private const double FollowedPoseAgreement = 0.34;
+    // Frames narrower than this are enlarged before they are searched, so a small webcam's print has enough pixels
+    // for features.
+    private const int SmallFrameWidth = 480;
 
     private readonly TrackerOptions _options;
     private readonly List<TargetTrackState> _states;
@@ -36,6 +43,8 @@ public sealed class TargetTracker : IDisposable
         _frameIndex = frameIndex ?? _frameIndex + 1;
         var gray = ToGray(image);
         var intrinsics = CameraIntrinsics.ForFrame(gray.Width, gray.Height, _options.FocalLengthPixels);
+        var enlarge = gray.Width < SmallFrameWidth ? 2 : 1;
+        if (enlarge > 1) Cv2.Resize(gray, gray, new Size(gray.Width * enlarge, gray.Height * enlarge), 0, 0, InterpolationFlags.Linear);
         if (_previousGray is not null && _previousGray.Size() != gray.Size())
             foreach (var s in _states) s.Points = null;
 
@@ -45,7 +54,7 @@ public sealed class TargetTracker : IDisposable
         try
         {
             foreach (var state in _states)
-                Step(state, gray, timestampSeconds, intrinsics, state.Points is not null || searchThisFrame, ref features);
+                Step(state, gray, enlarge, timestampSeconds, intrinsics, state.Points is not null || searchThisFrame, ref features);
         }
         catch
         {
@@ -65,7 +74,7 @@ public sealed class TargetTracker : IDisposable
         _previousGray = null;
     }
 
-    private void Step(TargetTrackState state, Mat gray, double time, CameraIntrinsics intrinsics, bool mayDetect, ref FrameFeatures? features)
+    private void Step(TargetTrackState state, Mat gray, int enlarge, double time, CameraIntrinsics intrinsics, bool mayDetect, ref FrameFeatures? features)
     {
         var target = state.Target.Features;
         var minTracked = _options.MinTrackedPoints;
@@ -93,6 +102,9 @@ public sealed class TargetTracker : IDisposable
                     }
                 }
             }
+            // Points that slid off the print (dim light, compression, a fast hand) still agree with one another, so the
+            // pose is checked against the picture itself; a pose the picture does not confirm is found afresh or lost.
+            if (now is not null && PoseCheck.Agreement(gray, target, now.BaseToFrame) < FollowedPoseAgreement) now = null;
         }
 
         if (mayDetect && (now is null || now.Count < minTracked))
@@ -103,10 +115,14 @@ public sealed class TargetTracker : IDisposable
             {
                 var aligned = TemplateAligner.Align(gray, target, found.BaseToFrame, MinFlowPoints);
                 var confirmed = aligned is not null && TargetDetector.IsPlausible(aligned.BaseToFrame, target, gray.Width, gray.Height);
-                now = confirmed ? aligned! : found;
-                weak = !confirmed;
-                state.AnchorCount = now.Count;
-                state.FramesSinceAlign = 0;
+                var candidate = confirmed ? aligned! : found;
+                if (PoseCheck.Agreement(gray, target, candidate.BaseToFrame) >= NewPoseAgreement)
+                {
+                    now = candidate;
+                    weak = !confirmed;
+                    state.AnchorCount = now.Count;
+                    state.FramesSinceAlign = 0;
+                }
             }
         }
 
@@ -118,6 +134,7 @@ public sealed class TargetTracker : IDisposable
             state.Points = now;
             var toFrame = now.BaseToFrame.Compose(target.PictureToBase);
             var corners = toFrame.Corners(state.Target.PictureWidth, state.Target.PictureHeight);
+            if (enlarge > 1) corners = corners.Select(c => new Point2d((c.X + 0.5) / enlarge - 0.5, (c.Y + 0.5) / enlarge - 0.5)).ToArray();
             state.Corners = corners.Select(c => new FramePoint(c.X, c.Y)).ToArray();
             state.Pose = PoseEstimator.Estimate(corners, state.Target.WidthMetres, state.Target.HeightMetres, intrinsics);
             return;
