@@ -19,6 +19,7 @@ public sealed class TrackerBench : IBenchGroup
     public string Name => "tracker";
 
     private int _posed, _wrong;
+    private string _figure = "";
 
     public void Run(Action<string, double, string> report)
     {
@@ -26,10 +27,13 @@ public sealed class TrackerBench : IBenchGroup
         var targets = LoadTargets();
         var target = targets[0];
         using var desk = DeskTexture.Create(1800, 1400, 21);
-        using var tracker = new TargetTracker([target]);
+        // Every frame gets the second look, as in --track; the app spreads it over three frames.
+        using var tracker = new TargetTracker([target], new TrackerOptions { SecondLookEveryFrames = 1 });
         Console.WriteLine($"# tracker: target {target.Name}, {Frames} frames a figure");
 
         var plain = new ClassroomCondition();
+
+
         report("detect_rate_320x240", Rate(tracker, target, desk, plain with { Width = 320, Height = 240 }, 1), "share");
         report("detect_rate_352x288", Rate(tracker, target, desk, plain with { Width = 352, Height = 288 }, 2), "share");
 
@@ -76,6 +80,7 @@ public sealed class TrackerBench : IBenchGroup
         if (error > 10 * condition.Scale)
         {
             _wrong++;
+            Console.WriteLine($"# tracker: wrong pose in {_figure}: mean corner error {error:0.0} px, status {seen.Status}");
             return false;
         }
         return error <= 5 * condition.Scale;
@@ -84,6 +89,7 @@ public sealed class TrackerBench : IBenchGroup
     /// <summary>Single frames, the tracker starting afresh on each: the share in which the print is found.</summary>
     private double Rate(TargetTracker tracker, ImageTarget target, Mat desk, ClassroomCondition condition, int seed)
     {
+        _figure = $"single frames {condition}";
         var random = new Random(seed);
         var found = 0;
         for (var i = 0; i < Frames; i++)
@@ -104,6 +110,7 @@ public sealed class TrackerBench : IBenchGroup
     /// detected and the corner errors of every frame reported in view.</summary>
     private (double Rate, List<double> Errors) Sequence(TargetTracker tracker, ImageTarget target, Mat desk, ClassroomCondition condition, int seed)
     {
+        _figure = $"moving print {condition}";
         var random = new Random(seed);
         double roll = random.NextDouble() * 360, axis = random.NextDouble() * 360;
         tracker.Reset();

@@ -51,10 +51,11 @@ public sealed class TargetTracker : IDisposable
         FrameFeatures? features = null;
         var anyFollowed = _states.Any(s => s.Points is not null);
         var searchThisFrame = !anyFollowed || _frameIndex % Math.Max(1, _options.SearchEveryFramesWhileTracking) == 0;
+        using var secondLook = _frameIndex % Math.Max(1, _options.SecondLookEveryFrames) == 0 ? new OtherSizes(gray, _orb) : null;
         try
         {
             foreach (var state in _states)
-                Step(state, gray, enlarge, timestampSeconds, intrinsics, state.Points is not null || searchThisFrame, ref features);
+                Step(state, gray, enlarge, secondLook, timestampSeconds, intrinsics, state.Points is not null || searchThisFrame, ref features);
         }
         catch
         {
@@ -74,7 +75,7 @@ public sealed class TargetTracker : IDisposable
         _previousGray = null;
     }
 
-    private void Step(TargetTrackState state, Mat gray, int enlarge, double time, CameraIntrinsics intrinsics, bool mayDetect, ref FrameFeatures? features)
+    private void Step(TargetTrackState state, Mat gray, int enlarge, OtherSizes? secondLook, double time, CameraIntrinsics intrinsics, bool mayDetect, ref FrameFeatures? features)
     {
         var target = state.Target.Features;
         var minTracked = _options.MinTrackedPoints;
@@ -110,19 +111,27 @@ public sealed class TargetTracker : IDisposable
         if (mayDetect && (now is null || now.Count < minTracked))
         {
             features ??= FrameFeatures.Compute(gray, _orb);
-            var found = _detector.Detect(features, target, gray.Width, gray.Height);
+            var found = Confirm(gray, target, _detector.Detect(features, target, gray.Width, gray.Height));
+            // A small, steeply tilted or blurred print may have too few features at the frame's own size: a second look
+            // at twice the size finds more (every few frames in the app, since it costs about four searches).
+            if (found is null && secondLook is not null)
+            {
+                foreach (var look in secondLook.Looks)
+                {
+                    var seen = _detector.Detect(look.Features, target, look.Gray.Width, look.Gray.Height);
+                    if (seen is null) continue;
+                    var k = (double)gray.Width / look.Gray.Width;
+                    found = Confirm(gray, target, new TrackedPoints(seen.OnTarget, seen.InFrame.Select(p => new Point2f((float)(p.X * k), (float)(p.Y * k))).ToArray(),
+                        Homography.Scale(k, k).Compose(seen.BaseToFrame)));
+                    if (found is not null) break;
+                }
+            }
             if (found is not null)
             {
-                var aligned = TemplateAligner.Align(gray, target, found.BaseToFrame, MinFlowPoints);
-                var confirmed = aligned is not null && TargetDetector.IsPlausible(aligned.BaseToFrame, target, gray.Width, gray.Height);
-                var candidate = confirmed ? aligned! : found;
-                if (PoseCheck.Agreement(gray, target, candidate.BaseToFrame) >= NewPoseAgreement)
-                {
-                    now = candidate;
-                    weak = !confirmed;
-                    state.AnchorCount = now.Count;
-                    state.FramesSinceAlign = 0;
-                }
+                now = found.Value.Points;
+                weak = !found.Value.Aligned;
+                state.AnchorCount = now.Count;
+                state.FramesSinceAlign = 0;
             }
         }
 
@@ -149,6 +158,55 @@ public sealed class TargetTracker : IDisposable
         // The small allowance keeps frame times like 22/30 - 7/30 from falling a hair short of the limit.
         if (state.Status == TrackingStatus.ExtendedTracked && time - state.LostAt >= _options.ExtendedTrackingSeconds - 1e-9)
             state.Clear();
+    }
+
+    /// <summary>A detection sharpened on the picture and confirmed by it, or null when the picture does not agree.</summary>
+    private static (TrackedPoints Points, bool Aligned)? Confirm(Mat gray, TargetFeatures target, TrackedPoints? found)
+    {
+        if (found is null) return null;
+        var aligned = TemplateAligner.Align(gray, target, found.BaseToFrame, MinFlowPoints);
+        var confirmed = aligned is not null && TargetDetector.IsPlausible(aligned.BaseToFrame, target, gray.Width, gray.Height);
+        var candidate = confirmed ? aligned! : found;
+        if (!TargetDetector.IsPlausible(candidate.BaseToFrame, target, gray.Width, gray.Height)) return null;
+        return PoseCheck.Agreement(gray, target, candidate.BaseToFrame) >= NewPoseAgreement ? (candidate, confirmed) : null;
+    }
+
+    /// <summary>The frame at other sizes with their features, each made on first use within one frame: twice the size
+    /// finds a small or steeply tilted print, a little over half the size a blurred one.</summary>
+    private sealed class OtherSizes(Mat gray, ORB orb) : IDisposable
+    {
+        private static readonly double[] Factors = { 2.0, 0.6 };
+        private readonly List<Look> _made = [];
+
+        public sealed class Look(Mat gray, ORB orb)
+        {
+            private FrameFeatures? _features;
+            public Mat Gray { get; } = gray;
+            public FrameFeatures Features => _features ??= FrameFeatures.Compute(Gray, orb);
+        }
+
+        public IEnumerable<Look> Looks
+        {
+            get
+            {
+                for (var i = 0; i < Factors.Length; i++)
+                {
+                    if (i == _made.Count)
+                    {
+                        var resized = new Mat();
+                        Cv2.Resize(gray, resized, new Size((int)(gray.Width * Factors[i]), (int)(gray.Height * Factors[i])), 0, 0,
+                            Factors[i] < 1 ? InterpolationFlags.Area : InterpolationFlags.Linear);
+                        _made.Add(new Look(resized, orb));
+                    }
+                    yield return _made[i];
+                }
+            }
+        }
+
+        public void Dispose()
+        {
+            foreach (var look in _made) look.Gray.Dispose();
+        }
     }
 
     private static Mat ToGray(Mat image)

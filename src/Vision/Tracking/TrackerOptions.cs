@@ -16,6 +16,10 @@ public sealed record TrackerOptions
     /// a database of several targets does not slow down tracking the one in view. 1 searches every frame.</summary>
     public int SearchEveryFramesWhileTracking { get; init; } = 3;
 
+    /// <summary>A print not found is looked for again at twice the frame's size every this many frames (it costs about
+    /// four searches); 1 looks every frame.</summary>
+    public int SecondLookEveryFrames { get; init; } = 3;
+
     /// <summary>Every this many frames the followed points are re-anchored on the target picture, so drift does not build up.</summary>
     public int RealignEveryFrames { get; init; } = 6;
 }
