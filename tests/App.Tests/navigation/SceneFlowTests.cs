@@ -78,14 +78,21 @@ public sealed class SceneFlowTests : IDisposable
     }
 
     [Fact]
-    public void The_registration_button_opens_the_registration_scene_directly()
+    public void The_registration_button_goes_through_the_loading_scene_without_waiting_and_volver_comes_back()
     {
         _rig.OpenSettled("Portada");
 
         _rig.ClickUi("Canvas/BotonRegistro");
+        Assert.True(_rig.StepUntilScene("LoadingScene", 60));
+        Assert.Equal(("Registro", "Portada", 0f), (SceneController.scene, SceneController.previousScene, Constants.LOADING_SCENE_WAIT_TIME));
+        Assert.True(_rig.StepUntilScene("Registro", 10));
 
-        Assert.True(_rig.StepUntilScene("Registro", 60));
-        Assert.DoesNotContain(_rig.Infos, l => l == "scene loaded: LoadingScene");
+        _rig.Step(2);
+        _rig.ClickUi("Canvas/Panel/BotonVolver");
+        Assert.True(_rig.StepUntilScene("LoadingScene", 10));
+        Assert.Equal(("Portada", "Registro"), (SceneController.scene, SceneController.previousScene));
+        Assert.True(_rig.StepUntilScene("Portada", 10));
+        Assert.Empty(_rig.Errors);
     }
 
     [Fact]
