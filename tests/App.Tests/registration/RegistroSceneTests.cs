@@ -69,7 +69,7 @@ public sealed class RegistroSceneTests : IDisposable
 
     [Theory]
     [InlineData("Portada")]
-    [InlineData("Actividad02")]
+    [InlineData("Actividad01")] // not activity 2, whose start writes the class-wide blend speed other tests use
     public void Volver_goes_back_to_the_scene_that_led_here_through_the_loading_scene(string cameFrom)
     {
         SceneController.previousScene = cameFrom;
