@@ -4,7 +4,7 @@ using System.Globalization;
 namespace CorazonAR.Bench.Groups;
 
 /// <summary>heartbeat.window_fps: frames a second of the heartbeat activity in the real window under a virtual X
-/// display, with the simulated camera and the picture in view, on the real frame clock (the window caps it at 60).
+/// display, with the simulated camera and the picture in view, on the real frame clock (the window paces the activity to its scene's 30 frames a second).
 /// Two runs of different lengths: their difference leaves start-up out.</summary>
 public sealed class HeartbeatWindowBench : IBenchGroup
 {

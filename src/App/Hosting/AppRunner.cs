@@ -84,7 +84,8 @@ public static class AppRunner
 
     private static void RunLoop(Engine engine, IHostBackend host, CommandLine cli, EngineLog log, Stopwatch clock)
     {
-        var dt = cli.Dt ?? 1f / 60f;
+        // Without --dt a headless frame lasts one frame of the scene's rate, as it does in the window.
+        var dt = cli.Dt ?? 1f / engine.Scenes.FrameRate;
         var loop = Stopwatch.StartNew();
         long frame = 1;
         for (; ; frame++)
@@ -95,7 +96,8 @@ public static class AppRunner
                 if (at == frame) host.SaveScreenshot(path);
             engine.Step(dt);
             if (frame == 1 && !cli.Headless) log.Info($"first frame drawn after {clock.Elapsed.TotalSeconds:0.000} s");
-            if (cli.Dt == null && host is RaylibHost window) dt = Math.Clamp(window.FrameTime, 1f / 240f, 0.1f);
+            if (cli.Dt == null)
+                dt = host is RaylibHost window ? Math.Clamp(window.FrameTime, 1f / 240f, 0.1f) : 1f / engine.Scenes.FrameRate;
         }
         if (!cli.Headless) log.Info($"ran {frame - 1} frames in {loop.Elapsed.TotalSeconds:0.000} s");
     }

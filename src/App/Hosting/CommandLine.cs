@@ -31,7 +31,8 @@ public sealed record CommandLine
           --camera auto|sim|webcam:N|file:PATH
                                     camera of the AR scenes (auto: a webcam if one opens, else the simulated camera)
           --headless --frames N     run without a window for N frames
-          --dt S                    fixed seconds per frame (headless default 1/60; in the window: the real clock)
+          --dt S                    fixed seconds per frame (headless default: one frame of the scene's rate,
+                                    1/60, or 1/30 in the AR activities; in the window: the real clock)
           --frames N                also in the window: stop after N frames
           --size WxH                window or virtual screen size (default 1280x720)
           --input FILE              script of pointer and key events (FRAME VERB ARGS per line)

@@ -27,6 +27,9 @@ public abstract class Behaviour : Component
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => _enabled && IsAttached && !IsDestroyed && SceneObject.ActiveInHierarchy;
 
+    /// <summary>Takes engine calls this moment: active and enabled, and not under an object marked for removal.</summary>
+    internal bool IsLive => _enabled && IsAttached && !IsDestroyed && SceneObject.LiveInHierarchy;
+
     protected virtual void OnCreated() { }
     protected virtual void OnEnabled() { }
     protected virtual void OnDisabled() { }

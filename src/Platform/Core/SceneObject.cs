@@ -36,6 +36,21 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>Active in the hierarchy and neither it nor an ancestor is marked for removal: an object that takes
+    /// engine calls. A removal waits for the end of the frame, but the calls stop when it is asked for.</summary>
+    internal bool LiveInHierarchy
+    {
+        get
+        {
+            for (var t = Transform; t != null; t = t.Parent)
+            {
+                var o = t.SceneObject;
+                if (!o._activeSelf || o.IsDestroyed || o.DestroyRequested) return false;
+            }
+            return true;
+        }
+    }
+
     public void SetActive(bool active)
     {
         if (_activeSelf == active || IsDestroyed) return;

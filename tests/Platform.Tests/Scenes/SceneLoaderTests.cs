@@ -27,6 +27,9 @@ public sealed class SceneLoaderTests : IDisposable
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Toggle" }, { "type": "Button", "OnClick": [ { "target": "A", "component": "Toggle", "operation": "Explode" } ] } ] } ] }""", "S.json: A: Button.OnClick: Toggle has no public operation \"Explode\"")]
     [InlineData("""{ "objects": [ { "name": "A", "position": [1, 2] } ] }""", "S.json: A: setting \"position\": expected 3 numbers")]
     [InlineData("""{ "objects": [ { "name": "A", "components": [ ] }, ] , oops }""", "S.json: not valid JSON")]
+    [InlineData("""{ "frameRate": 0, "objects": [ ] }""", "S.json: \"frameRate\" must be a whole number of frames a second from 10 to 240, not 0")]
+    [InlineData("""{ "frameRate": 29.97, "objects": [ ] }""", "S.json: \"frameRate\" must be a whole number")]
+    [InlineData("""{ "frameRate": "30", "objects": [ ] }""", "S.json: \"frameRate\" must be a whole number")]
     public void Broken_scenes_are_errors_naming_file_object_and_field(string json, string expected)
     {
         using var e = Load(json);
@@ -53,6 +56,16 @@ public sealed class SceneLoaderTests : IDisposable
         Assert.Equal(0.5f, t.GetComponent<Image>()!.Color.A);
         t.GetComponent<Button>()!.Click();
         Assert.True(t.GetComponent<Toggle>()!.IsOn);
+    }
+
+    [Theory]
+    [InlineData("""{ "objects": [ ] }""", 60)]
+    [InlineData("""{ "frameRate": 30, "objects": [ ] }""", 30)]
+    public void A_scene_names_its_frame_rate_or_is_drawn_at_60(string json, int frameRate)
+    {
+        using var e = Load(json);
+        Assert.Null(e.Engine.Scenes.LastError);
+        Assert.Equal(frameRate, e.Engine.Scenes.FrameRate);
     }
 
     [Fact]

@@ -23,7 +23,8 @@ public sealed class DecorationWindowTests
     [InlineData("720x1280")]
     public void The_background_fills_the_window(string size)
     {
-        var run = AppRun.Start("Portada", null, [(30, "cover")], frames: 32, size: size);
+        // Shot once the menu's entries are over: the buttons fly in across the corners.
+        var run = AppRun.Start("Portada", null, [(200, "cover")], frames: 202, size: size);
         using var shot = new Screenshot(run.Shot("cover"));
         foreach (var (x, y) in new[] { (0.0, 0.0), (0.95, 0.0), (0.0, 0.95), (0.95, 0.95), (0.47, 0.47) })
         {
