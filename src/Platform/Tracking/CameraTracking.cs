@@ -11,6 +11,7 @@ public sealed class CameraTracking : IDisposable
     private readonly string _targetsFolder;
     private readonly string _cameraOption;
     private readonly SimulatedCameraOptions? _simulatorOptions;
+    private readonly TrackerOptions? _trackerOptions;
     private readonly ILog _log;
     private readonly object _gate = new();
     private Task? _starting;
@@ -20,11 +21,13 @@ public sealed class CameraTracking : IDisposable
     private string? _wantedSimTarget;
     private bool _disposed;
 
-    public CameraTracking(string targetsFolder, string cameraOption, ILog log, SimulatedCameraOptions? simulatorOptions = null)
+    public CameraTracking(string targetsFolder, string cameraOption, ILog log, SimulatedCameraOptions? simulatorOptions = null,
+        TrackerOptions? trackerOptions = null)
     {
         _targetsFolder = targetsFolder;
         _cameraOption = cameraOption;
         _simulatorOptions = simulatorOptions;
+        _trackerOptions = trackerOptions;
         _log = log;
     }
 
@@ -124,7 +127,7 @@ public sealed class CameraTracking : IDisposable
             return;
         }
         _log.Info(choice.Description);
-        var service = new TrackingService(choice.Source, database.Targets);
+        var service = new TrackingService(choice.Source, database.Targets, _trackerOptions);
         lock (_gate)
         {
             if (_disposed)

@@ -37,7 +37,8 @@ public static class TrackCommand
                 output.WriteLine($"error: {problem}");
                 return 2;
             }
-            using var tracker = new TargetTracker(new[] { target });
+            // Every frame gets the second look at other sizes here: the output is read frame by frame.
+            using var tracker = new TargetTracker(new[] { target }, new TrackerOptions { SecondLookEveryFrames = 1 });
             while (true)
             {
                 var read = source.Read();

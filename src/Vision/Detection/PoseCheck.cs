@@ -9,6 +9,14 @@ namespace CorazonAR.Vision;
 /// one (almost none agree).</summary>
 internal static class PoseCheck
 {
+    /// <param name="OfSeen">Share of the textured cells in the frame that agree: low when a pose has drifted.</param>
+    /// <param name="OfPrint">Share of all the print's textured cells that agree: low as well when a pose puts most of
+    /// the print outside the frame around the one part that matches.</param>
+    internal readonly record struct PoseAgreement(double OfSeen, double OfPrint)
+    {
+        public static PoseAgreement None => new(0, 0);
+    }
+
     private const int Size = 96;
     private const int Cells = 6;
     private const int CellSize = Size / Cells;
@@ -21,12 +29,13 @@ internal static class PoseCheck
     {
         public byte[] Pixels { get; } = pixels;
         public bool[] Textured { get; } = textured;
+        public int TexturedCount { get; } = Math.Max(1, textured.Count(t => t));
     }
 
     private static readonly ConditionalWeakTable<TargetFeatures, Template> Templates = new();
 
-    /// <summary>Share (0 to 1) of the target's textured cells that the frame agrees with under <paramref name="baseToFrame"/>.</summary>
-    public static double Agreement(Mat frameGray, TargetFeatures target, Homography baseToFrame)
+    /// <summary>How far the frame agrees with the target's textured cells under <paramref name="baseToFrame"/>.</summary>
+    public static PoseAgreement Agreement(Mat frameGray, TargetFeatures target, Homography baseToFrame)
     {
         var template = Templates.GetValue(target, MakeTemplate);
         var toBase = baseToFrame.Compose(Homography.Scale((double)target.BaseWidth / Size, (double)target.BaseHeight / Size));
@@ -44,7 +53,7 @@ internal static class PoseCheck
                 judged++;
                 if (Correlation(pixels, template.Pixels, cx * CellSize, cy * CellSize) >= AgreeingCorrelation) agreeing++;
             }
-        return judged < MinJudgedCells ? 0 : (double)agreeing / judged;
+        return judged < MinJudgedCells ? PoseAgreement.None : new PoseAgreement((double)agreeing / judged, (double)agreeing / template.TexturedCount);
     }
 
     private static bool InsideFrame(Homography toFrame, int cx, int cy, int width, int height)

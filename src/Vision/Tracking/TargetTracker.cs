@@ -10,9 +10,10 @@ public sealed class TargetTracker : IDisposable
 {
     private const int MinFlowPoints = 6;
     private const int FrameFeatureCount = 700;
-    // Shares of the print's textured cells that must agree with the frame: a new detection needs half, a followed
-    // print a third (a hand may cover the rest).
+    // Shares of the print's textured cells in view that must agree with the frame: a new detection needs half (and a
+    // little under half of the whole print), a followed print a third (a hand may cover the rest).
     private const double NewPoseAgreement = 0.5;
+    private const double NewPoseShareOfPrint = 0.45;
     private const double FollowedPoseAgreement = 0.34;
     // Frames narrower than this are enlarged before they are searched, so a small webcam's print has enough pixels
     // for features.
@@ -42,7 +43,7 @@ public sealed class TargetTracker : IDisposable
     {
         _frameIndex = frameIndex ?? _frameIndex + 1;
         var gray = ToGray(image);
-        var intrinsics = CameraIntrinsics.ForFrame(gray.Width, gray.Height, _options.FocalLengthPixels);
+        var intrinsics = CameraIntrinsics.ForFrame(gray.Width, gray.Height, _options.FocalFor(gray.Width));
         var enlarge = gray.Width < SmallFrameWidth ? 2 : 1;
         if (enlarge > 1) Cv2.Resize(gray, gray, new Size(gray.Width * enlarge, gray.Height * enlarge), 0, 0, InterpolationFlags.Linear);
         if (_previousGray is not null && _previousGray.Size() != gray.Size())
@@ -105,7 +106,7 @@ public sealed class TargetTracker : IDisposable
             }
             // Points that slid off the print (dim light, compression, a fast hand) still agree with one another, so the
             // pose is checked against the picture itself; a pose the picture does not confirm is found afresh or lost.
-            if (now is not null && PoseCheck.Agreement(gray, target, now.BaseToFrame) < FollowedPoseAgreement) now = null;
+            if (now is not null && PoseCheck.Agreement(gray, target, now.BaseToFrame).OfSeen < FollowedPoseAgreement) now = null;
         }
 
         if (mayDetect && (now is null || now.Count < minTracked))
@@ -168,7 +169,8 @@ public sealed class TargetTracker : IDisposable
         var confirmed = aligned is not null && TargetDetector.IsPlausible(aligned.BaseToFrame, target, gray.Width, gray.Height);
         var candidate = confirmed ? aligned! : found;
         if (!TargetDetector.IsPlausible(candidate.BaseToFrame, target, gray.Width, gray.Height)) return null;
-        return PoseCheck.Agreement(gray, target, candidate.BaseToFrame) >= NewPoseAgreement ? (candidate, confirmed) : null;
+        var agreement = PoseCheck.Agreement(gray, target, candidate.BaseToFrame);
+        return agreement.OfSeen >= NewPoseAgreement && agreement.OfPrint >= NewPoseShareOfPrint ? (candidate, confirmed) : null;
     }
 
     /// <summary>The frame at other sizes with their features, each made on first use within one frame: twice the size

@@ -6,6 +6,14 @@ public sealed record TrackerOptions
     /// <summary>Camera focal length in pixels; null assumes <see cref="CameraIntrinsics.DefaultFocalPerWidth"/> times the frame width.</summary>
     public double? FocalLengthPixels { get; init; }
 
+    /// <summary>The camera's horizontal field of view in degrees, used when no focal length is known (a webcam without
+    /// calibration); null assumes <see cref="CameraIntrinsics.DefaultFocalPerWidth"/>.</summary>
+    public double? HorizontalFovDegrees { get; init; }
+
+    /// <summary>The focal length in pixels for a frame of this width.</summary>
+    public double? FocalFor(int width) =>
+        FocalLengthPixels ?? (HorizontalFovDegrees is { } fov ? CameraIntrinsics.FocalFromFieldOfView(width, fov) : null);
+
     /// <summary>How long a lost target keeps its last pose (status 4) before it drops to 0.</summary>
     public double ExtendedTrackingSeconds { get; init; } = 0.5;
 

@@ -22,6 +22,8 @@ public sealed class TrackingService : IDisposable
     private readonly ConcurrentQueue<string> _warnings = new();
     private readonly CancellationTokenSource _stop = new();
     private readonly IReadOnlyList<string> _targetNames;
+    private readonly Dictionary<string, CornerSmoother> _smoothers = new();
+    private readonly (double Width, double Height)[] _targetSizes;
     private Thread? _captureThread;
     private Thread? _trackingThread;
     private TrackingSnapshot? _latest;
@@ -35,6 +37,7 @@ public sealed class TrackingService : IDisposable
         _source = source;
         var list = targets.ToList();
         _targetNames = list.Select(t => t.Name).ToList();
+        _targetSizes = list.Select(t => (t.WidthMetres, t.HeightMetres)).ToArray();
         var tracker = trackerOptions ?? new TrackerOptions();
         if (tracker.FocalLengthPixels is null && source.FocalLengthPixels is { } known) tracker = tracker with { FocalLengthPixels = known };
         _tracker = new TargetTracker(list, tracker);
@@ -170,9 +173,24 @@ public sealed class TrackingService : IDisposable
 
     private void PublishResult(TrackerFrameResult result, int width, int height, byte[]? image)
     {
+        var targets = _options.SmoothDrawnPose ? result.Targets.Select((t, i) => Smoothed(t, i, result)).ToList() : result.Targets;
         var snapshot = new TrackingSnapshot(Interlocked.Increment(ref _sequence), result.FrameIndex, result.TimestampSeconds,
-            width, height, image, result.Targets, result.Intrinsics, true);
+            width, height, image, targets, result.Intrinsics, true);
         Volatile.Write(ref _latest, snapshot);
+    }
+
+    /// <summary>The observation the app draws: corners through the target's smoother and the pose made again from them,
+    /// so a still print stands still; the status is the tracker's own. The smoother starts again whenever the print is
+    /// found afresh.</summary>
+    private TargetObservation Smoothed(TargetObservation seen, int index, TrackerFrameResult result)
+    {
+        if (!_smoothers.TryGetValue(seen.Name, out var smoother)) _smoothers[seen.Name] = smoother = new CornerSmoother();
+        if (seen.Corners is null || seen.Status == TrackingStatus.Detected) smoother.Reset();
+        if (seen.Corners is null || seen.Status is TrackingStatus.ExtendedTracked) return seen;
+        var corners = smoother.Smooth(seen.Corners, result.TimestampSeconds);
+        var (w, h) = _targetSizes[index];
+        var pose = PoseEstimator.Estimate(corners.Select(c => new OpenCvSharp.Point2d(c.X, c.Y)).ToArray(), w, h, result.Intrinsics) ?? seen.Pose;
+        return seen with { Corners = corners, Pose = pose };
     }
 
     private void Publish(byte[]? image, long frameIndex, double time, bool cameraAvailable)
