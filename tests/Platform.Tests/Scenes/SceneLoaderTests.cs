@@ -27,12 +27,33 @@ public sealed class SceneLoaderTests : IDisposable
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Toggle" }, { "type": "Button", "OnClick": [ { "target": "A", "component": "Toggle", "operation": "Explode" } ] } ] } ] }""", "S.json: A: Button.OnClick: Toggle has no public operation \"Explode\"")]
     [InlineData("""{ "objects": [ { "name": "A", "position": [1, 2] } ] }""", "S.json: A: setting \"position\": expected 3 numbers")]
     [InlineData("""{ "objects": [ { "name": "A", "components": [ ] }, ] , oops }""", "S.json: not valid JSON")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": {} } ] }""", "S.json: A: components: expected a list of components")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": ["Camera"] } ] }""", "S.json: A: components: expected each component as an object with a \"type\", got the text \"Camera\"")]
+    [InlineData("""{ "objects": [ { "name": "A", "children": {} } ] }""", "S.json: A: children: expected a list of objects, got an object")]
+    [InlineData("""{ "objects": [ { "name": "A", "children": ["B"] } ] }""", "S.json: A: children: expected each object as a JSON object, got the text \"B\"")]
+    [InlineData("""{ "objects": [ 7 ] }""", "S.json: objects: expected each object as a JSON object, got the number 7")]
+    [InlineData("""{ "objects": [ { "name": "A", "active": true, "active": false } ] }""", "S.json: A: active: given twice")]
+    [InlineData("""{ "objects": [ { "name": "A", "rect": [] } ] }""", "S.json: A: setting \"rect\": ")]
+    [InlineData("""{ "objects": [ { "name": "A", "model": null } ] }""", "S.json: A: setting \"model\": expected a model path under the assets folder")]
+    [InlineData("""{ "objects": [ { "name": "A", "model": "models/no_such.glb" } ] }""", "S.json: A: setting \"model\": missing asset: models/no_such.glb")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Toggle" }, { "type": "Button", "OnClick": [ { "operation": "Flip" } ] } ] } ] }""", "S.json: A: Button.OnClick: missing \"component\"")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Button", "OnClick": {} } ] } ] }""", "S.json: A: Button.OnClick: expected a list of UiAction values, got an object")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Button", "OnClick": [ "Flip" ] } ] } ] }""", "S.json: A: Button.OnClick: expected a press handler")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Text", "FontSize": 1e10 } ] } ] }""", "S.json: A: Text.FontSize: expected a whole number, got the number 1e10")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Text", "FontSize": 2.5 } ] } ] }""", "S.json: A: Text.FontSize: expected a whole number, got the number 2.5")]
+    [InlineData("""{ "objects": [ { "name": "A", "position": [1e308, 0, 0] } ] }""", "S.json: A: setting \"position\": expected a finite number, got the number 1e308")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Text", "Alignment": 999 } ] } ] }""", "S.json: A: Text.Alignment: 999 is not a TextAnchor")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Text", "Alignment": "999" } ] } ] }""", "S.json: A: Text.Alignment: \"999\" is not a TextAnchor")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Text", "Value": 3 } ] } ] }""", "S.json: A: Text.Value: expected text, got the number 3")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Image", "Sprite": "" } ] } ] }""", "S.json: A: Image.Sprite: an empty asset path")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Image", "Color": { "r": 1 } } ] } ] }""", "S.json: A: Image.Color: expected a colour")]
     public void Broken_scenes_are_errors_naming_file_object_and_field(string json, string expected)
     {
         using var e = Load(json);
         var error = e.Engine.Scenes.LastError;
         Assert.NotNull(error);
         Assert.StartsWith(expected, error.Message);
+        Assert.DoesNotContain(_assets.Root, error.Message);
         Assert.Contains(e.Log.Lines, l => l.Level == Logging.LogLevel.Error && l.Text == error.Message);
         Assert.Empty(e.World.Objects);
     }
