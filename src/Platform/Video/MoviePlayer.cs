@@ -1,4 +1,5 @@
 using CorazonAR.Platform.Assets;
+using CorazonAR.Platform.Audio;
 using CorazonAR.Platform.Core;
 using CorazonAR.Platform.Input;
 using CorazonAR.Platform.Overlays;
@@ -269,7 +270,15 @@ public sealed class MoviePlayer : IMoviePlayer, IOverlay, IDisposable
     {
         var soundAsset = Path.ChangeExtension(videoAsset, ".wav");
         if (!_engine.Assets.Exists(soundAsset)) return null;
-        return _engine.Host.Audio.OpenStream(_engine.Assets.Resolve(soundAsset));
+        var file = _engine.Assets.Resolve(soundAsset);
+        // The device's decoder trusts the header; a broken one is refused here and the video plays silently.
+        try { WavInfo.Read(file); }
+        catch (Exception e) when (e is InvalidDataException or IOException)
+        {
+            _engine.Log.Warning($"movie player: {soundAsset}: {e.Message}; the video plays without sound");
+            return null;
+        }
+        return _engine.Host.Audio.OpenStream(file);
     }
 
     private void End(MovieEnd end, string? error = null)
