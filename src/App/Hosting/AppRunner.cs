@@ -118,16 +118,16 @@ public static class AppRunner
         return folder;
     }
 
-    private static StreamWriter? OpenLogFile(string dataFolder, TextWriter stderr) =>
+    private static LogFileWriter? OpenLogFile(string dataFolder, TextWriter stderr) =>
         OpenWriter(Path.Combine(dataFolder, "corazon-ar.log"), stderr);
 
-    private static StreamWriter? OpenWriter(string path, TextWriter stderr)
+    private static LogFileWriter? OpenWriter(string path, TextWriter stderr)
     {
         try
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (folder != null) Directory.CreateDirectory(folder);
-            return new StreamWriter(path, append: true) { AutoFlush = true };
+            return new LogFileWriter(path, stderr) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
