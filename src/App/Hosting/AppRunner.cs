@@ -71,8 +71,10 @@ public static class AppRunner
             engine.Scenes.ShowError = e =>
             {
                 sceneFailed = true;
-                // The way back is offered only when the cover itself is not what failed.
-                ErrorScreen.Build(engine, e, engine.Scenes.ActiveSceneName == "Portada" ? null : "Portada");
+                // The way back to the cover is offered only when neither the cover nor the start scene failed: from
+                // the agreement screen it would skip the agreement.
+                var failed = engine.Scenes.ActiveSceneName;
+                ErrorScreen.Build(engine, e, failed == "Portada" || failed == cli.Scene ? null : "Portada");
             };
             AppServices.Register(engine, config, cli);
             engine.Scenes.LoadNow(cli.Scene);
