@@ -27,6 +27,8 @@ public sealed class VideoSoundTests
         public bool Available => true;
         public void Play(AudioSource source) { }
         public void Stop(AudioSource source) { }
+        public void Release(AudioSource source) { }
+        public int LoadedSounds => 0;
         public void Update(IEnumerable<AudioSource> sources) { }
 
         public IAudioStream? OpenStream(string path)
