@@ -33,6 +33,10 @@ public sealed class ArCameraFeed : Behaviour, IFrameHandler
     protected override void OnDestroyed()
     {
         if (_help != null) Engine.Overlays.Remove(_help);
+        // The camera picture is this feed's own: it goes with the scene, not with the run.
+        if (_camera?.BackgroundTexture == _background && _camera != null) _camera.BackgroundTexture = null;
+        _background?.Release();
+        _background = null;
     }
 
     public void OnFrame()

@@ -104,7 +104,10 @@ public sealed class MoviePlayer : IMoviePlayer, IOverlay, IDisposable
         _scrubbing = false;
         _controlsVisibleUntil = _engine.Time.RealTime + ControlsHideSeconds;
         if (_texture == null || _texture.Width != _decoder.Width || _texture.Height != _decoder.Height)
+        {
+            _texture?.Release();
             _texture = Texture.CreateDynamic("movie:" + name, _decoder.Width, _decoder.Height);
+        }
         _decoder.Start();
         _sound = OpenSound(asset);
         _sound?.Play();
@@ -304,6 +307,8 @@ public sealed class MoviePlayer : IMoviePlayer, IOverlay, IDisposable
     public void Dispose()
     {
         Stop();
+        _texture?.Release();
+        _texture = null;
         _decoder?.Dispose();
         _decoder = null;
         _sound?.Dispose();

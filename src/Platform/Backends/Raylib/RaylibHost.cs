@@ -64,6 +64,12 @@ public sealed class RaylibHost : IHostBackend
     public bool CloseRequested => Raylib_cs.Raylib.WindowShouldClose();
     public IAudioOutput Audio { get; }
 
+    /// <summary>GPU textures alive now, file and run-time ones.</summary>
+    public int LiveTextures => _textures.LiveCount;
+
+    /// <summary>Sounds the audio device holds now (0 without a device).</summary>
+    public int LoadedSounds => Audio.LoadedSounds;
+
     /// <summary>Seconds the last frame took on the real clock.</summary>
     public float FrameTime => Raylib_cs.Raylib.GetFrameTime();
 
