@@ -64,8 +64,14 @@ public sealed class RaylibHost : IHostBackend
     public bool CloseRequested => Raylib_cs.Raylib.WindowShouldClose();
     public IAudioOutput Audio { get; }
 
+    /// <summary>Lifts the 60-frames-a-second cap (the bench's soak runs as fast as the machine draws).</summary>
+    public void LiftFrameCap() => Raylib_cs.Raylib.SetTargetFPS(0);
+
     /// <summary>GPU textures alive now, file and run-time ones.</summary>
     public int LiveTextures => _textures.LiveCount;
+
+    /// <summary>Run-time GPU textures alive now (camera pictures, video frames); file textures stay for the run.</summary>
+    public int LiveRuntimeTextures => _textures.RuntimeCount;
 
     /// <summary>Sounds the audio device holds now (0 without a device).</summary>
     public int LoadedSounds => Audio.LoadedSounds;

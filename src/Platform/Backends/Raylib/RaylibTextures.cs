@@ -41,6 +41,9 @@ internal sealed class RaylibTextures : IDisposable
     /// <summary>GPU textures alive now; the soak watches it stay flat across scene changes.</summary>
     public int LiveCount => _loaded.Count + _dynamic.Count;
 
+    /// <summary>Of those, the run-time ones (camera pictures, video frames).</summary>
+    public int RuntimeCount => _dynamic.Count;
+
     private void Release(EngineTexture texture)
     {
         if (!_dynamic.Remove(texture, out var entry)) return;
