@@ -17,6 +17,7 @@ public sealed class RaylibHost : IHostBackend
     private readonly InputScript? _script;
     private readonly RaylibTextures _textures;
     private readonly RaylibFonts _fonts;
+    private readonly TextPainter _textPainter;
     private readonly Scene3DPass _scene;
     private readonly UiPass _ui;
     private readonly GuiPass _gui;
@@ -52,7 +53,8 @@ public sealed class RaylibHost : IHostBackend
 
         _textures = new RaylibTextures(log.Warning);
         _fonts = new RaylibFonts(Path.Combine(assetsRoot, "fonts", "DejaVuSans.ttf"), Path.Combine(assetsRoot, "fonts", "DejaVuSans-Bold.ttf"), log.Warning);
-        var text = new TextPainter(_fonts);
+        _textPainter = new TextPainter(_fonts, log.Warning);
+        var text = _textPainter;
         _scene = new Scene3DPass(_textures);
         _ui = new UiPass(_textures, text);
         _gui = new GuiPass(_textures, text);
@@ -124,6 +126,7 @@ public sealed class RaylibHost : IHostBackend
             _screenshotQueue.Clear();
         }
         Raylib_cs.Raylib.EndDrawing();
+        _textPainter.EndFrame();
     }
 
     /// <summary>Captures the next frame drawn (call it before stepping the frame to capture).</summary>

@@ -67,7 +67,7 @@ internal sealed class UiPass
         var bounds = UiGeometry.ScreenBounds(rt, height);
         var scale = new Vector3(rt.WorldMatrix.M11, rt.WorldMatrix.M12, rt.WorldMatrix.M13).Length();
         if (scale < 0.01f) return;
-        _text.Draw(bounds, text.Value, text.FontSize * scale, text.Color, text.Alignment, text.Bold, rich, wrap: true);
+        _text.Draw(bounds, text.Value, text.FontSize * scale, text.Color, text.Alignment, text.Bold, rich, wrap: true, owner: text.SceneObject.Path);
     }
 
     /// <summary>The selection as a translucent band and the blinking caret, measured on the entered text.</summary>
