@@ -56,8 +56,10 @@ public static class PngInfo
                     sawEnd = true;
                     break;
                 default:
-                    // An unknown chunk the decoder must understand (upper-case first letter) cannot be skipped.
-                    if (char.IsUpper(type[0])) throw new InvalidDataException($"unknown critical chunk \"{Printable(type)}\"");
+                    // Chunk names are four letters; one the decoder must understand (bit 5 of its first byte clear,
+                    // an upper-case letter) cannot be skipped.
+                    if (!type.All(char.IsAsciiLetter)) throw new InvalidDataException($"chunk at byte {position} has no name (\"{Printable(type)}\")");
+                    if ((type[0] & 0x20) == 0) throw new InvalidDataException($"unknown critical chunk \"{Printable(type)}\"");
                     break;
             }
             position += 12 + (int)length;
@@ -71,6 +73,9 @@ public static class PngInfo
     private static void CheckImageData(MemoryStream data, PngHeader header)
     {
         var expected = header.RawBytes();
+        // Each scanline starts with its filter type, 0 to 4; the decoder refuses any other.
+        using var rows = header.RowLengths().GetEnumerator();
+        long nextRow = 0;
         data.Position = 0;
         long total = 0;
         var buffer = new byte[64 * 1024];
@@ -80,8 +85,15 @@ public static class PngInfo
             int n;
             while ((n = inflate.Read(buffer)) > 0)
             {
+                if (total + n > expected) throw new InvalidDataException($"image data inflates to more than the {expected} bytes its header promises");
+                while (nextRow < total + n)
+                {
+                    var filter = buffer[nextRow - total];
+                    if (filter > 4) throw new InvalidDataException($"image data: a scanline with filter type {filter} (0 to 4 expected)");
+                    if (!rows.MoveNext()) { nextRow = long.MaxValue; break; }
+                    nextRow += rows.Current;
+                }
                 total += n;
-                if (total > expected) throw new InvalidDataException($"image data inflates to more than the {expected} bytes its header promises");
             }
         }
         catch (InvalidDataException e) when (!e.Message.StartsWith("image data", StringComparison.Ordinal))
@@ -118,20 +130,26 @@ public static class PngInfo
         private int BitsPerPixel => BitDepth * ColorType switch { 2 => 3, 4 => 2, 6 => 4, _ => 1 };
 
         /// <summary>Bytes of filtered scanlines the image data must inflate to, passes included when interlaced.</summary>
-        public long RawBytes()
+        public long RawBytes() => RowLengths().Sum(l => (long)l);
+
+        /// <summary>The length of each filtered scanline in order (its filter byte included), pass after pass.</summary>
+        public IEnumerable<int> RowLengths()
         {
-            if (!Interlaced) return Rows(Width, Height);
-            long total = 0;
-            ReadOnlySpan<(int X0, int Y0, int Dx, int Dy)> passes = [(0, 0, 8, 8), (4, 0, 8, 8), (0, 4, 4, 8), (2, 0, 4, 4), (0, 2, 2, 4), (1, 0, 2, 2), (0, 1, 1, 2)];
+            if (!Interlaced)
+            {
+                for (var y = 0; y < Height; y++) yield return RowLength(Width);
+                yield break;
+            }
+            (int X0, int Y0, int Dx, int Dy)[] passes = [(0, 0, 8, 8), (4, 0, 8, 8), (0, 4, 4, 8), (2, 0, 4, 4), (0, 2, 2, 4), (1, 0, 2, 2), (0, 1, 1, 2)];
             foreach (var (x0, y0, dx, dy) in passes)
             {
                 var pw = (Width - x0 + dx - 1) / dx;
                 var ph = (Height - y0 + dy - 1) / dy;
-                if (pw > 0 && ph > 0) total += Rows(pw, ph);
+                if (pw <= 0 || ph <= 0) continue;
+                for (var y = 0; y < ph; y++) yield return RowLength(pw);
             }
-            return total;
         }
 
-        private long Rows(int w, int h) => (long)h * (1 + ((long)w * BitsPerPixel + 7) / 8);
+        private int RowLength(int w) => (int)(1 + ((long)w * BitsPerPixel + 7) / 8);
     }
 }

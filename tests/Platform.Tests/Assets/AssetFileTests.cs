@@ -130,6 +130,22 @@ public sealed class AssetFileTests : IDisposable
         Assert.Equal((3, 2), (t.Width, t.Height));
     }
 
+    /// <summary>The picture with a chunk named by four zero bytes, sealed with its right CRC, before its image data.</summary>
+    private static byte[] Unnamed(byte[] ok)
+    {
+        var ms = new MemoryStream();
+        ms.Write(ok, 0, 33);
+        var typeAndBody = new byte[8];
+        Span<byte> b4 = stackalloc byte[4];
+        BinaryPrimitives.WriteUInt32BigEndian(b4, 4);
+        ms.Write(b4);
+        ms.Write(typeAndBody);
+        BinaryPrimitives.WriteUInt32BigEndian(b4, System.IO.Hashing.Crc32.HashToUInt32(typeAndBody));
+        ms.Write(b4);
+        ms.Write(ok, 33, ok.Length - 33);
+        return ms.ToArray();
+    }
+
     public static TheoryData<string, byte[], string> BrokenPictures()
     {
         var ok = TinyFiles.Png();
@@ -147,6 +163,8 @@ public sealed class AssetFileTests : IDisposable
             { "too few pixels", TinyFiles.Png(2, 2, new byte[5]), "image data holds 5 of the 18 bytes" },
             { "too many pixels", TinyFiles.Png(2, 2, new byte[40]), "inflates to more than the 18 bytes" },
             { "too large", huge, "100000x1 pixels" },
+            { "bad filter", TinyFiles.Png(2, 2, [0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 9, 1, 2, 3, 4, 5, 6, 7]), "a scanline with filter type 9" },
+            { "nameless chunk", Unnamed(ok), "has no name" },
         };
     }
 

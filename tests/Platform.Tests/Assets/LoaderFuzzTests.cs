@@ -15,6 +15,11 @@ namespace CorazonAR.Platform.Tests.Assets;
 public sealed class LoaderFuzzTests : IDisposable
 {
     private const int Seed = 20270103;
+
+    /// <summary>Far more than the few seconds a run takes: past it, a loader has hung.</summary>
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
+
+    private static Task Bounded(Action fuzz) => Task.Run(fuzz).WaitAsync(Limit);
     private readonly TestAssets _assets = new();
     private readonly AssetStore _store;
     private readonly string _shipped = RepositoryPaths.FindAssets();
@@ -67,7 +72,8 @@ public sealed class LoaderFuzzTests : IDisposable
     /// <summary>Runs <paramref name="load"/> on each mutation in turn; the loader's own error counts as handled.</summary>
     private (int Accepted, int Refused) Fuzz(string name, byte[] original, int rounds, Action<byte[]> load)
     {
-        var random = new Random(Seed ^ name.GetHashCode(StringComparison.Ordinal) & 0x7FFFFFFF);
+        // A fixed seed per kind (string hashes change from run to run), so a failure repeats.
+        var random = new Random(Seed + name.Aggregate(0, (h, c) => unchecked(h * 31 + c)));
         int accepted = 0, refused = 0;
         for (var round = 0; round < rounds; round++)
         {
@@ -113,7 +119,7 @@ public sealed class LoaderFuzzTests : IDisposable
     }
 
     [Fact]
-    public void Mutated_sounds_and_pictures_are_loaded_or_refused_and_the_native_decoders_survive_what_passes()
+    public Task Mutated_sounds_and_pictures_are_loaded_or_refused_and_the_native_decoders_survive_what_passes() => Bounded(() =>
     {
         var wav = TinyFiles.Wav(frames: 64);
         var (soundsIn, soundsOut) = Fuzz("wav", wav, 1500, bytes =>
@@ -133,10 +139,10 @@ public sealed class LoaderFuzzTests : IDisposable
         // Both kinds of outcome happen, so the mutations reach past the first check and the decoders are exercised.
         Assert.True(soundsIn > 0 && soundsOut > 0, $"sounds: {soundsIn} accepted, {soundsOut} refused");
         Assert.True(picturesIn > 0 && picturesOut > 0, $"pictures: {picturesIn} accepted, {picturesOut} refused");
-    }
+    });
 
     [Fact]
-    public void Mutated_fonts_are_refused_or_survive_the_native_rasteriser()
+    public Task Mutated_fonts_are_refused_or_survive_the_native_rasteriser() => Bounded(() =>
     {
         var font = Shipped("fonts/DejaVuSans.ttf");
         int[] codepoints = [.. "AaÁáÉéÍíÓóÚúÑñ¿?¡!0123456789 .,:;«»–…".Select(c => (int)c)];
@@ -146,10 +152,10 @@ public sealed class LoaderFuzzTests : IDisposable
             NativeDecoders.RasteriseFont(bytes, codepoints);
         });
         Assert.True(accepted > 0 && refused > 0, $"fonts: {accepted} accepted, {refused} refused");
-    }
+    });
 
     [Fact]
-    public void Mutated_models_are_loaded_or_refused()
+    public Task Mutated_models_are_loaded_or_refused() => Bounded(() =>
     {
         var model = Shipped("models/molecular.glb");
         var (accepted, refused) = Fuzz("glb", model, 300, bytes =>
@@ -159,7 +165,7 @@ public sealed class LoaderFuzzTests : IDisposable
         });
         Assert.True(accepted + refused == 300);
         Assert.True(refused > 0);
-    }
+    });
 
     /// <summary>Text mutations of JSON: a character changed, dropped or doubled, or one value replaced by a value of
     /// another shape.</summary>
@@ -190,7 +196,7 @@ public sealed class LoaderFuzzTests : IDisposable
     [InlineData("animations/a2_ecg.json", typeof(AnimatorController))]
     [InlineData("animations/creditos.json", typeof(AnimatorController))]
     [InlineData("skins/actividad.json", typeof(GuiSkin))]
-    public void Mutated_json_assets_are_loaded_or_refused(string relative, Type type)
+    public Task Mutated_json_assets_are_loaded_or_refused(string relative, Type type) => Bounded(() =>
     {
         var original = Shipped(relative);
         var random = new Random(Seed);
@@ -213,5 +219,5 @@ public sealed class LoaderFuzzTests : IDisposable
             }
         }
         Assert.True(refused > 0);
-    }
+    });
 }
