@@ -45,6 +45,7 @@ internal sealed class RaylibFonts : IDisposable
         var font = Raylib_cs.Raylib.LoadFontFromMemory(".ttf", bytes, BaseSize, codepoints, codepoints.Length);
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
+            if (font.Texture.Id != 0) Raylib_cs.Raylib.UnloadFont(font);
             warn($"font {name} cannot be used (the rasteriser made no glyphs of it); using the built-in font");
             return Raylib_cs.Raylib.GetFontDefault();
         }
