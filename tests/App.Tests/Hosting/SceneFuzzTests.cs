@@ -74,6 +74,7 @@ public sealed class SceneFuzzTests : IDisposable
             }
             else built++;
         }
-        Assert.True(refused > 0, $"{scene}: every mutation built");
+        // Both outcomes happen: the mutations are neither all caught at the surface nor all harmless.
+        Assert.True(refused > 0 && built > 0, $"{scene}: {built} built, {refused} refused");
     }
 }
