@@ -45,7 +45,7 @@ internal static class AssetJson
                     case "textColor": style.TextColor = ReadColor(v); break;
                     case "backgroundColor": style.BackgroundColor = ReadColor(v); break;
                     case "background": style.Background = store.Load<Texture>(JsonValues.Text(v, "a picture path under the assets folder")); break;
-                    case "alignment": style.Alignment = EnumValue<TextAnchor>(v); break;
+                    case "alignment": style.Alignment = EnumValue<TextAlignment>(v); break;
                     case "richText": style.RichText = JsonValues.Bool(v); break;
                     case "wordWrap": style.WordWrap = JsonValues.Bool(v); break;
                     case "bold": style.Bold = JsonValues.Bool(v); break;

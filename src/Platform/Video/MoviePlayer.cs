@@ -157,7 +157,7 @@ public sealed class MoviePlayer : IMoviePlayer, IOverlay, IDisposable
     {
         if (!IsPlaying) return false;
         HandleControls(input, screenWidth, screenHeight);
-        if (IsPlaying) Advance(_engine.Time.RealDeltaTime);
+        if (IsPlaying) Advance(_engine.Time.RealFrameSeconds);
         return true;
     }
 
@@ -183,8 +183,8 @@ public sealed class MoviePlayer : IMoviePlayer, IOverlay, IDisposable
         var box = new Rect((draw.Width - width) / 2, draw.Height * 0.62f, width, size * 5.2f);
         draw.FillRect(box, new Color(0.1f, 0.04f, 0.06f, 0.92f), size * 0.6f);
         var inner = new Rect(box.X + size, box.Y + size * 0.5f, box.Width - 2 * size, box.Height - size);
-        draw.DrawText(new Rect(inner.X, inner.Y, inner.Width, size * 1.4f), "No se pudo reproducir el video", (int)(size * 1.1f), new Color(1f, 0.85f, 0.85f), TextAnchor.MiddleCenter, bold: true);
-        draw.DrawText(new Rect(inner.X, inner.Y + size * 1.6f, inner.Width, inner.Height - size * 1.6f), reason, (int)(size * 0.8f), Color.White, TextAnchor.UpperCenter);
+        draw.DrawText(new Rect(inner.X, inner.Y, inner.Width, size * 1.4f), "No se pudo reproducir el video", (int)(size * 1.1f), new Color(1f, 0.85f, 0.85f), TextAlignment.MiddleCenter, bold: true);
+        draw.DrawText(new Rect(inner.X, inner.Y + size * 1.6f, inner.Width, inner.Height - size * 1.6f), reason, (int)(size * 0.8f), Color.White, TextAlignment.UpperCenter);
     }
 
     private void ShowFailure(string error)

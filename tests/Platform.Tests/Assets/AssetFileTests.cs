@@ -64,7 +64,7 @@ public sealed class AssetFileTests : IDisposable
 
     [Theory]
     [InlineData("""{ "box": { "fontSize": 0 } }""", "box: fontSize: expected a whole number above 0")]
-    [InlineData("""{ "box": { "alignment": 7 } }""", "box: alignment: expected a TextAnchor")]
+    [InlineData("""{ "box": { "alignment": 7 } }""", "box: alignment: expected a TextAlignment")]
     [InlineData("""{ "label": [] }""", "label: expected a style object, got a list")]
     [InlineData("""{ "labels": {} }""", "unknown style \"labels\"")]
     [InlineData("""{ "button": { "background": "textures/none.png" } }""", "missing asset: textures/none.png")]

@@ -30,7 +30,7 @@ internal sealed class TextPainter
     public void EndFrame() => _layouts.EndFrame();
 
     /// <param name="owner">What holds the text, named if the text is too long to lay out whole.</param>
-    public void Draw(Rect rect, string text, float size, EngineColor color, TextAnchor alignment, bool bold, bool rich, bool wrap, string? owner = null)
+    public void Draw(Rect rect, string text, float size, EngineColor color, TextAlignment alignment, bool bold, bool rich, bool wrap, string? owner = null)
     {
         if (size <= 0) size = 16;
         var layout = _layouts.Get(text, size, bold, rich, wrap, rect.Width, owner);

@@ -24,7 +24,7 @@ internal sealed class UiPass
         foreach (var canvas in engine.World.FindComponents<Canvas>()) canvas.FitScreen(width, height);
         foreach (var o in UiGeometry.DrawOrder(engine.World))
         {
-            if (o.RectTransform is not { } rt) continue;
+            if (o.LayoutBox is not { } rt) continue;
             foreach (var c in o.Components)
             {
                 switch (c)
@@ -37,16 +37,16 @@ internal sealed class UiPass
                         break;
                     case Text { Enabled: true } text:
                         // What a user typed is shown as typed, never read as markup, on one line inside the field.
-                        if (o.Transform.Parent?.SceneObject.GetComponent<InputField>() is { } owner) DrawFieldText(rt, text, owner, height);
+                        if (o.Transform.Parent?.SceneObject.FindComponent<InputField>() is { } owner) DrawFieldText(rt, text, owner, height);
                         else DrawText(rt, text, height, rich: true);
                         break;
                 }
             }
-            if (o.GetComponent<InputField>() is { IsFocused: true } field) DrawCaret(o, field, height, engine.Time.RealTime);
+            if (o.FindComponent<InputField>() is { IsFocused: true } field) DrawCaret(o, field, height, engine.Time.RealTime);
         }
     }
 
-    private static void DrawImage(RectTransform rt, Raylib_cs.Texture2D? texture, Rendering.Color color, bool preserveAspect, int height)
+    private static void DrawImage(LayoutBox rt, Raylib_cs.Texture2D? texture, Rendering.Color color, bool preserveAspect, int height)
     {
         if (color.A <= 0.001f) return;
         var corners = UiGeometry.ScreenCorners(rt, height);
@@ -63,7 +63,7 @@ internal sealed class UiPass
         QuadPainter.Draw2D(corners, texture, color, Vector2.One, Vector2.Zero);
     }
 
-    private void DrawText(RectTransform rt, Text text, int height, bool rich)
+    private void DrawText(LayoutBox rt, Text text, int height, bool rich)
     {
         if (text.Color.A <= 0.001f || text.Value.Length == 0) return;
         var bounds = UiGeometry.ScreenBounds(rt, height);
@@ -72,7 +72,7 @@ internal sealed class UiPass
         _text.Draw(bounds, text.Value, text.FontSize * scale, text.Color, text.Alignment, text.Bold, rich, wrap: true, owner: text.SceneObject.Path);
     }
 
-    private static float ScaledSize(RectTransform rt, Text text) =>
+    private static float ScaledSize(LayoutBox rt, Text text) =>
         text.FontSize * new Vector3(rt.WorldMatrix.M11, rt.WorldMatrix.M12, rt.WorldMatrix.M13).Length();
 
     /// <summary>Where the field's entered text starts on screen: by its alignment while it fits, else shifted left by
@@ -109,7 +109,7 @@ internal sealed class UiPass
     }
 
     /// <summary>The entered text (or the placeholder) on one line, clipped to its box.</summary>
-    private void DrawFieldText(RectTransform rt, Text text, InputField field, int height)
+    private void DrawFieldText(LayoutBox rt, Text text, InputField field, int height)
     {
         if (text.Color.A <= 0.001f || text.Value.Length == 0) return;
         var bounds = UiGeometry.ScreenBounds(rt, height);
@@ -122,7 +122,7 @@ internal sealed class UiPass
             var start = TextStart(field, text, bounds, size, out var fullWidth);
             // Laid out from its start with its alignment's row, left-aligned, so the shift is exact.
             rect = new Rect(start, bounds.Y, MathF.Max(fullWidth, 1), bounds.Height);
-            alignment = (TextAnchor)((int)text.Alignment / 3 * 3);
+            alignment = (TextAlignment)((int)text.Alignment / 3 * 3);
         }
         Clip(bounds, () => _text.Draw(rect, text.Value, size, text.Color, alignment, text.Bold, rich: false, wrap: false, owner: text.SceneObject.Path));
     }
@@ -137,7 +137,7 @@ internal sealed class UiPass
     /// <summary>The selection as a translucent band and the blinking caret, measured on the entered text as drawn.</summary>
     private void DrawCaret(SceneObject field, InputField input, int height, double time)
     {
-        if (input.TextComponent is not { } text || text.SceneObject.RectTransform is not { } rt) return;
+        if (input.TextComponent is not { } text || text.SceneObject.LayoutBox is not { } rt) return;
         var bounds = UiGeometry.ScreenBounds(rt, height);
         var size = ScaledSize(rt, text);
         if (size < 0.01f) return;
