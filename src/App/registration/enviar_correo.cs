@@ -1,10 +1,10 @@
 using System.Collections;
-using System.Text.RegularExpressions;
 using CorazonAR.Platform.Core;
 using CorazonAR.Platform.Device;
 using CorazonAR.Platform.Dialogs;
 using CorazonAR.Platform.Scheduling;
 using CorazonAR.Platform.Ui;
+using CorazonAR.Shared;
 
 namespace CorazonAR.App.registration;
 
@@ -15,8 +15,7 @@ namespace CorazonAR.App.registration;
 /// Leans on the platform's alert dialog, vibration, connectivity query, registration endpoint and form poster.</summary>
 public sealed class enviar_correo : Behaviour
 {
-    public const string MatchEmailPattern =
-        @"^(([\w-]+\.)+[\w-]+|([a-zA-Z]{1}|[\w-]{2,}))@((([0-1]?[0-9]{1,2}|25[0-5]|2[0-4][0-9])\.([0-1]?[0-9]{1,2}|25[0-5]|2[0-4][0-9])\.([0-1]?[0-9]{1,2}|25[0-5]|2[0-4][0-9])\.([0-1]?[0-9]{1,2}|25[0-5]|2[0-4][0-9])){1}|([a-zA-Z]+[\w-]+\.)+[a-zA-Z]{2,4})$";
+    public const string MatchEmailPattern = RegistrationForm.AddressPattern;
 
     internal const string AlertTitle = "Nuvaro Cardíaco";
     internal const string NoConnectionMessage = "No esta conectado a internet!!";
@@ -27,16 +26,12 @@ public sealed class enviar_correo : Behaviour
     internal const string CloseLabel = "Cerrar";
     internal const string OkLabel = "Ok";
     internal const long FailureVibrationMilliseconds = 1000;
-    internal const int ApplicationId = 8;
-
-    /// <summary>The pattern as written, run by an engine without backtracking: the same answers, in time linear in the
-    /// text's length, where the backtracking engine takes quadratic time on crafted text (a long run of letters after "@").</summary>
-    private static readonly Regex EmailPattern = new(MatchEmailPattern, RegexOptions.NonBacktracking);
+    internal const int ApplicationId = RegistrationForm.ApplicationId;
 
     /// <summary>The field the user types the address into.</summary>
     public InputField? correo;
 
-    public static bool validateEmail(string? email) => email != null && EmailPattern.IsMatch(email);
+    public static bool validateEmail(string? email) => RegistrationForm.IsValidAddress(email);
 
     public void enviaCorreo()
     {
@@ -67,8 +62,8 @@ public sealed class enviar_correo : Behaviour
     /// <summary>The posted fields, in this order: the address exactly as typed, then the app's identifier.</summary>
     internal static IReadOnlyList<KeyValuePair<string, string>> BuildForm(string address) =>
     [
-        new("correo", address),
-        new("id_aplicacion", ApplicationId.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+        new(RegistrationForm.AddressField, address),
+        new(RegistrationForm.ApplicationIdField, ApplicationId.ToString(System.Globalization.CultureInfo.InvariantCulture)),
     ];
 
     private IEnumerator WaitForRequest(FormRequest www)
