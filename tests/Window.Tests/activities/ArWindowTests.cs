@@ -22,7 +22,7 @@ public sealed class ArWindowTests
         return c.R > 90 && c.R > c.B * 1.4;
     }
 
-    [Fact]
+    [WindowFact]
     public void Activity_1_shows_its_guidance_until_the_picture_comes_into_view_then_the_heart_on_it()
     {
         var run = AppRun.Start("Actividad01", "60 key T", [(40, "guidance"), (250, "inview")], frames: 255, extraArgs: Sim);
@@ -38,7 +38,7 @@ public sealed class ArWindowTests
         Assert.True(heart.R > heart.G * 1.6 || heart.B > heart.G * 1.3, $"the heart's red and blue vessels stand at the centre: {heart}");
     }
 
-    [Fact]
+    [WindowFact]
     public void Activity_2_beats_goes_faster_on_its_button_and_a_tap_swaps_the_heart()
     {
         // In view from frame ~60; the heart beats (31 frames a beat at 7); the faster button sits at (0.95 W, 0.85 H);

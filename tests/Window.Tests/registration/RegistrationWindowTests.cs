@@ -11,11 +11,10 @@ public sealed class RegistrationWindowTests
         return box.R > 200 && box.G > 200 && box.B > 200 && corner.B < 200;
     }
 
-    [Fact]
+    [WindowFact]
     public async Task An_invalid_address_is_refused_and_its_alert_closes_with_its_button()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "corazon-reg-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
+        var folder = ScratchFolders.Create("corazon-reg-");
         await using var server = await RegistrationServer.StartAsync(folder);
         var run = AppRun.Start("Registro", """
             10 click 640 386
@@ -32,11 +31,10 @@ public sealed class RegistrationWindowTests
         using (var closed = new Screenshot(run.Shot("closed"))) Assert.False(AlertIsUp(closed), "the alert has closed");
     }
 
-    [Fact]
+    [WindowFact]
     public async Task A_valid_address_reaches_the_server_and_the_answer_decides_the_alert()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "corazon-reg-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
+        var folder = ScratchFolders.Create("corazon-reg-");
         await using var server = await RegistrationServer.StartAsync(folder);
         string[] settings = [$"--Registration:Endpoint={server.Endpoint}", $"--Registration:TrustedCertificate={server.CertificatePath}"];
         const string script = """
