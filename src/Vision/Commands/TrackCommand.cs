@@ -6,8 +6,8 @@ namespace CorazonAR.Vision;
 /// pictures (in name order), every frame in turn, and prints one line per frame:
 /// "FRAME STATUS x1 y1 x2 y2 x3 y3 x4 y4" (the picture's top-left, top-right, bottom-right and bottom-left corners in
 /// frame pixels) or "FRAME STATUS -" without a pose. Frames count from 0; pictures are 1/30 s apart.
-/// The rows go to <c>output</c>, problems to <c>errors</c>. Exit codes: 0 done, 1 a frame could not be read part-way
-/// (the rows before it stand), 2 the target or the input cannot be used.</summary>
+/// The rows go to <c>output</c>, problems to <c>errors</c>. Exit codes: 0 done, 2 the target or the input cannot be
+/// used, also when a frame part-way cannot be read (the rows before it stand), as the app answers unreadable input.</summary>
 public static class TrackCommand
 {
     public const double DefaultTargetWidthMetres = 0.15;
@@ -46,7 +46,7 @@ public static class TrackCommand
                 if (read.Status == CameraReadStatus.Failed)
                 {
                     errors.WriteLine($"error: {read.Problem}");
-                    return 1;
+                    return 2;
                 }
                 using var frame = read.Frame!;
                 var result = tracker.Process(frame);

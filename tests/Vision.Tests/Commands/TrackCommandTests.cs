@@ -121,14 +121,14 @@ public sealed class TrackCommandTests : IDisposable
     }
 
     [Fact]
-    public void A_damaged_frame_stops_the_run_with_exit_1_after_the_frames_before_it()
+    public void A_damaged_frame_stops_the_run_with_exit_2_after_the_frames_before_it()
     {
         var dir = WriteFrames(before: 2, with: 0, after: 0);
         File.WriteAllText(Path.Combine(dir, "002.png"), "not a picture");
 
         var (code, lines, errors) = Run(dir, _targetPath);
 
-        Assert.Equal(1, code);
+        Assert.Equal(2, code);
         Assert.Equal(new[] { "0 0 -", "1 0 -" }, lines);
         Assert.Contains("002.png", Assert.Single(errors));
     }
