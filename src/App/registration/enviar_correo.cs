@@ -8,12 +8,12 @@ using CorazonAR.Platform.Ui;
 
 namespace CorazonAR.App.registration;
 
-/// <summary>The registration form's send button. A press checks, in order, that the device is online, that something
-/// was typed and that it has the form of an e-mail address, and reports each failure with an alert and a vibration.
+/// <summary>The registration form's send button. A press checks, in order, that registration is on (a usable endpoint
+/// is set), that the device is online, that something was typed and that it has the form of an e-mail address, and
+/// reports each failure with an alert and a vibration.
 /// A valid address is posted at once with the app's identifier; the user is told it was sent only when the endpoint
 /// has accepted it, and told to try again when the post failed. While posts are in flight the status line (when the
 /// scene gives one) says so, with their number when there are several; further presses keep sending.
-/// Where no usable endpoint is set, registration is off on this machine and a press says exactly that.
 /// The address itself never reaches the log.
 /// Leans on the platform's alert dialog, vibration, connectivity query, registration endpoint and form poster.</summary>
 public sealed class enviar_correo : Behaviour
@@ -44,10 +44,8 @@ public sealed class enviar_correo : Behaviour
     /// <summary>The line that shows "Enviando…" while addresses are in flight; optional.</summary>
     public Text? estado;
 
-    private int inFlight;
-
     /// <summary>Posts sent and not yet answered (or timed out).</summary>
-    internal int InFlight => inFlight;
+    private int inFlight;
 
     public static bool validateEmail(string? email) => email != null && EmailPattern.IsMatch(email);
 
