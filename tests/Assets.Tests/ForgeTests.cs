@@ -29,6 +29,17 @@ public sealed class ForgeTests : IDisposable
         Assert.Contains("usage:", e.Message);
     }
 
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_is_asked_for_not_refused(string arg)
+    {
+        Assert.True(ForgeOptions.WantsHelp(["--skip-video", arg]));
+        Assert.False(ForgeOptions.WantsHelp(["--skip-video"]));
+        foreach (var option in new[] { "--out DIR", "--skip-video", "--contact-sheet PNG", "Exit codes" })
+            Assert.Contains(option, ForgeOptions.Help);
+    }
+
     [Fact]
     public void Without_out_the_repository_assets_folder_is_used()
     {

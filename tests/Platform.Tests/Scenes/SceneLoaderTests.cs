@@ -36,7 +36,7 @@ public sealed class SceneLoaderTests : IDisposable
         var error = e.Engine.Scenes.LastError;
         Assert.NotNull(error);
         Assert.StartsWith(expected, error.Message);
-        Assert.Contains(e.Log.Lines, l => l.Level == Logging.LogLevel.Error && l.Text == error.Message);
+        Assert.Contains(e.Log.Lines, l => l.Level == Platform.Logging.LogLevel.Error && l.Text == error.Message);
         Assert.Empty(e.World.Objects);
     }
 
