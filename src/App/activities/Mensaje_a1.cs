@@ -22,20 +22,20 @@ public sealed class Mensaje_a1 : GuidanceOverlay
     {
         base.OnFirstFrame();
         // The texts start hidden on every scene start, tracker or not.
-        textos?.SetActive(false);
+        textos?.Deactivate();
     }
 
     protected override void DrawInView(ImmediateGui gui, float w, float h)
     {
         if (textos == null) return;
         // The icon shows the texts' current state; the two rectangles differ in y on purpose (0.854 against 0.85).
-        if (textos.ActiveSelf)
+        if (textos.Active)
         {
-            if (gui.Button(new Rect(0.9f * w, 0.854f * h, 0.12f * w, 0.12f * h), icove)) textos.SetActive(false);
+            if (gui.Button(new Rect(0.9f * w, 0.854f * h, 0.12f * w, 0.12f * h), icove)) textos.Deactivate();
         }
         else if (gui.Button(new Rect(0.9f * w, 0.85f * h, 0.12f * w, 0.12f * h), iconove))
         {
-            textos.SetActive(true);
+            textos.Activate();
         }
     }
 }

@@ -29,7 +29,7 @@ public static class SceneSnapshot
             if (o.IsDestroyed) continue;
             json.WriteStartObject();
             json.WriteString("path", o.Path);
-            json.WriteBoolean("active", o.ActiveInHierarchy);
+            json.WriteBoolean("active", o.IsActiveInScene);
             json.WriteStartArray("components");
             foreach (var c in o.Components)
                 if (!c.IsDestroyed) json.WriteStringValue(c.GetType().Name);

@@ -33,9 +33,9 @@ public sealed class SceneSnapshotTests : IDisposable
         using var e = new HeadlessEngine(assetsRoot: _assets.Root);
         e.LoadScene("Cielo");
         var template = e.World.FindByPath("Env/Nube")!;
-        var copy = e.World.Instantiate(template, new Vector3(-3, 1, 0), Quaternion.Identity);
+        var copy = e.World.Copy(template, new Vector3(-3, 1, 0), Quaternion.Identity);
         copy.Name = "Nube(Clone)";
-        copy.SetActive(true);
+        copy.Activate();
         e.Step();
 
         var snapshot = Snapshot(e, 42);
