@@ -19,5 +19,6 @@ internal static class RetiredSceneKeys
     {
         ["RaycastTarget"] = "CatchesPointer",
         ["playOnAwake"] = "playWhenEnabled",
+        ["SortingOrder"] = "DrawOrder",
     };
 }

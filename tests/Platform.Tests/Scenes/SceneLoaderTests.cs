@@ -76,7 +76,10 @@ public sealed class SceneLoaderTests : IDisposable
         // A component that now carries the new name is one a scene file would have used the old name on.
         var type = typeof(Engine).Assembly.GetTypes().OrderBy(t => t.Name, StringComparer.Ordinal).First(t => typeof(Platform.Core.Component).IsAssignableFrom(t) && !t.IsAbstract &&
             t.GetMember(renamed, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public).Length > 0);
-        string Scene(string field) => $$"""{ "objects": [ { "name": "A", "components": [ { "type": "{{type.Name}}", "{{field}}": true } ] } ] }""";
+        var member = type.GetMember(renamed, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public).Single();
+        var valueType = member is System.Reflection.FieldInfo f ? f.FieldType : ((System.Reflection.PropertyInfo)member).PropertyType;
+        var value = valueType == typeof(bool) ? "true" : "1";
+        string Scene(string field) => $$"""{ "objects": [ { "name": "A", "components": [ { "type": "{{type.Name}}", "{{field}}": {{value}} } ] } ] }""";
 
         using (var e = Load(Scene(old)))
             Assert.StartsWith($"S.json: A: {type.Name}.{old}: an old field name: write \"{renamed}\"", e.Engine.Scenes.LastError?.Message);
