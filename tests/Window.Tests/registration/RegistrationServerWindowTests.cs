@@ -6,37 +6,24 @@ namespace CorazonAR.Window.Tests.Registration;
 /// trusting the certificate the server made for itself, and the address lands in the server's database.</summary>
 public sealed class RegistrationServerWindowTests
 {
-    [Fact]
+    [WindowFact]
     public void An_address_sent_from_the_app_is_stored_by_the_real_server()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "corazon-reg-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
-        {
-            using (var server = ServerProcess.Start(Path.Combine(folder, "servidor")))
-            {
-                var run = AppRun.Start("Registro", """
-                    10 click 640 386
-                    14 type alumna.pérez@colegio.es
-                    20 click 809 521
-                    """, frames: 130,
-                    extraArgs: [$"--Registration:Endpoint={server.Endpoint}", $"--Registration:TrustedCertificate={server.CertificatePath}"]);
+        var folder = ScratchFolders.Create("corazon-reg-");
+        using var server = ServerProcess.Start(Path.Combine(folder, "servidor"));
+        var run = AppRun.Start("Registro", """
+            10 click 640 386
+            14 type alumna.pérez@colegio.es
+            20 click 809 521
+            """, frames: 130,
+            extraArgs: [$"--Registration:Endpoint={server.Endpoint}", $"--Registration:TrustedCertificate={server.CertificatePath}"]);
 
-                Assert.Equal(0, run.ExitCode);
-                Assert.Contains("info: alert shown: Correo enviado exitosamente!!", run.Log);
-                using var db = new SqliteConnection($"Data Source={server.DatabasePath};Mode=ReadOnly;Pooling=False");
-                db.Open();
-                using var query = db.CreateCommand();
-                query.CommandText = "SELECT correo || '|' || id_aplicacion FROM registros";
-                Assert.Equal("alumna.pérez@colegio.es|8", query.ExecuteScalar());
-                Directory.Delete(run.Folder, true);
-            }
-            Directory.Delete(folder, true);
-        }
-        catch
-        {
-            Console.Error.WriteLine($"registration test kept its folder: {folder}");
-            throw;
-        }
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("info: alert shown: Correo enviado exitosamente!!", run.Log);
+        using var db = new SqliteConnection($"Data Source={server.DatabasePath};Mode=ReadOnly;Pooling=False");
+        db.Open();
+        using var query = db.CreateCommand();
+        query.CommandText = "SELECT correo || '|' || id_aplicacion FROM registros";
+        Assert.Equal("alumna.pérez@colegio.es|8", query.ExecuteScalar());
     }
 }
