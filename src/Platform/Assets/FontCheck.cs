@@ -112,46 +112,46 @@ public static class FontCheck
                 if (map.Length < 262 || U16(map, 2) < 262) throw new InvalidDataException($"{where} is cut short");
                 break;
             case 4:
-            {
-                int length = U16(map, 2);
-                if (length < 16 || length > map.Length) throw new InvalidDataException($"{where} claims {length} bytes");
-                var m = map[..length];
-                int segX2 = U16(m, 6);
-                if (segX2 == 0 || segX2 % 2 != 0) throw new InvalidDataException($"{where}: {segX2 / 2.0} segments");
-                var segments = segX2 / 2;
-                // The rasteriser's search trusts these three fields: they must be what the segment count makes them.
-                var power = 1;
-                var log = 0;
-                while (power * 2 <= segments) { power *= 2; log++; }
-                if (U16(m, 8) != power * 2 || U16(m, 10) != log || U16(m, 12) != segX2 - power * 2)
-                    throw new InvalidDataException($"{where}: its search fields do not match its {segments} segments");
-                var arrays = 14 + 2 + 4 * segX2;
-                if (arrays > length) throw new InvalidDataException($"{where}: its segments run past its end");
-                for (var s = 0; s < segments; s++)
                 {
-                    int end = U16(m, 14 + 2 * s), start = U16(m, 16 + segX2 + 2 * s);
-                    var rangeAt = 16 + 3 * segX2 + 2 * s;
-                    int rangeOffset = U16(m, rangeAt);
-                    if (start > end) throw new InvalidDataException($"{where}: segment {s} ends before it starts");
-                    if (rangeOffset != 0 && (long)rangeAt + rangeOffset + 2L * (end - start) + 2 > length)
-                        throw new InvalidDataException($"{where}: segment {s} reads glyphs past the map's end");
+                    int length = U16(map, 2);
+                    if (length < 16 || length > map.Length) throw new InvalidDataException($"{where} claims {length} bytes");
+                    var m = map[..length];
+                    int segX2 = U16(m, 6);
+                    if (segX2 == 0 || segX2 % 2 != 0) throw new InvalidDataException($"{where}: {segX2 / 2.0} segments");
+                    var segments = segX2 / 2;
+                    // The rasteriser's search trusts these three fields: they must be what the segment count makes them.
+                    var power = 1;
+                    var log = 0;
+                    while (power * 2 <= segments) { power *= 2; log++; }
+                    if (U16(m, 8) != power * 2 || U16(m, 10) != log || U16(m, 12) != segX2 - power * 2)
+                        throw new InvalidDataException($"{where}: its search fields do not match its {segments} segments");
+                    var arrays = 14 + 2 + 4 * segX2;
+                    if (arrays > length) throw new InvalidDataException($"{where}: its segments run past its end");
+                    for (var s = 0; s < segments; s++)
+                    {
+                        int end = U16(m, 14 + 2 * s), start = U16(m, 16 + segX2 + 2 * s);
+                        var rangeAt = 16 + 3 * segX2 + 2 * s;
+                        int rangeOffset = U16(m, rangeAt);
+                        if (start > end) throw new InvalidDataException($"{where}: segment {s} ends before it starts");
+                        if (rangeOffset != 0 && (long)rangeAt + rangeOffset + 2L * (end - start) + 2 > length)
+                            throw new InvalidDataException($"{where}: segment {s} reads glyphs past the map's end");
+                    }
+                    break;
                 }
-                break;
-            }
             case 6:
-            {
-                if (map.Length < 10) throw new InvalidDataException($"{where} is cut short");
-                int entries = U16(map, 8);
-                if (10 + 2L * entries > map.Length) throw new InvalidDataException($"{where}: {entries} entries run past its end");
-                break;
-            }
+                {
+                    if (map.Length < 10) throw new InvalidDataException($"{where} is cut short");
+                    int entries = U16(map, 8);
+                    if (10 + 2L * entries > map.Length) throw new InvalidDataException($"{where}: {entries} entries run past its end");
+                    break;
+                }
             case 12 or 13:
-            {
-                if (map.Length < 16) throw new InvalidDataException($"{where} is cut short");
-                var groups = U32(map, 12);
-                if (16 + 12L * groups > map.Length) throw new InvalidDataException($"{where}: {groups} groups run past its end");
-                break;
-            }
+                {
+                    if (map.Length < 16) throw new InvalidDataException($"{where} is cut short");
+                    var groups = U32(map, 12);
+                    if (16 + 12L * groups > map.Length) throw new InvalidDataException($"{where}: {groups} groups run past its end");
+                    break;
+                }
             default:
                 // Other formats map nothing for the rasteriser: harmless, the text then shows no glyphs.
                 break;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using CorazonAR.Platform.Rendering;
 using SharpGLTF.Schema2;
-using Mesh = CorazonAR.Platform.Rendering.Mesh;
 using Color = CorazonAR.Platform.Rendering.Color;
+using Mesh = CorazonAR.Platform.Rendering.Mesh;
 
 namespace CorazonAR.Platform.Assets;
 

@@ -3,10 +3,18 @@ using CorazonAR.Platform.Assets;
 
 namespace CorazonAR.Platform.Scenes;
 
-/// <summary>The immutable description of a scene file: its name and its object tree, with each component's
-/// field values still as JSON. Parsing checks the shape; the loader checks types and references.</summary>
+/// <summary>The immutable description of a scene file: its name, the frame rate it is drawn at, and its object tree,
+/// with each component's field values still as JSON. Parsing checks the shape; the loader checks types and references.</summary>
 public sealed record SceneFile(string Path, string Name, IReadOnlyList<ObjectDescription> Objects)
 {
+    public const int DefaultFrameRate = 60;
+    public const int MinFrameRate = 10;
+    public const int MaxFrameRate = 240;
+
+    /// <summary>Frames a second the scene is drawn at ("frameRate"; 60 when left out). Whatever runs once a frame
+    /// (the heart's pulse, sprite sheets) keeps its pace only at this rate.</summary>
+    public int FrameRate { get; init; } = DefaultFrameRate;
+
     private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     public static SceneFile Parse(string path, string json)
@@ -24,8 +32,12 @@ public sealed record SceneFile(string Path, string Name, IReadOnlyList<ObjectDes
                 : System.IO.Path.GetFileNameWithoutExtension(path);
             if (!root.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
                 throw new SceneException($"{fileName}: missing the \"objects\" list");
+            var frameRate = DefaultFrameRate;
+            if (root.TryGetProperty("frameRate", out var rate) &&
+                (rate.ValueKind != JsonValueKind.Number || !rate.TryGetInt32(out frameRate) || frameRate < MinFrameRate || frameRate > MaxFrameRate))
+                throw new SceneException($"{fileName}: \"frameRate\" must be a whole number of frames a second from {MinFrameRate} to {MaxFrameRate}, not {rate.GetRawText()}");
             var list = objects.EnumerateArray().Select(o => ParseObject(fileName, "", o)).ToList();
-            return new SceneFile(path, name, list);
+            return new SceneFile(path, name, list) { FrameRate = frameRate };
         }
     }
 

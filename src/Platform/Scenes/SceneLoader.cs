@@ -87,27 +87,35 @@ internal sealed class SceneLoader
             case "scale": t.LocalScale = v.ValueKind == JsonValueKind.Number ? new Vector3(JsonValues.Float(v)) : Vector3Of(v); break;
             case "rect": ApplyRect(o.LayoutBox ?? throw new InvalidOperationException("not a UI object"), v); break;
             case "model": AddModel(o, JsonValues.Text(v, "a model path under the assets folder, such as \"models/corazon_entero.glb\"")); break;
-            default: throw new FormatException($"unknown object setting (known: active, position, rotation, scale, rect, model)");
+            default:
+                throw new FormatException(RetiredSceneKeys.Layout.TryGetValue(key, out var renamed)
+                    ? $"an old layout key: write \"{renamed}\" inside \"rect\""
+                    : "unknown object setting (known: active, position, rotation, scale, rect, model)");
         }
     }
 
-    private static void ApplyRect(LayoutBox rt, JsonElement v)
+    private static readonly string[] LayoutKeys =
+        ["lowerLeftAnchor", "upperRightAnchor", "pivot", "pivotOffset", "extraSize", "lowerLeftOffset", "upperRightOffset"];
+
+    private static void ApplyRect(LayoutBox box, JsonElement v)
     {
-        JsonValues.Object(v, "an object of rectangle fields (lowerLeftAnchor, upperRightAnchor, pivot, pivotOffset, size, lowerLeftOffset, upperRightOffset)");
+        JsonValues.Object(v, "an object of layout fields (lowerLeftAnchor, upperRightAnchor, pivot, pivotOffset, extraSize, lowerLeftOffset, upperRightOffset)");
         foreach (var p in v.EnumerateObject())
         {
-            var vec = AssetJson.ReadVector2(p.Value);
-            switch (p.Name)
+            Action<Vector2> set = p.Name switch
             {
-                case "lowerLeftAnchor": rt.LowerLeftAnchor = vec; break;
-                case "upperRightAnchor": rt.UpperRightAnchor = vec; break;
-                case "pivot": rt.Pivot = vec; break;
-                case "pivotOffset": rt.PivotOffset = vec; break;
-                case "extraSize": case "size": rt.ExtraSize = vec; break;
-                case "lowerLeftOffset": rt.LowerLeftOffset = vec; break;
-                case "upperRightOffset": rt.UpperRightOffset = vec; break;
-                default: throw new FormatException($"unknown rect field \"{p.Name}\"");
-            }
+                "lowerLeftAnchor" => value => box.LowerLeftAnchor = value,
+                "upperRightAnchor" => value => box.UpperRightAnchor = value,
+                "pivot" => value => box.Pivot = value,
+                "pivotOffset" => value => box.PivotOffset = value,
+                "extraSize" => value => box.ExtraSize = value,
+                "lowerLeftOffset" => value => box.LowerLeftOffset = value,
+                "upperRightOffset" => value => box.UpperRightOffset = value,
+                _ => throw new FormatException(RetiredSceneKeys.Layout.TryGetValue(p.Name, out var renamed)
+                    ? $"\"{p.Name}\" is an old layout key: write \"{renamed}\""
+                    : $"unknown layout key \"{p.Name}\" (known: {string.Join(", ", LayoutKeys)})"),
+            };
+            set(AssetJson.ReadVector2(p.Value));
         }
     }
 
@@ -127,7 +135,10 @@ internal sealed class SceneLoader
         var type = component.GetType();
         var member = FindMember(type, name);
         var where = $"{file}: {objectPath}: {type.Name}.{name}";
-        if (member == null) throw new SceneException($"{where}: no such field");
+        if (member == null)
+            throw new SceneException(RetiredSceneKeys.Fields.TryGetValue(name, out var renamed)
+                ? $"{where}: an old field name: write \"{renamed}\""
+                : $"{where}: no such field");
         try
         {
             switch (member)

@@ -45,6 +45,40 @@ public sealed class CameraTracking : IDisposable
         }
     }
 
+    /// <summary>What went wrong with the camera, in the user's words (one Spanish line), or null while it works, is
+    /// starting, or is the simulated camera.</summary>
+    public string? Problem
+    {
+        get
+        {
+            TrackingService? service;
+            lock (_gate) service = _service;
+            return service?.Problem == null ? null : CameraProblemText.For(service.Source);
+        }
+    }
+
+    /// <summary>Replaces a camera that is in trouble by the simulated one, keeping the targets; false when the
+    /// simulated camera is already in use or tracking has not started.</summary>
+    public bool UseSimulatedCamera()
+    {
+        TrackingService old, fresh;
+        lock (_gate)
+        {
+            if (_disposed || _service == null || _database == null || _simulated != null) return false;
+            var target = _database.Find(_wantedSimTarget ?? "") ?? _database.Targets.FirstOrDefault();
+            var choice = CameraSourceFactory.Create("sim", target, _simulatorOptions);
+            old = _service;
+            fresh = new TrackingService(choice.Source, _database.Targets);
+            _service = fresh;
+            _simulated = choice.Simulated;
+            ShowOnSimulator(_wantedSimTarget);
+        }
+        _log.Info($"camera: simulated camera, chosen by the user instead of {old.Source.Description}");
+        old.Dispose();
+        fresh.Start();
+        return true;
+    }
+
     /// <summary>Starts the camera and tracker if they are not running yet; <paramref name="targetName"/> is what the
     /// simulated camera should show on its desk.</summary>
     public void Ensure(string? targetName)

@@ -25,6 +25,7 @@ public sealed class TrackingService : IDisposable
     private Thread? _captureThread;
     private Thread? _trackingThread;
     private TrackingSnapshot? _latest;
+    private string? _problem;
     private long _sequence;
     private int _disposed;
 
@@ -44,6 +45,10 @@ public sealed class TrackingService : IDisposable
 
     /// <summary>The newest snapshot, or null before the first one. Never blocks; safe from any thread.</summary>
     public TrackingSnapshot? Latest => Volatile.Read(ref _latest);
+
+    /// <summary>What is wrong with the camera now (it could not be opened, or it failed and has not answered since),
+    /// or null while it works or has not been tried. Safe from any thread.</summary>
+    public string? Problem => Volatile.Read(ref _problem);
 
     /// <summary>Frames the tracker skipped because a newer one had arrived (newest frame wins).</summary>
     public long DroppedFrames => _slot.Dropped;
@@ -79,6 +84,7 @@ public sealed class TrackingService : IDisposable
         {
             if (problem != lastProblem) _warnings.Enqueue($"camera: {problem}");
             lastProblem = problem;
+            Volatile.Write(ref _problem, problem);
             _slot.MarkCameraLost();
             return _source.CanRetry && !token.WaitHandle.WaitOne(_options.RetryInterval);
         }
@@ -96,6 +102,7 @@ public sealed class TrackingService : IDisposable
                     }
                     if (lastProblem is not null) _warnings.Enqueue($"camera: {_source.Description} is working again");
                     lastProblem = null;
+                    Volatile.Write(ref _problem, null);
                     nextDue = clock.Elapsed;
                 }
 

@@ -4,6 +4,7 @@ using CorazonAR.Platform.Ui;
 namespace CorazonAR.App.Tests.navigation;
 
 /// <summary>The agreement screen and the start-up gate, around the marker that lies beside the data folder.</summary>
+[Collection(ClassWideState.Name)]
 public sealed class ConsentTests : IDisposable
 {
     private readonly NavigationRig _rig = new();

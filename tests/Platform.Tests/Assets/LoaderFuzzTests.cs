@@ -44,28 +44,28 @@ public sealed class LoaderFuzzTests : IDisposable
                 for (var i = random.Next(1, 9); i > 0 && b.Length > 0; i--) b[Where()] ^= (byte)(1 << random.Next(8));
                 return b;
             case 2:
-            {
-                if (b.Length < 4) return b;
-                var at = Math.Min(Where(), b.Length - 4);
-                var value = new uint[] { 0, 0xFFFF_FFFF, 0x7FFF_FFFF, 0x8000_0000, 0xFFFF, (uint)random.Next() }[random.Next(6)];
-                var bigEndian = random.Next(2) == 0;
-                for (var i = 0; i < 4; i++) b[at + i] = (byte)(value >> (bigEndian ? 24 - 8 * i : 8 * i));
-                return b;
-            }
+                {
+                    if (b.Length < 4) return b;
+                    var at = Math.Min(Where(), b.Length - 4);
+                    var value = new uint[] { 0, 0xFFFF_FFFF, 0x7FFF_FFFF, 0x8000_0000, 0xFFFF, (uint)random.Next() }[random.Next(6)];
+                    var bigEndian = random.Next(2) == 0;
+                    for (var i = 0; i < 4; i++) b[at + i] = (byte)(value >> (bigEndian ? 24 - 8 * i : 8 * i));
+                    return b;
+                }
             case 3:
-            {
-                var from = random.Next(b.Length);
-                var to = Where();
-                var n = Math.Min(random.Next(1, 64), Math.Min(b.Length - from, b.Length - to));
-                Array.Copy(original, from, b, to, n);
-                return b;
-            }
+                {
+                    var from = random.Next(b.Length);
+                    var to = Where();
+                    var n = Math.Min(random.Next(1, 64), Math.Min(b.Length - from, b.Length - to));
+                    Array.Copy(original, from, b, to, n);
+                    return b;
+                }
             default:
-            {
-                var at = Where();
-                var n = Math.Min(random.Next(1, 32), b.Length - at);
-                return b[..at].Concat(b[(at + n)..]).ToArray();
-            }
+                {
+                    var at = Where();
+                    var n = Math.Min(random.Next(1, 32), b.Length - at);
+                    return b[..at].Concat(b[(at + n)..]).ToArray();
+                }
         }
     }
 

@@ -1,4 +1,5 @@
 using CorazonAR.Platform.Hosting;
+using CorazonAR.Platform.Scenes;
 using CorazonAR.Platform.Ui;
 
 namespace CorazonAR.Platform.Tests.Scenes;
@@ -47,6 +48,11 @@ public sealed class SceneLoaderTests : IDisposable
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Text", "Value": 3 } ] } ] }""", "S.json: A: Text.Value: expected text, got the number 3")]
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Image", "Sprite": "" } ] } ] }""", "S.json: A: Image.Sprite: an empty asset path")]
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Image", "Color": { "r": 1 } } ] } ] }""", "S.json: A: Image.Color: expected a colour")]
+    [InlineData("""{ "frameRate": 0, "objects": [ ] }""", "S.json: \"frameRate\" must be a whole number of frames a second from 10 to 240, not 0")]
+    [InlineData("""{ "frameRate": 29.97, "objects": [ ] }""", "S.json: \"frameRate\" must be a whole number")]
+    [InlineData("""{ "frameRate": "30", "objects": [ ] }""", "S.json: \"frameRate\" must be a whole number")]
+    [InlineData("""{ "objects": [ { "name": "A", "colour": "#fff" } ] }""", "S.json: A: setting \"colour\": unknown object setting")]
+    [InlineData("""{ "objects": [ { "name": "C", "components": [ { "type": "Canvas" } ], "children": [ { "name": "B", "rect": { "width": [1, 2] } } ] } ] }""", "S.json: C/B: setting \"rect\": unknown layout key \"width\" (known: lowerLeftAnchor,")]
     public void Broken_scenes_are_errors_naming_file_object_and_field(string json, string expected)
     {
         using var e = Load(json);
@@ -54,8 +60,55 @@ public sealed class SceneLoaderTests : IDisposable
         Assert.NotNull(error);
         Assert.StartsWith(expected, error.Message);
         Assert.DoesNotContain(_assets.Root, error.Message);
-        Assert.Contains(e.Log.Lines, l => l.Level == Logging.LogLevel.Error && l.Text == error.Message);
+        Assert.Contains(e.Log.Lines, l => l.Level == Platform.Logging.LogLevel.Error && l.Text == error.Message);
         Assert.Empty(e.World.Objects);
+    }
+
+    public static TheoryData<string, string> RetiredLayoutKeys() => Pairs(RetiredSceneKeys.Layout);
+
+    public static TheoryData<string, string> RetiredFields() => Pairs(RetiredSceneKeys.Fields);
+
+    private static TheoryData<string, string> Pairs(IReadOnlyDictionary<string, string> table)
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var (old, renamed) in table) data.Add(old, renamed);
+        return data;
+    }
+
+    private static string RectScene(string key) =>
+        $$"""{ "objects": [ { "name": "C", "components": [ { "type": "Canvas" } ], "children": [ { "name": "B", "rect": { "{{key}}": [10, 20] } } ] } ] }""";
+
+    [Theory]
+    [MemberData(nameof(RetiredLayoutKeys))]
+    public void An_old_layout_key_is_refused_with_the_key_to_write_instead(string old, string renamed)
+    {
+        using (var e = Load(RectScene(old)))
+            Assert.StartsWith($"S.json: C/B: setting \"rect\": \"{old}\" is an old layout key: write \"{renamed}\"", e.Engine.Scenes.LastError?.Message);
+        using (var e = Load($$"""{ "objects": [ { "name": "A", "{{old}}": [10, 20] } ] }"""))
+            Assert.StartsWith($"S.json: A: setting \"{old}\": an old layout key: write \"{renamed}\" inside \"rect\"", e.Engine.Scenes.LastError?.Message);
+        using (var e = Load(RectScene(renamed)))
+        {
+            Assert.Null(e.Engine.Scenes.LastError);
+            Assert.NotNull(e.World.FindByPath("C/B")!.LayoutBox);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(RetiredFields))]
+    public void An_old_field_name_is_refused_with_the_name_to_write_instead(string old, string renamed)
+    {
+        // A component that now carries the new name is one a scene file would have used the old name on.
+        var type = typeof(Engine).Assembly.GetTypes().OrderBy(t => t.Name, StringComparer.Ordinal).First(t => typeof(Platform.Core.Component).IsAssignableFrom(t) && !t.IsAbstract &&
+            t.GetMember(renamed, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public).Length > 0);
+        var member = type.GetMember(renamed, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public).Single();
+        var valueType = member is System.Reflection.FieldInfo f ? f.FieldType : ((System.Reflection.PropertyInfo)member).PropertyType;
+        var value = valueType == typeof(bool) ? "true" : "1";
+        string Scene(string field) => $$"""{ "objects": [ { "name": "A", "components": [ { "type": "{{type.Name}}", "{{field}}": {{value}} } ] } ] }""";
+
+        using (var e = Load(Scene(old)))
+            Assert.StartsWith($"S.json: A: {type.Name}.{old}: an old field name: write \"{renamed}\"", e.Engine.Scenes.LastError?.Message);
+        using (var e = Load(Scene(renamed)))
+            Assert.Null(e.Engine.Scenes.LastError);
     }
 
     [Fact]
@@ -74,6 +127,16 @@ public sealed class SceneLoaderTests : IDisposable
         Assert.Equal(0.5f, t.FindComponent<Image>()!.Color.A);
         t.FindComponent<Button>()!.Click();
         Assert.True(t.FindComponent<Toggle>()!.IsOn);
+    }
+
+    [Theory]
+    [InlineData("""{ "objects": [ ] }""", 60)]
+    [InlineData("""{ "frameRate": 30, "objects": [ ] }""", 30)]
+    public void A_scene_names_its_frame_rate_or_is_drawn_at_60(string json, int frameRate)
+    {
+        using var e = Load(json);
+        Assert.Null(e.Engine.Scenes.LastError);
+        Assert.Equal(frameRate, e.Engine.Scenes.FrameRate);
     }
 
     [Fact]

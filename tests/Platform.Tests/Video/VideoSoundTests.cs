@@ -107,7 +107,7 @@ public sealed class VideoSoundTests
         {
             var playback = rig.Player.Play(video.Name, Color.Black, MovieControlMode.Full, MovieScalingMode.AspectFill);
             Assert.Empty(audio.Opened);
-            Assert.Contains(rig.Engine.Log.Lines, l => l.Level == Logging.LogLevel.Warning
+            Assert.Contains(rig.Engine.Log.Lines, l => l.Level == Platform.Logging.LogLevel.Warning
                 && l.Text.StartsWith("movie player: video/muestra.wav: data chunk claims 2147483647 bytes") && l.Text.EndsWith("plays without sound"));
             Assert.True(rig.Engine.StepUntil(() => playback.IsFinished, MaxFrames));
             Assert.Equal(MovieEnd.Completed, playback.End);

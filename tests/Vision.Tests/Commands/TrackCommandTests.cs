@@ -40,11 +40,13 @@ public sealed class TrackCommandTests : IDisposable
         return dir;
     }
 
-    private static (int Code, string[] Lines) Run(string path, string target, double? width = null)
+    /// <summary>The exit code, the rows on standard output and the lines on standard error.</summary>
+    private static (int Code, string[] Lines, string[] Errors) Run(string path, string target, double? width = null)
     {
         var output = new StringWriter();
-        var code = TrackCommand.Run(path, target, width, output);
-        return (code, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        var errors = new StringWriter();
+        var code = TrackCommand.Run(path, target, width, output, errors);
+        return (code, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries), errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
     [Fact]
@@ -52,9 +54,10 @@ public sealed class TrackCommandTests : IDisposable
     {
         var dir = WriteFrames(before: 2, with: 5, after: 17);
 
-        var (code, lines) = Run(dir, _targetPath);
+        var (code, lines, errors) = Run(dir, _targetPath);
 
         Assert.Equal(0, code);
+        Assert.Empty(errors);
         Assert.Equal(24, lines.Length);
         Assert.All(lines, l => Assert.Matches(Line, l));
         var statuses = lines.Select(l => int.Parse(l.Split(' ')[1], CultureInfo.InvariantCulture)).ToArray();
@@ -109,24 +112,25 @@ public sealed class TrackCommandTests : IDisposable
     {
         Directory.CreateDirectory(_folder.File("frames"));
         Directory.CreateDirectory(_folder.File("empty"));
-        var (code, lines) = Run(_folder.File(input), _folder.File(target));
+        var (code, lines, errors) = Run(_folder.File(input), _folder.File(target));
 
         Assert.Equal(2, code);
-        Assert.StartsWith("error: ", Assert.Single(lines));
-        Assert.Contains(reason, lines[0]);
+        Assert.Empty(lines);
+        Assert.StartsWith("error: ", Assert.Single(errors));
+        Assert.Contains(reason, errors[0]);
     }
 
     [Fact]
-    public void A_damaged_frame_stops_the_run_with_exit_1_after_the_frames_before_it()
+    public void A_damaged_frame_stops_the_run_with_exit_2_after_the_frames_before_it()
     {
         var dir = WriteFrames(before: 2, with: 0, after: 0);
         File.WriteAllText(Path.Combine(dir, "002.png"), "not a picture");
 
-        var (code, lines) = Run(dir, _targetPath);
+        var (code, lines, errors) = Run(dir, _targetPath);
 
-        Assert.Equal(1, code);
-        Assert.Equal(new[] { "0 0 -", "1 0 -" }, lines[..2]);
-        Assert.Contains("002.png", lines[2]);
+        Assert.Equal(2, code);
+        Assert.Equal(new[] { "0 0 -", "1 0 -" }, lines);
+        Assert.Contains("002.png", Assert.Single(errors));
     }
 
     public void Dispose() => _folder.Dispose();
