@@ -46,8 +46,8 @@ public sealed class BlendShapeExample : Behaviour, IFrameHandler
         {
             skinnedMeshRenderer.SetBlendShapeWeight(0, blendOne);
             blendOne += blendSpeed;
-            Engine.Log.Info("Text2: " + Number(blendSpeed));
-            Engine.Log.Info("Text3: " + Number(blendOne));
+            Engine.Log.PerFrame("Text2: " + Number(blendSpeed));
+            Engine.Log.PerFrame("Text3: " + Number(blendOne));
         }
         else
         {

@@ -39,6 +39,10 @@ public sealed class ArCameraFeed : Behaviour, IFrameHandler
     {
         if (_help != null) Engine.Overlays.Remove(_help);
         if (_notice != null) Engine.Overlays.Remove(_notice);
+        // The camera picture is this feed's own: it goes with the scene, not with the run.
+        if (_camera?.BackgroundTexture == _background && _camera != null) _camera.BackgroundTexture = null;
+        _background?.Release();
+        _background = null;
     }
 
     public void OnFrame()

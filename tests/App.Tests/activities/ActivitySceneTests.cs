@@ -11,7 +11,7 @@ namespace CorazonAR.App.Tests.activities;
 
 /// <summary>The four activity scenes as files: they load and run without problems, and their objects are wired as
 /// the overlays expect. Activity 2 writes the class-wide blend speed.</summary>
-[Collection("BlendShapeExample.blendSpeed")]
+[Collection(ClassWideState.Name)]
 public sealed class ActivitySceneTests
 {
     public ActivitySceneTests() => BlendShapeExample.blendSpeed = 7f;

@@ -17,6 +17,7 @@ public sealed class RaylibHost : IHostBackend
     private readonly InputScript? _script;
     private readonly RaylibTextures _textures;
     private readonly RaylibFonts _fonts;
+    private readonly TextPainter _textPainter;
     private readonly Scene3DPass _scene;
     private readonly UiPass _ui;
     private readonly GuiPass _gui;
@@ -30,7 +31,7 @@ public sealed class RaylibHost : IHostBackend
     {
         _log = log;
         _script = script;
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibTrace.RouteTo(log);
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib_cs.Raylib.InitWindow(width, height, title);
         if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
@@ -53,7 +54,8 @@ public sealed class RaylibHost : IHostBackend
 
         _textures = new RaylibTextures(log.Warning);
         _fonts = new RaylibFonts(Path.Combine(assetsRoot, "fonts", "DejaVuSans.ttf"), Path.Combine(assetsRoot, "fonts", "DejaVuSans-Bold.ttf"), log.Warning);
-        var text = new TextPainter(_fonts);
+        _textPainter = new TextPainter(_fonts, log.Warning);
+        var text = _textPainter;
         _scene = new Scene3DPass(_textures);
         _ui = new UiPass(_textures, text);
         _gui = new GuiPass(_textures, text);
@@ -64,6 +66,18 @@ public sealed class RaylibHost : IHostBackend
     public int ScreenHeight => Raylib_cs.Raylib.GetScreenHeight();
     public bool CloseRequested => Raylib_cs.Raylib.WindowShouldClose();
     public IAudioOutput Audio { get; }
+
+    /// <summary>Lifts the 60-frames-a-second cap (the bench's soak runs as fast as the machine draws).</summary>
+    public void LiftFrameCap() => Raylib_cs.Raylib.SetTargetFPS(0);
+
+    /// <summary>GPU textures alive now, file and run-time ones.</summary>
+    public int LiveTextures => _textures.LiveCount;
+
+    /// <summary>Run-time GPU textures alive now (camera pictures, video frames); file textures stay for the run.</summary>
+    public int LiveRuntimeTextures => _textures.RuntimeCount;
+
+    /// <summary>Sounds the audio device holds now (0 without a device).</summary>
+    public int LoadedSounds => Audio.LoadedSounds;
 
     /// <summary>Seconds the last frame took on the real clock.</summary>
     public float FrameTime => Raylib_cs.Raylib.GetFrameTime();
@@ -123,6 +137,7 @@ public sealed class RaylibHost : IHostBackend
             Raylib_cs.Raylib.SetTargetFPS(_frameRate);
         }
         Raylib_cs.Raylib.EndDrawing();
+        _textPainter.EndFrame();
     }
 
     /// <summary>Places the viewport <paramref name="shift"/> screen pixels off the window's corner (y down); what was
