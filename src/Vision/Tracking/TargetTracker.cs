@@ -43,7 +43,7 @@ public sealed class TargetTracker : IDisposable
     {
         _frameIndex = frameIndex ?? _frameIndex + 1;
         var gray = ToGray(image);
-        var intrinsics = CameraIntrinsics.ForFrame(gray.Width, gray.Height, _options.FocalFor(gray.Width));
+        var intrinsics = _options.IntrinsicsFor(gray.Width, gray.Height);
         var enlarge = gray.Width < SmallFrameWidth ? 2 : 1;
         if (enlarge > 1) Cv2.Resize(gray, gray, new Size(gray.Width * enlarge, gray.Height * enlarge), 0, 0, InterpolationFlags.Linear);
         if (_previousGray is not null && _previousGray.Size() != gray.Size())

@@ -29,6 +29,7 @@ public sealed class TrackingService : IDisposable
     private TrackingSnapshot? _latest;
     private string? _problem;
     private long _sequence;
+    private bool _calibrationChecked;
     private int _disposed;
 
     /// <summary>The service owns <paramref name="source"/> and disposes it; the targets stay the caller's.</summary>
@@ -39,7 +40,8 @@ public sealed class TrackingService : IDisposable
         _targetNames = list.Select(t => t.Name).ToList();
         _targetSizes = list.Select(t => (t.WidthMetres, t.HeightMetres)).ToArray();
         var tracker = trackerOptions ?? new TrackerOptions();
-        if (tracker.FocalLengthPixels is null && source.FocalLengthPixels is { } known) tracker = tracker with { FocalLengthPixels = known };
+        // A source that knows its focal length (the simulated camera) keeps it; a webcam's calibration is not its.
+        if (tracker.FocalLengthPixels is null && source.FocalLengthPixels is { } known) tracker = tracker with { FocalLengthPixels = known, Calibration = null };
         _tracker = new TargetTracker(list, tracker);
         _options = options ?? new TrackingServiceOptions();
     }
@@ -156,6 +158,7 @@ public sealed class TrackingService : IDisposable
                 }
                 if (frame is null) continue;
                 if (cameraLost) _tracker.Reset();
+                ReportCalibrationMismatch(frame.Width, frame.Height);
                 var result = _tracker.Process(frame);
                 var image = _options.IncludeFrameImage ? frame.ToBgrBytes() : null;
                 PublishResult(result, frame.Width, frame.Height, image);
@@ -169,6 +172,16 @@ public sealed class TrackingService : IDisposable
                 frame?.Dispose();
             }
         }
+    }
+
+    /// <summary>A calibration made for frames of another shape is ignored (the tracker falls back to the field of
+    /// view); this says so once.</summary>
+    private void ReportCalibrationMismatch(int width, int height)
+    {
+        if (_calibrationChecked || _tracker.Options is not { FocalLengthPixels: null, Calibration: { } calibration }) return;
+        _calibrationChecked = true;
+        if (calibration.MismatchWith(width, height) is { } reason)
+            _warnings.Enqueue($"camera calibration {calibration.Origin ?? "in use"} ignored: {reason}; the field-of-view setting is used instead");
     }
 
     private void PublishResult(TrackerFrameResult result, int width, int height, byte[]? image)
