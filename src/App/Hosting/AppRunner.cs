@@ -91,6 +91,15 @@ public static class AppRunner
         }
     }
 
+    /// <summary>Measures the webcam from views of a chessboard and saves the result in the data folder, no window.</summary>
+    public static int CalibrateCamera(CommandLine cli, TextWriter stdout, TextWriter stderr)
+    {
+        var dataFolder = DataFolder(cli, Configuration(cli));
+        var (columns, rows) = cli.Board ?? (Vision.CalibrateCameraCommand.DefaultInnerColumns, Vision.CalibrateCameraCommand.DefaultInnerRows);
+        return Vision.CalibrateCameraCommand.Run(cli.Camera, columns, rows,
+            cli.Views ?? Vision.CalibrateCameraCommand.DefaultViews, dataFolder, stdout, stderr);
+    }
+
     private static void RunLoop(Engine engine, IHostBackend host, CommandLine cli, EngineLog log, Stopwatch clock)
     {
         // Without --dt a headless frame lasts one frame of the scene's rate, as it does in the window.

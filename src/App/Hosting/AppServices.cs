@@ -43,7 +43,18 @@ internal static class AppServices
             engine.Log.Error($"configuration error: \"{key}\" must be between 20 and 150 degrees, not {fov.ToString(System.Globalization.CultureInfo.InvariantCulture)}; {typicalWebcam} is used");
             fov = typicalWebcam;
         }
-        return new Vision.TrackerOptions { HorizontalFovDegrees = fov };
+        return new Vision.TrackerOptions { HorizontalFovDegrees = fov, Calibration = SavedCalibration(engine) };
+    }
+
+    /// <summary>The webcam calibration saved in the data folder by --calibrate-camera, if any; a file that cannot be
+    /// used is reported and left out, so the field of view stands in.</summary>
+    private static Vision.CameraCalibration? SavedCalibration(Engine engine)
+    {
+        var path = Vision.CalibrationFile.PathIn(engine.PersistentDataFolder);
+        var calibration = Vision.CalibrationFile.Load(path, out var problem);
+        if (problem != null)
+            engine.Log.Warning($"camera calibration {path} ignored: {problem}; the field-of-view setting is used instead (run --calibrate-camera again)");
+        return calibration;
     }
 
     private static double? Number(IConfiguration config, string key, Engine engine)

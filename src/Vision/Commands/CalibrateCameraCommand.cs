@@ -4,7 +4,7 @@ namespace CorazonAR.Vision;
 
 /// <summary>Measures a webcam from views of a printed chessboard and saves the result as the data folder's
 /// <see cref="CalibrationFile.FileName"/>, which the tracker uses from then on. Reads a webcam (<c>webcam:N</c>) until
-/// enough different views are taken, or a video file or a folder of pictures (<c>file:PATH</c>) to its end.
+/// enough different views are taken (auto stands for the first webcam), or a video file or a folder of pictures (<c>file:PATH</c>) to its end.
 /// Progress and the result go to <c>output</c>, problems to <c>errors</c>. Exit codes: 0 saved, 2 the camera, the
 /// views or the data folder cannot be used (nothing is saved then, and an older file stays as it was).</summary>
 public static class CalibrateCameraCommand
@@ -26,7 +26,10 @@ public static class CalibrateCameraCommand
             errors.WriteLine($"error: {runtimeProblem}");
             return 2;
         }
-        var option = string.IsNullOrWhiteSpace(cameraOption) ? DefaultCamera : cameraOption.Trim();
+        // Without a simulated camera to fall back on, auto means the first webcam.
+        var option = string.IsNullOrWhiteSpace(cameraOption) || cameraOption.Trim().Equals("auto", StringComparison.OrdinalIgnoreCase)
+            ? DefaultCamera
+            : cameraOption.Trim();
         if (Open(option, out var problem) is not { } source)
         {
             errors.WriteLine($"error: {problem}");
