@@ -84,4 +84,27 @@ public sealed class ChessboardCalibratorTests
         using var view = ChessboardViews.Render(0, 600);
         Assert.Equal(CalibrationView.NoBoard, miscounted.Offer(view));
     }
+
+    [Fact]
+    public void The_shipped_printable_board_is_found_with_the_default_board_size()
+    {
+        var path = ShippedBoard();
+        using var board = Cv2.ImRead(path, ImreadModes.Color);
+        Assert.False(board.Empty(), $"cannot read {path}");
+        var calibrator = new ChessboardCalibrator(CalibrateCameraCommand.DefaultInnerColumns, CalibrateCameraCommand.DefaultInnerRows);
+        using var frame = new Mat(480, 640, MatType.CV_8UC3, new Scalar(90, 100, 110));
+        FrameRenderer.Paste(frame, board, new PlaneView { TiltDegrees = 30, RollDegrees = 10, AreaShare = 0.3 }.PictureToFrame(board.Width, board.Height));
+
+        Assert.Equal(CalibrationView.Taken, calibrator.Offer(frame));
+    }
+
+    private static string ShippedBoard()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "assets", "targets", "tablero.png");
+            if (File.Exists(candidate)) return candidate;
+        }
+        throw new FileNotFoundException("assets/targets/tablero.png not found above the test folder");
+    }
 }
