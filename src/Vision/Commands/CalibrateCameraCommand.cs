@@ -159,7 +159,7 @@ public static class CalibrateCameraCommand
             errors.WriteLine($"error: the calibration cannot be saved to {path} ({e.Message})");
             return 2;
         }
-        output.WriteLine($"saved to {path}; the tracker uses it from now on with this webcam");
+        output.WriteLine($"saved to {path}; from now on the tracker uses it for the webcam");
         return 0;
     }
 }
