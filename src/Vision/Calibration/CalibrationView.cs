@@ -9,6 +9,8 @@ public enum CalibrationView
     NoBoard,
     /// <summary>The board stands about where it stood in a view already kept: it would add nothing.</summary>
     TooSimilar,
+    /// <summary>The board moved since the frame before (or was not in it): a view taken in motion is blurred.</summary>
+    Moving,
     /// <summary>The frame has another size than the views kept so far.</summary>
     OtherFrameSize,
 }

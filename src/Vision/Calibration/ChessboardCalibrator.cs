@@ -32,9 +32,14 @@ public sealed class ChessboardCalibrator
     /// <summary>The inner corners of the last view offered when the board was found in it, else null.</summary>
     public IReadOnlyList<Point2f>? LastCorners { get; private set; }
 
-    /// <summary>Looks for the board in a frame (BGR or grey) and keeps the view when it adds something.</summary>
-    public CalibrationView Offer(Mat image)
+    /// <summary>Corners that move less than this, in pixels on average, from one frame to the next are held still.</summary>
+    public const double StillPixels = 1.5;
+
+    /// <summary>Looks for the board in a frame (BGR or grey) and keeps the view when it adds something. With
+    /// <paramref name="mustBeStill"/> (a live camera) the board must also stand where it stood in the frame before.</summary>
+    public CalibrationView Offer(Mat image, bool mustBeStill = false)
     {
+        var before = LastCorners;
         LastCorners = null;
         if (FrameSize is { } size && size != image.Size()) return CalibrationView.OtherFrameSize;
         using var gray = new Mat();
@@ -47,6 +52,7 @@ public sealed class ChessboardCalibrator
             return CalibrationView.NoBoard;
         Cv2.CornerSubPix(gray, corners, new Size(5, 5), new Size(-1, -1), new TermCriteria(CriteriaTypes.Eps | CriteriaTypes.Count, 30, 0.01));
         LastCorners = corners;
+        if (mustBeStill && (before is null || MeanDistance(before.ToArray(), corners) > StillPixels)) return CalibrationView.Moving;
         var diagonal = Math.Sqrt(image.Width * (double)image.Width + image.Height * (double)image.Height);
         if (_views.Any(kept => MeanDistance(kept, corners) < SimilarShare * diagonal)) return CalibrationView.TooSimilar;
         _views.Add(corners);

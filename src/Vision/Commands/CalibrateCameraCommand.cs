@@ -114,7 +114,7 @@ public static class CalibrateCameraCommand
             }
             using var frame = read.Frame!;
             frames++;
-            var seen = calibrator.Offer(frame.Image);
+            var seen = calibrator.Offer(frame.Image, mustBeStill: live);
             if (seen != CalibrationView.NoBoard && seen != CalibrationView.OtherFrameSize) withBoard++;
             if (seen == CalibrationView.OtherFrameSize) otherSize++;
             if (seen == CalibrationView.Taken)
@@ -124,9 +124,12 @@ public static class CalibrateCameraCommand
             }
             else if (live && sinceTaken.Elapsed > HintEvery)
             {
-                output.WriteLine(seen == CalibrationView.TooSimilar
-                    ? "the board is where it was in a view already taken: move it, tilt it or bring it nearer"
-                    : "no whole board in view: show all of it, flat and well lit");
+                output.WriteLine(seen switch
+                {
+                    CalibrationView.TooSimilar => "the board is where it was in a view already taken: move it, tilt it or bring it nearer",
+                    CalibrationView.Moving => "the board is moving: hold it still for a moment in each position",
+                    _ => "no whole board in view: show all of it, flat and well lit",
+                });
                 sinceTaken.Restart();
             }
         }

@@ -44,11 +44,33 @@ public sealed class ChessboardCalibratorTests
         using var empty = ChessboardViews.Empty();
         using var smaller = ChessboardViews.Render(3, 300, 320, 240);
 
-        var outcomes = new[] { first, again, empty, other, smaller }.Select(calibrator.Offer).ToArray();
+        var outcomes = new[] { first, again, empty, other, smaller }.Select(f => calibrator.Offer(f)).ToArray();
 
         Assert.Equal([CalibrationView.Taken, CalibrationView.TooSimilar, CalibrationView.NoBoard, CalibrationView.Taken, CalibrationView.OtherFrameSize], outcomes);
         Assert.Equal(2, calibrator.ViewCount);
         Assert.Equal(new Size(640, 480), calibrator.FrameSize);
+    }
+
+    [Fact]
+    public void From_a_live_camera_only_a_board_held_still_is_taken()
+    {
+        var calibrator = new ChessboardCalibrator(ChessboardViews.Columns, ChessboardViews.Rows);
+        Mat Held(int view, int seed)
+        {
+            var frame = ChessboardViews.Render(view, 600);
+            FrameRenderer.Spoil(frame, 1, 0, 2, seed);
+            return frame;
+        }
+        using var a1 = Held(2, 1);
+        using var a2 = Held(2, 2);
+        using var b1 = Held(6, 3);
+        using var b2 = Held(6, 4);
+        using var empty = ChessboardViews.Empty();
+
+        var outcomes = new[] { a1, a2, b1, empty, b2, b2 }.Select(f => calibrator.Offer(f, mustBeStill: true)).ToArray();
+
+        // The first sight of a board, and a board back after a frame without it, are not yet known to be still.
+        Assert.Equal([CalibrationView.Moving, CalibrationView.Taken, CalibrationView.Moving, CalibrationView.NoBoard, CalibrationView.Moving, CalibrationView.Taken], outcomes);
     }
 
     [Fact]
