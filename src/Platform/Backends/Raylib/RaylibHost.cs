@@ -53,7 +53,7 @@ public sealed class RaylibHost : IHostBackend
         _textures = new RaylibTextures(log.Warning);
         _fonts = new RaylibFonts(Path.Combine(assetsRoot, "fonts", "DejaVuSans.ttf"), Path.Combine(assetsRoot, "fonts", "DejaVuSans-Bold.ttf"), log.Warning);
         var text = new TextPainter(_fonts);
-        _scene = new Scene3DPass(_textures);
+        _scene = new Scene3DPass(_textures, log.Warning);
         _ui = new UiPass(_textures, text);
         _gui = new GuiPass(_textures, text);
         _draw2D = new RaylibDraw2D(_textures, text);
@@ -121,6 +121,7 @@ public sealed class RaylibHost : IHostBackend
     {
         if (_disposed) return;
         _disposed = true;
+        _scene.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
         _audio?.Dispose();

@@ -3,7 +3,9 @@ using EngineTexture = CorazonAR.Platform.Rendering.Texture;
 
 namespace CorazonAR.Platform.Backends.Raylib;
 
-/// <summary>Uploads engine textures to the GPU on first use, and again when run-time pixels change.</summary>
+/// <summary>Uploads engine textures to the GPU on first use, and again when run-time pixels change. File textures
+/// start with one level, filtered bilinearly; the first time one is drawn clearly smaller than its size it gets its
+/// mipmaps and trilinear filtering, which cost the rasteriser more and only help when shrinking.</summary>
 internal sealed class RaylibTextures : IDisposable
 {
     private readonly List<Texture2D> _loaded = new();
@@ -13,12 +15,24 @@ internal sealed class RaylibTextures : IDisposable
 
     public RaylibTextures(Action<string> warn) => _warn = warn;
 
-    public Texture2D? Get(EngineTexture? texture)
+    /// <summary>Below this many screen pixels per texel a picture is drawn from its mipmaps.</summary>
+    public const float MipmapBelowScale = 0.75f;
+
+    /// <param name="shownScale">screen pixels per texel as drawn (the smaller of the two axes); 0 when unknown.</param>
+    public Texture2D? Get(EngineTexture? texture, float shownScale = 1f)
     {
         if (texture == null) return null;
         if (texture.Path != null)
         {
-            if (texture.BackendHandle is Texture2D t) return t;
+            if (texture.BackendHandle is Texture2D t)
+            {
+                if (t.Mipmaps > 1 || shownScale >= MipmapBelowScale) return t;
+                Raylib_cs.Raylib.GenTextureMipmaps(ref t);
+                if (t.Mipmaps > 1) Raylib_cs.Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+                else t.Mipmaps = 2;   // the driver made none: do not ask again
+                texture.BackendHandle = t;
+                return t;
+            }
             if (_failed.Contains(texture.Path)) return null;
             var loaded = Raylib_cs.Raylib.LoadTexture(texture.Path);
             if (loaded.Id == 0)
@@ -27,12 +41,11 @@ internal sealed class RaylibTextures : IDisposable
                 _warn($"texture could not be loaded: {texture.Name}");
                 return null;
             }
-            Raylib_cs.Raylib.GenTextureMipmaps(ref loaded);
-            Raylib_cs.Raylib.SetTextureFilter(loaded, TextureFilter.Trilinear);
+            Raylib_cs.Raylib.SetTextureFilter(loaded, TextureFilter.Bilinear);
             Raylib_cs.Raylib.SetTextureWrap(loaded, TextureWrap.Clamp);
             texture.BackendHandle = loaded;
             _loaded.Add(loaded);
-            return loaded;
+            return Get(texture, shownScale);
         }
         return Dynamic(texture);
     }
