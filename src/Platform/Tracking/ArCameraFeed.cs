@@ -14,7 +14,6 @@ public sealed class ArCameraFeed : Behaviour, IFrameHandler
     private CameraTracking? _tracking;
     private Camera? _camera;
     private Texture? _background;
-    private byte[] _rgba = Array.Empty<byte>();
     private long _sequence = -1;
     private SimulatorHelp? _help;
     private int _pendingToggles;
@@ -24,8 +23,8 @@ public sealed class ArCameraFeed : Behaviour, IFrameHandler
         _camera = GetComponent<Camera>();
         _tracking = Engine.Services.Get<CameraTracking>();
         if (_tracking == null) return;
-        var first = World.FindComponents<ImageTargetTracker>().FirstOrDefault();
-        _tracking.Ensure(first?.target);
+        var trackers = World.FindComponents<ImageTargetTracker>().ToList();
+        _tracking.Ensure(trackers.FirstOrDefault()?.target, trackers.Select(t => t.target).Distinct().ToList());
         _help = new SimulatorHelp(this);
         Engine.Overlays.Add(_help);
     }
@@ -75,22 +74,13 @@ public sealed class ArCameraFeed : Behaviour, IFrameHandler
     private void ShowFrame(TrackingSnapshot snapshot)
     {
         if (_camera == null) return;
-        if (snapshot.FrameBgr is not { } bgr || snapshot.Width <= 0)
+        if (snapshot.FrameRgba is not { } rgba || snapshot.Width <= 0)
         {
             _camera.BackgroundTexture = null;
             return;
         }
-        var pixels = snapshot.Width * snapshot.Height;
-        if (_rgba.Length != pixels * 4) _rgba = new byte[pixels * 4];
-        for (int i = 0, j = 0; i < pixels; i++, j += 3)
-        {
-            _rgba[i * 4] = bgr[j + 2];
-            _rgba[i * 4 + 1] = bgr[j + 1];
-            _rgba[i * 4 + 2] = bgr[j];
-            _rgba[i * 4 + 3] = 255;
-        }
         _background ??= Texture.CreateDynamic("camera", snapshot.Width, snapshot.Height);
-        _background.SetPixels(_rgba, snapshot.Width, snapshot.Height);
+        _background.SetPixels(rgba, snapshot.Width, snapshot.Height);
         _camera.BackgroundTexture = _background;
         if (snapshot.Intrinsics is { } k)
             _camera.FieldOfView = TargetPoseMapping.FieldOfView(k.FocalY, snapshot.Width, snapshot.Height, Engine.ScreenWidth, Engine.ScreenHeight);

@@ -11,6 +11,7 @@ public sealed class CameraTracking : IDisposable
     private readonly string _targetsFolder;
     private readonly string _cameraOption;
     private readonly SimulatedCameraOptions? _simulatorOptions;
+    private readonly TrackingServiceOptions _serviceOptions;
     private readonly ILog _log;
     private readonly object _gate = new();
     private Task? _starting;
@@ -18,10 +19,13 @@ public sealed class CameraTracking : IDisposable
     private TrackingService? _service;
     private SimulatedCamera? _simulated;
     private string? _wantedSimTarget;
+    private IReadOnlyCollection<string>? _focus;
     private bool _disposed;
 
-    public CameraTracking(string targetsFolder, string cameraOption, ILog log, SimulatedCameraOptions? simulatorOptions = null)
+    public CameraTracking(string targetsFolder, string cameraOption, ILog log, SimulatedCameraOptions? simulatorOptions = null,
+        TrackingServiceOptions? serviceOptions = null)
     {
+        _serviceOptions = serviceOptions ?? new TrackingServiceOptions();
         _targetsFolder = targetsFolder;
         _cameraOption = cameraOption;
         _simulatorOptions = simulatorOptions;
@@ -46,13 +50,16 @@ public sealed class CameraTracking : IDisposable
     }
 
     /// <summary>Starts the camera and tracker if they are not running yet; <paramref name="targetName"/> is what the
-    /// simulated camera should show on its desk.</summary>
-    public void Ensure(string? targetName)
+    /// simulated camera should show on its desk, <paramref name="sceneTargets"/> the only targets looked for (all
+    /// when null).</summary>
+    public void Ensure(string? targetName, IReadOnlyCollection<string>? sceneTargets = null)
     {
         lock (_gate)
         {
             if (_disposed) return;
             _wantedSimTarget = targetName;
+            _focus = sceneTargets;
+            _service?.Focus(sceneTargets);
             if (_starting != null)
             {
                 ShowOnSimulator(targetName);
@@ -90,7 +97,7 @@ public sealed class CameraTracking : IDisposable
             return;
         }
         _log.Info(choice.Description);
-        var service = new TrackingService(choice.Source, database.Targets);
+        var service = new TrackingService(choice.Source, database.Targets, options: _serviceOptions);
         lock (_gate)
         {
             if (_disposed)
@@ -102,6 +109,7 @@ public sealed class CameraTracking : IDisposable
             _database = database;
             _service = service;
             _simulated = choice.Simulated;
+            service.Focus(_focus);
             ShowOnSimulator(_wantedSimTarget);
         }
         service.Start();
