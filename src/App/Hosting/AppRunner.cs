@@ -54,7 +54,7 @@ public static class AppRunner
         {
             host = cli.Headless
                 ? new HeadlessHost(cli.Width, cli.Height, script)
-                : new RaylibHost(cli.Width, cli.Height, "Corazón AR", assetsRoot, log, script);
+                : new RaylibHost(cli.Width, cli.Height, "Corazón AR", assetsRoot, log, script, WindowOptions(config));
         }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
         {
@@ -97,8 +97,16 @@ public static class AppRunner
             if (frame == 1 && !cli.Headless) log.Info($"first frame drawn after {clock.Elapsed.TotalSeconds:0.000} s");
             if (cli.Dt == null && host is RaylibHost window) dt = Math.Clamp(window.FrameTime, 1f / 240f, 0.1f);
         }
-        if (!cli.Headless) log.Info($"ran {frame - 1} frames in {loop.Elapsed.TotalSeconds:0.000} s");
+        if (host is RaylibHost drawn) log.Info($"ran {frame - 1} frames in {loop.Elapsed.TotalSeconds:0.000} s, {drawn.FramesDrawn} drawn");
     }
+
+    /// <summary>"Window:Uncapped" (true: no pacing, every frame drawn) and "Window:FrameLog" (a file for per-frame
+    /// timings) are for measuring; the app runs without them.</summary>
+    private static RaylibHostOptions WindowOptions(IConfiguration config) => new()
+    {
+        Uncapped = string.Equals(config["Window:Uncapped"], "true", StringComparison.OrdinalIgnoreCase),
+        FrameLogPath = string.IsNullOrEmpty(config["Window:FrameLog"]) ? null : config["Window:FrameLog"],
+    };
 
     private static IConfiguration Configuration(CommandLine cli) =>
         new ConfigurationBuilder()

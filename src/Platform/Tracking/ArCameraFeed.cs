@@ -11,6 +11,9 @@ namespace CorazonAR.Platform.Tracking;
 /// the target's pose, once per frame on the main thread. Without the camera service (tests) it does nothing.</summary>
 public sealed class ArCameraFeed : Behaviour, IFrameHandler
 {
+    /// <summary>The camera brings 30 new pictures a second; drawing more often repeats them.</summary>
+    private const int DrawsPerSecond = 30;
+
     private CameraTracking? _tracking;
     private Camera? _camera;
     private Texture? _background;
@@ -23,6 +26,7 @@ public sealed class ArCameraFeed : Behaviour, IFrameHandler
         _camera = GetComponent<Camera>();
         _tracking = Engine.Services.Get<CameraTracking>();
         if (_tracking == null) return;
+        Engine.MaxDrawsPerSecond = DrawsPerSecond;
         var trackers = World.FindComponents<ImageTargetTracker>().ToList();
         _tracking.Ensure(trackers.FirstOrDefault()?.target, trackers.Select(t => t.target).Distinct().ToList());
         _help = new SimulatorHelp(this);
@@ -31,6 +35,7 @@ public sealed class ArCameraFeed : Behaviour, IFrameHandler
 
     protected override void OnDestroyed()
     {
+        if (_tracking != null && Engine.MaxDrawsPerSecond == DrawsPerSecond) Engine.MaxDrawsPerSecond = 0;
         if (_help != null) Engine.Overlays.Remove(_help);
     }
 

@@ -10,7 +10,10 @@ namespace CorazonAR.Platform.Backends.Raylib;
 
 /// <summary>The native window: Raylib for the window, drawing, keyboard, mouse (a touch counts as the primary
 /// button) and audio. Without an audio device sounds keep their state and play silently (one warning).
-/// With an input script the script drives the pointer and keys instead of the devices, for repeatable runs.</summary>
+/// With an input script the script drives the pointer and keys instead of the devices, for repeatable runs.
+/// The host paces the loop itself (60 frames a second) and leaves a frame undrawn when its picture would repeat the
+/// last one (see <see cref="DrawGate"/>), so still screens cost next to nothing; <see cref="RaylibHostOptions.Uncapped"/>
+/// lifts both, and the AR views' draw cap, for measuring.</summary>
 public sealed class RaylibHost : IHostBackend
 {
     private readonly ILog _log;
@@ -23,18 +26,28 @@ public sealed class RaylibHost : IHostBackend
     private readonly RaylibDraw2D _draw2D;
     private readonly RaylibAudioOutput? _audio;
     private readonly List<string> _screenshotQueue = new();
+    private readonly RaylibHostOptions _options;
+    private readonly FramePacer _pacer;
+    private readonly DrawGate _gate = new();
+    private readonly FrameSignature _signature = new();
+    private readonly FrameLog? _frameLog;
+    private double _frameCpuStart;
     private bool _disposed;
 
-    public RaylibHost(int width, int height, string title, string assetsRoot, ILog log, InputScript? script)
+    public RaylibHost(int width, int height, string title, string assetsRoot, ILog log, InputScript? script, RaylibHostOptions? options = null)
     {
         _log = log;
         _script = script;
+        _options = options ?? new RaylibHostOptions();
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib_cs.Raylib.SetConfigFlags(_options.Uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib_cs.Raylib.InitWindow(width, height, title);
         if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib_cs.Raylib.SetTargetFPS(60);
+        // The pacer below keeps the rate; Raylib's own wait would also run on frames left undrawn.
+        Raylib_cs.Raylib.SetTargetFPS(0);
+        _pacer = new FramePacer(_options.Uncapped ? 0 : 60);
+        if (_options.FrameLogPath != null) _frameLog = new FrameLog(_options.FrameLogPath);
         // Mirrored axes, negative scales and turned UI all flip winding; nothing here relies on culling.
         Rlgl.DisableBackfaceCulling();
 
@@ -65,7 +78,10 @@ public sealed class RaylibHost : IHostBackend
     public IAudioOutput Audio { get; }
 
     /// <summary>Seconds the last frame took on the real clock.</summary>
-    public float FrameTime => Raylib_cs.Raylib.GetFrameTime();
+    public float FrameTime => (float)_pacer.LastFrameSeconds;
+
+    /// <summary>Frames drawn so far (the others repeated the picture before them and were left undrawn).</summary>
+    public long FramesDrawn { get; private set; }
 
     public void PollInput(InputState input, long frame)
     {
@@ -86,8 +102,17 @@ public sealed class RaylibHost : IHostBackend
     public void Draw(Engine engine)
     {
         int w = ScreenWidth, h = ScreenHeight;
-        Raylib_cs.Raylib.BeginDrawing();
         var shake = engine.Services.Get<IScreenShake>()?.Offset(engine.Time.RealTime) ?? Vector2.Zero;
+        var draw = _options.Uncapped
+            || _gate.ShouldDraw(_signature.Compute(engine, w, h, shake), _pacer.Now, engine.MaxDrawsPerSecond, _pacer.LastFrameSeconds,
+                forced: _screenshotQueue.Count > 0);
+        if (!draw)
+        {
+            Raylib_cs.Raylib.PollInputEvents();
+            EndFrame(drawn: false);
+            return;
+        }
+        Raylib_cs.Raylib.BeginDrawing();
         Rlgl.PushMatrix();
         if (shake != Vector2.Zero) Rlgl.Translatef(shake.X, shake.Y, 0);
         _scene.Draw(engine.World, w, h);
@@ -111,7 +136,20 @@ public sealed class RaylibHost : IHostBackend
             Raylib_cs.Raylib.UnloadImage(image);
             _screenshotQueue.Clear();
         }
+        var beforeSwap = _frameLog != null ? ThreadCpuClock.Seconds() : 0;
         Raylib_cs.Raylib.EndDrawing();
+        FramesDrawn++;
+        EndFrame(drawn: true, beforeSwap);
+    }
+
+    private void EndFrame(bool drawn, double cpuBeforeSwap = double.NaN)
+    {
+        if (_frameLog != null && !drawn) cpuBeforeSwap = ThreadCpuClock.Seconds();
+        _pacer.EndFrame();
+        if (_frameLog == null) return;
+        // Main-thread CPU of the frame up to the swap (engine step and drawing calls), and the frame's wall time.
+        _frameLog.Add(_pacer.LastFrameSeconds, cpuBeforeSwap - _frameCpuStart, drawn);
+        _frameCpuStart = ThreadCpuClock.Seconds();
     }
 
     /// <summary>Captures the next frame drawn (call it before stepping the frame to capture).</summary>
@@ -121,6 +159,7 @@ public sealed class RaylibHost : IHostBackend
     {
         if (_disposed) return;
         _disposed = true;
+        _frameLog?.Dispose();
         _scene.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
