@@ -11,15 +11,22 @@ namespace CorazonAR.Platform.Hosting;
 /// <summary>A 64-bit digest of everything a frame would draw: the screen, the main camera and its background, every
 /// visible renderer with its place, material and blend weights, the UI trees, the GUI pass's commands and the
 /// overlays (drawn into a recorder that only hashes). Two frames with equal digests draw the same picture, so a window
-/// may leave the second one undrawn. It reads what the drawing passes read, no more: a new kind of drawing must be
-/// added here too.</summary>
+/// may leave the second one undrawn. Each item's own digest and screen bounds go to <see cref="Regions"/>, which tells
+/// the parts of the screen that changed. It reads what the drawing passes read, no more: a new kind of drawing must
+/// be added here too.</summary>
 public sealed class FrameSignature
 {
     private const ulong Seed = 14695981039346656037UL;
     private readonly HashingDraw2D _overlayRecorder;
+    private readonly object _guiKey = new();
     private ulong _hash;
+    private ulong _frameHash;
+    private ScreenFootprint _projection;
 
     public FrameSignature() => _overlayRecorder = new HashingDraw2D(this);
+
+    /// <summary>The items of the last computed frame against those of the last frame drawn.</summary>
+    public DirtyRegions Regions { get; } = new();
 
     /// <summary>The digest of what <paramref name="engine"/> would draw now on a screen of the given size.</summary>
     public ulong Compute(Engine engine, int width, int height, Vector2 shake)
@@ -28,10 +35,17 @@ public sealed class FrameSignature
         Add(width);
         Add(height);
         Add(shake);
-        Scene(engine.World);
+        var camera = Camera.Main(engine.World);
+        View(camera, width, height);
+        Regions.Begin(_hash);
+        _frameHash = _hash;
+        if (camera != null) Scene(engine.World, camera);
         Interface(engine, width, height);
-        foreach (var c in engine.Gui.Commands)
+        var commands = engine.Gui.Commands;
+        for (var i = 0; i < commands.Count; i++)
         {
+            var c = commands[i];
+            BeginItem();
             Add((int)c.Kind);
             Add(c.Rect);
             Add(c.Text);
@@ -45,21 +59,45 @@ public sealed class FrameSignature
             Add(s.RichText);
             Add(s.WordWrap);
             Add(s.Bold);
+            EndItem(new DirtyRegions.Key(_guiKey, i), TextRoom(c.Rect, c.Text.Length > 0, s.FontSize > 0 ? s.FontSize : 16));
         }
         _overlayRecorder.Width = width;
         _overlayRecorder.Height = height;
         foreach (var overlay in engine.Overlays.Overlays)
         {
             if (!overlay.IsVisible) continue;
+            BeginItem();
             Add(overlay.Layer);
             overlay.Draw(_overlayRecorder);
+            EndItem(new DirtyRegions.Key(overlay, 0), null);
         }
-        return _hash;
+        return _frameHash;
     }
 
-    private void Scene(World world)
+    // Each item is digested on its own, then folded into the frame's digest.
+    private void BeginItem() => _hash = Seed;
+
+    private void EndItem(DirtyRegions.Key key, Rect? bounds)
     {
-        var camera = Camera.Main(world);
+        var item = _hash;
+        Regions.Item(key, item, bounds);
+        _hash = _frameHash;
+        Mix(item);
+        _frameHash = _hash;
+    }
+
+    /// <summary>Text may run past its rectangle (wrapped lines below, long words aside): room for that.</summary>
+    private static Rect? TextRoom(Rect r, bool hasText, float fontSize)
+    {
+        if (!hasText) return r;
+        var side = fontSize * 2;
+        var below = MathF.Max(r.Height, fontSize * 4);
+        return new Rect(r.X - side, r.Y - below, r.Width + 2 * side, r.Height + 2 * below);
+    }
+
+    private void View(Camera? camera, int width, int height)
+    {
+        _projection = camera == null ? default : new ScreenFootprint(camera, width, height);
         if (camera == null)
         {
             Add(-1);
@@ -73,31 +111,66 @@ public sealed class FrameSignature
         Add(camera.FarClip);
         Add(camera.Background);
         Add(camera.BackgroundTexture);
+    }
+
+    private void Scene(World world, Camera camera)
+    {
         foreach (var o in world.Objects)
         {
             if (o.IsDestroyed || !o.ActiveInHierarchy || !TargetVisibility.IsShown(o)) continue;
             foreach (var c in o.Components)
             {
                 if (c is not Renderer { IsVisible: true } r) continue;
-                Add(RuntimeHelpers.GetHashCode(r));
-                Add(r.Transform.WorldMatrix);
+                BeginItem();
+                var place = r.Transform.WorldMatrix;
+                Add(place);
                 Add(r.SortingOrder);
                 Add(r.SharedMaterial);
+                Rect? bounds = null;
                 switch (r)
                 {
                     case SpriteRenderer s:
                         Add(s.Color);
                         Add(s.Sprite?.Texture);
                         Add(s.Sprite?.PixelsPerUnit ?? 0f);
+                        if (s.Sprite != null)
+                        {
+                            var half = s.Sprite.BoundsSize / 2;
+                            bounds = _projection.Bounds(new BoundingBox(Vector3.Zero, new Vector3(half, 0)), place);
+                        }
                         break;
                     case MeshRenderer m:
                         Add(m.Mesh is null ? 0 : RuntimeHelpers.GetHashCode(m.Mesh));
-                        if (m is SkinnedMeshRenderer skinned && m.Mesh is { } mesh)
-                            for (var i = 0; i < mesh.BlendShapeCount; i++) Add(skinned.GetBlendShapeWeight(i));
+                        if (m.Mesh is not { } mesh) break;
+                        var box = mesh.Bounds;
+                        if (m is SkinnedMeshRenderer skinned)
+                            for (var i = 0; i < mesh.BlendShapeCount; i++)
+                            {
+                                var weight = skinned.GetBlendShapeWeight(i);
+                                Add(weight);
+                                // Blending moves vertices at most this far from the base mesh.
+                                if (weight != 0) box = box with { Extents = box.Extents + new Vector3(MorphReach(mesh, i) * MathF.Abs(weight) / 100f) };
+                            }
+                        bounds = _projection.Bounds(box, place);
                         break;
                 }
+                EndItem(new DirtyRegions.Key(r, 0), bounds);
             }
         }
+    }
+
+    private readonly ConditionalWeakTable<Mesh, float[]> _morphReach = new();
+
+    private float MorphReach(Mesh mesh, int shape)
+    {
+        var reach = _morphReach.GetValue(mesh, m =>
+        {
+            var result = new float[m.BlendShapeCount];
+            for (var s = 0; s < result.Length; s++)
+                foreach (var d in m.BlendShapes[s].PositionDeltas) result[s] = MathF.Max(result[s], d.Length());
+            return result;
+        });
+        return reach[shape];
     }
 
     private void Interface(Engine engine, int width, int height)
@@ -106,7 +179,9 @@ public sealed class FrameSignature
         foreach (var o in UiGeometry.DrawOrder(engine.World))
         {
             if (o.RectTransform is not { } rt) continue;
+            BeginItem();
             var drawsSomething = false;
+            var fontSize = 0f;
             foreach (var c in o.Components)
             {
                 switch (c)
@@ -131,6 +206,7 @@ public sealed class FrameSignature
                         Add(text.FontSize);
                         Add(text.Bold);
                         Add((int)text.Alignment);
+                        fontSize = text.Value.Length > 0 ? MathF.Max(fontSize, text.FontSize * rt.WorldMatrix.M11) : fontSize;
                         drawsSomething = true;
                         break;
                     case InputField { IsFocused: true } field:
@@ -144,9 +220,15 @@ public sealed class FrameSignature
                         break;
                 }
             }
-            if (!drawsSomething) continue;
+            if (!drawsSomething)
+            {
+                _hash = _frameHash;
+                continue;
+            }
             Add(rt.WorldMatrix);
             Add(rt.Rect);
+            var screen = UiGeometry.ScreenBounds(rt, height);
+            EndItem(new DirtyRegions.Key(rt, 0), fontSize > 0 ? TextRoom(screen, true, fontSize) : screen);
         }
     }
 

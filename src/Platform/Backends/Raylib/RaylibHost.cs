@@ -31,7 +31,9 @@ public sealed class RaylibHost : IHostBackend
     private readonly DrawGate _gate = new();
     private readonly FrameSignature _signature = new();
     private readonly FrameLog? _frameLog;
+    private readonly KeptPicture _canvas = new();
     private double _frameCpuStart;
+    private double _lastWholeDraw = double.NegativeInfinity;
     private bool _disposed;
 
     public RaylibHost(int width, int height, string title, string assetsRoot, ILog log, InputScript? script, RaylibHostOptions? options = null)
@@ -103,27 +105,43 @@ public sealed class RaylibHost : IHostBackend
     {
         int w = ScreenWidth, h = ScreenHeight;
         var shake = engine.Services.Get<IScreenShake>()?.Offset(engine.Time.RealTime) ?? Vector2.Zero;
+        var signature = _signature.Compute(engine, w, h, shake);
+        var now = _pacer.Now;
         var draw = _options.Uncapped
-            || _gate.ShouldDraw(_signature.Compute(engine, w, h, shake), _pacer.Now, engine.MaxDrawsPerSecond, _pacer.LastFrameSeconds,
-                forced: _screenshotQueue.Count > 0);
+            || _gate.ShouldDraw(signature, now, engine.MaxDrawsPerSecond, _pacer.LastFrameSeconds, forced: _screenshotQueue.Count > 0);
         if (!draw)
         {
             Raylib_cs.Raylib.PollInputEvents();
             EndFrame(drawn: false);
             return;
         }
-        Raylib_cs.Raylib.BeginDrawing();
-        Rlgl.PushMatrix();
-        if (shake != Vector2.Zero) Rlgl.Translatef(shake.X, shake.Y, 0);
-        _scene.Draw(engine.World, w, h);
-        _ui.Draw(engine, w, h);
-        _gui.Draw(engine.Gui);
-        Rlgl.PopMatrix();
-        _draw2D.Width = w;
-        _draw2D.Height = h;
-        foreach (var overlay in engine.Overlays.Overlays)
-            if (overlay.IsVisible) overlay.Draw(_draw2D);
-        Rlgl.DrawRenderBatchActive();
+        // Measuring draws every frame whole; otherwise only what changed, and everything once a second.
+        var regions = _options.Uncapped || now - _lastWholeDraw >= _gate.RedrawSeconds ? null : _signature.Regions.Changed(w, h);
+        _signature.Regions.Commit();
+        if (_canvas.Begin(w, h))
+        {
+            if (regions == null)
+            {
+                Passes(engine, w, h, shake);
+                _lastWholeDraw = now;
+            }
+            else
+                foreach (var r in regions)
+                {
+                    _canvas.Clip(r);
+                    Passes(engine, w, h, shake);
+                    _canvas.EndClip();
+                }
+            _canvas.End();
+            Raylib_cs.Raylib.BeginDrawing();
+            _canvas.Show();
+        }
+        else
+        {
+            Raylib_cs.Raylib.BeginDrawing();
+            Passes(engine, w, h, shake);
+            _lastWholeDraw = now;
+        }
         if (_screenshotQueue.Count > 0)
         {
             var image = Raylib_cs.Raylib.LoadImageFromScreen();
@@ -140,6 +158,21 @@ public sealed class RaylibHost : IHostBackend
         Raylib_cs.Raylib.EndDrawing();
         FramesDrawn++;
         EndFrame(drawn: true, beforeSwap);
+    }
+
+    private void Passes(Engine engine, int w, int h, Vector2 shake)
+    {
+        Rlgl.PushMatrix();
+        if (shake != Vector2.Zero) Rlgl.Translatef(shake.X, shake.Y, 0);
+        _scene.Draw(engine.World, w, h);
+        _ui.Draw(engine, w, h);
+        _gui.Draw(engine.Gui);
+        Rlgl.PopMatrix();
+        _draw2D.Width = w;
+        _draw2D.Height = h;
+        foreach (var overlay in engine.Overlays.Overlays)
+            if (overlay.IsVisible) overlay.Draw(_draw2D);
+        Rlgl.DrawRenderBatchActive();
     }
 
     private void EndFrame(bool drawn, double cpuBeforeSwap = double.NaN)
@@ -160,6 +193,7 @@ public sealed class RaylibHost : IHostBackend
         if (_disposed) return;
         _disposed = true;
         _frameLog?.Dispose();
+        _canvas.Dispose();
         _scene.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
