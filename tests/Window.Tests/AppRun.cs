@@ -16,7 +16,8 @@ public sealed class AppRun
     public bool Logged(string line) => Log.Contains(line);
 
     public static AppRun Start(string scene, string? inputScript = null, IEnumerable<(int Frame, string Name)>? screenshots = null,
-        int frames = 120, string? dataDir = null, string size = "1280x720", IEnumerable<string>? extraArgs = null, string? dt = "0.0166667")
+        int frames = 120, string? dataDir = null, string size = "1280x720", IEnumerable<string>? extraArgs = null, string? dt = "0.0166667",
+        IReadOnlyDictionary<string, string>? environment = null, bool virtualDisplay = true)
     {
         var folder = Path.Combine(Path.GetTempPath(), "corazon-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -34,13 +35,15 @@ public sealed class AppRun
         args.AddRange(extraArgs ?? []);
 
         var parts = size.Split('x');
-        var psi = new ProcessStartInfo("xvfb-run")
+        var psi = new ProcessStartInfo(virtualDisplay ? "xvfb-run" : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "-a", "-s", $"-screen 0 {parts[0]}x{parts[1]}x24", "dotnet" }.Concat(args)) psi.ArgumentList.Add(a);
+        var launcher = virtualDisplay ? new[] { "-a", "-s", $"-screen 0 {parts[0]}x{parts[1]}x24", "dotnet" } : [];
+        foreach (var a in launcher.Concat(args)) psi.ArgumentList.Add(a);
+        foreach (var (key, value) in environment ?? new Dictionary<string, string>()) psi.Environment[key] = value;
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("xvfb-run did not start");
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

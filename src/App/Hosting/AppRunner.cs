@@ -56,6 +56,11 @@ public static class AppRunner
                 ? new HeadlessHost(cli.Width, cli.Height, script)
                 : new RaylibHost(cli.Width, cli.Height, "Corazón AR", assetsRoot, log, script, WindowOptions(config));
         }
+        catch (WindowUnavailableException e)
+        {
+            stderr.WriteLine($"error: {e.Message}");
+            return e.ExitCode;
+        }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
         {
             stderr.WriteLine($"error: {e.Message}");

@@ -41,6 +41,7 @@ public sealed class RaylibHost : IHostBackend
         _log = log;
         _script = script;
         _options = options ?? new RaylibHostOptions();
+        if (OpenGlProbe.Check() is { } problem) throw new WindowUnavailableException(problem.Message, problem.ExitCode);
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib_cs.Raylib.SetConfigFlags(_options.Uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib_cs.Raylib.InitWindow(width, height, title);
