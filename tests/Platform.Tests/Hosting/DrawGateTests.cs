@@ -47,6 +47,22 @@ public sealed class DrawGateTests
     }
 
     [Fact]
+    public void Slow_and_uneven_frames_under_a_cap_keep_to_the_cap_on_average()
+    {
+        // Frames of 20 to 30 ms: half-frame allowances must not add up to more than 30 draws a second.
+        var gate = new DrawGate();
+        var now = 0.0;
+        var drawn = 0;
+        for (var i = 0; i < 400; i++)
+        {
+            var frame = i % 2 == 0 ? 0.020 : 0.030;
+            if (gate.ShouldDraw((ulong)i, now, 30, frame)) drawn++;
+            now += frame;
+        }
+        Assert.InRange(drawn / now, 25, 30.5);
+    }
+
+    [Fact]
     public void A_frame_with_a_screenshot_waiting_is_drawn_whatever_else_holds()
     {
         Assert.Equal([0, 5, 6], Drawn(10, _ => 7, cap: 30, forced: i => i is 5 or 6));

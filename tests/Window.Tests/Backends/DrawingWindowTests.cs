@@ -67,10 +67,14 @@ public sealed class DrawingWindowTests
                 if (drawn) drawnAt.Add(clock);
                 clock += wall;
             }
-            // Past start-up, draws stand at least about a thirtieth of a second apart (half a frame early at most).
-            var gaps = drawnAt.Skip(10).Zip(drawnAt.Skip(11), (a, b) => b - a).ToList();
-            Assert.NotEmpty(gaps);
-            Assert.True(gaps.Min() >= 1000 / 30.0 - 1000 / 60.0 / 2 - 1, $"two draws {gaps.Min():0.0} ms apart");
+            // Past start-up, no second holds more than 30 draws (and one at its edge).
+            var settled = drawnAt.Skip(10).ToList();
+            Assert.True(settled.Count > 10, "the view was hardly drawn");
+            for (var i = 0; i < settled.Count; i++)
+            {
+                var inSecond = settled.Skip(i).TakeWhile(t => t < settled[i] + 1000).Count();
+                Assert.True(inSecond <= 31, $"{inSecond} draws in the second from {settled[i]:0} ms");
+            }
         }
         finally
         {

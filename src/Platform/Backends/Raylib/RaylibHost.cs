@@ -34,6 +34,8 @@ public sealed class RaylibHost : IHostBackend
     private readonly KeptPicture _canvas = new();
     private double _frameCpuStart;
     private double _lastWholeDraw = double.NegativeInfinity;
+    private int _wholeStreak;
+    private bool _kept;
     private bool _disposed;
 
     public RaylibHost(int width, int height, string title, string assetsRoot, ILog log, InputScript? script, RaylibHostOptions? options = null)
@@ -119,9 +121,14 @@ public sealed class RaylibHost : IHostBackend
         // Measuring draws every frame whole; otherwise only what changed, and everything once a second.
         var regions = _options.Uncapped || now - _lastWholeDraw >= _gate.RedrawSeconds ? null : _signature.Regions.Changed(w, h);
         _signature.Regions.Commit();
-        if (_canvas.Begin(w, h))
+        // Whole frames in a row (the AR views, measuring) go straight to the window: keeping a picture that the next
+        // frame redraws whole anyway would only add a copy. The first frame that can be drawn in parts after them
+        // draws whole into the kept picture again.
+        var direct = regions == null && _wholeStreak >= 1;
+        _wholeStreak = regions == null ? _wholeStreak + 1 : 0;
+        if (!direct && _canvas.Begin(w, h))
         {
-            if (regions == null)
+            if (regions == null || !_kept)
             {
                 Passes(engine, w, h, shake);
                 _lastWholeDraw = now;
@@ -134,6 +141,7 @@ public sealed class RaylibHost : IHostBackend
                     _canvas.EndClip();
                 }
             _canvas.End();
+            _kept = true;
             Raylib_cs.Raylib.BeginDrawing();
             _canvas.Show();
         }
@@ -142,6 +150,7 @@ public sealed class RaylibHost : IHostBackend
             Raylib_cs.Raylib.BeginDrawing();
             Passes(engine, w, h, shake);
             _lastWholeDraw = now;
+            _kept = false;
         }
         if (_screenshotQueue.Count > 0)
         {

@@ -4,22 +4,40 @@ using EngineTexture = CorazonAR.Platform.Rendering.Texture;
 namespace CorazonAR.Platform.Backends.Raylib;
 
 /// <summary>Uploads engine textures to the GPU on first use, and again when run-time pixels change. File textures
-/// start with one level, filtered bilinearly; the first time one is drawn clearly smaller than its size it gets its
-/// mipmaps and trilinear filtering, which cost the rasteriser more and only help when shrinking.</summary>
+/// start with one level, filtered bilinearly; the first time one is drawn at half its size or less it gets its
+/// mipmaps, which only help when shrinking.</summary>
 internal sealed class RaylibTextures : IDisposable
 {
     private readonly List<Texture2D> _loaded = new();
     private readonly Dictionary<EngineTexture, int> _versions = new(ReferenceEqualityComparer.Instance);
     private readonly Action<string> _warn;
     private readonly HashSet<string> _failed = new();
+    private readonly HashSet<uint> _opaque = new();
+
+    /// <summary>Whether every pixel of the texture is fully opaque (it may then be drawn without blending).</summary>
+    public bool IsOpaque(Texture2D texture) => _opaque.Contains(texture.Id);
+
+    private static unsafe bool AllOpaque(byte* rgba, int pixels)
+    {
+        for (var i = 3; i < pixels * 4; i += 4)
+            if (rgba[i] != 255) return false;
+        return true;
+    }
+
+    private unsafe void NoteOpacity(uint id, byte* rgba, int pixels)
+    {
+        if (AllOpaque(rgba, pixels)) _opaque.Add(id);
+        else _opaque.Remove(id);
+    }
 
     public RaylibTextures(Action<string> warn) => _warn = warn;
 
-    /// <summary>Below this many screen pixels per texel a picture is drawn from its mipmaps.</summary>
-    public const float MipmapBelowScale = 0.75f;
+    /// <summary>Below this many screen pixels per texel a picture is drawn from its mipmaps. Between this and 1 the
+    /// full picture, filtered bilinearly, still samples every other texel at worst.</summary>
+    public const float MipmapBelowScale = 0.5f;
 
     /// <param name="shownScale">screen pixels per texel as drawn (the smaller of the two axes); 0 when unknown.</param>
-    public Texture2D? Get(EngineTexture? texture, float shownScale = 1f)
+    public unsafe Texture2D? Get(EngineTexture? texture, float shownScale = 1f)
     {
         if (texture == null) return null;
         if (texture.Path != null)
@@ -28,13 +46,22 @@ internal sealed class RaylibTextures : IDisposable
             {
                 if (t.Mipmaps > 1 || shownScale >= MipmapBelowScale) return t;
                 Raylib_cs.Raylib.GenTextureMipmaps(ref t);
-                if (t.Mipmaps > 1) Raylib_cs.Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+                // The nearest level, filtered bilinearly: blending two levels (trilinear) costs a software rasteriser
+                // about a third more for a difference hard to see.
+                if (t.Mipmaps > 1) Raylib_cs.Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
                 else t.Mipmaps = 2;   // the driver made none: do not ask again
                 texture.BackendHandle = t;
                 return t;
             }
             if (_failed.Contains(texture.Path)) return null;
-            var loaded = Raylib_cs.Raylib.LoadTexture(texture.Path);
+            var image = Raylib_cs.Raylib.LoadImage(texture.Path);
+            var loaded = image.Data != null ? Raylib_cs.Raylib.LoadTextureFromImage(image) : default;
+            if (loaded.Id != 0)
+            {
+                if (image.Format == PixelFormat.UncompressedR8G8B8) _opaque.Add(loaded.Id);
+                else if (image.Format == PixelFormat.UncompressedR8G8B8A8) NoteOpacity(loaded.Id, (byte*)image.Data, image.Width * image.Height);
+            }
+            if (image.Data != null) Raylib_cs.Raylib.UnloadImage(image);
             if (loaded.Id == 0)
             {
                 _failed.Add(texture.Path);
@@ -74,6 +101,7 @@ internal sealed class RaylibTextures : IDisposable
                 image.Data = p;
                 var created = Raylib_cs.Raylib.LoadTextureFromImage(image);
                 Raylib_cs.Raylib.SetTextureFilter(created, TextureFilter.Bilinear);
+                NoteOpacity(created.Id, p, texture.Width * texture.Height);
                 texture.BackendHandle = created;
                 _loaded.Add(created);
                 _versions[texture] = texture.Version;
@@ -82,7 +110,11 @@ internal sealed class RaylibTextures : IDisposable
         }
         if (!_versions.TryGetValue(texture, out var v) || v != texture.Version)
         {
-            fixed (byte* p = texture.Pixels) Raylib_cs.Raylib.UpdateTexture(current.Value, p);
+            fixed (byte* p = texture.Pixels)
+            {
+                Raylib_cs.Raylib.UpdateTexture(current.Value, p);
+                NoteOpacity(current.Value.Id, p, texture.Width * texture.Height);
+            }
             _versions[texture] = texture.Version;
         }
         return current;

@@ -109,8 +109,19 @@ internal sealed class Scene3DPass : IDisposable
         if (_textures.Get(engineTexture, scale) is not { } texture) return;
         var w = texture.Width * scale;
         var h = texture.Height * scale;
+        // An opaque picture covering the screen hides the clear colour whatever the blending: copying it without
+        // blending spares the rasteriser a read of every pixel.
+        var opaque = _textures.IsOpaque(texture);
+        if (opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+        }
         Raylib_cs.Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height),
             new Rectangle((width - w) / 2f, (height - h) / 2f, w, h), Vector2.Zero, 0, Raylib_cs.Color.White);
+        if (!opaque) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private void DrawSprite(SpriteRenderer s, int width, int height)
