@@ -9,7 +9,8 @@ namespace CorazonAR.Bench.Groups;
 /// (<see cref="Baseline.BareWindow"/>). Each frame figure: 120 frames of warm-up, then the median over 600.
 ///  - baseline_ms.SCENE: the bare program's frame time, uncapped;
 ///  - ratio.SCENE: the app's uncapped frame time (every frame drawn whole, no pacing, no AR draw cap; AR scenes with
-///    the picture in view through the simulated camera) over the baseline's, the two runs one after the other;
+///    the picture in view through the simulated camera) over the baseline's, the two runs one after the other, in
+///    three rounds (the median is told);
 ///  - main_ms.SCENE: the app's main-thread CPU per frame up to the buffer swap, in that uncapped run;
 ///  - fps.Actividad03: frames drawn a second as shipped, over 10 s;
 ///  - idle_cpu_pct.Inicio and .Registro, cpu_pct.Portada: the app process's CPU (all threads, the software
@@ -19,6 +20,7 @@ public sealed class WindowBench : IBenchGroup
 {
     private const int WarmUp = 120;
     private const int Measured = 600;
+    private const int Rounds = 3;
     private static readonly string[] Scenes = ["Inicio", "Portada", "LoadingScene", "Actividad01", "Actividad02", "Actividad03", "Actividad04", "Registro"];
 
     public string Name => "window";
@@ -38,11 +40,22 @@ public sealed class WindowBench : IBenchGroup
             var assets = RepositoryPaths.FindAssets();
             foreach (var scene in Scenes)
             {
-                var baseline = Median(Baseline(assets, scene, display, folder));
-                var app = App(scene, display, folder, uncapped: true, frames: WarmUp + Measured);
-                report($"baseline_ms.{scene}", baseline, "ms");
-                report($"ratio.{scene}", Median(app.Select(f => f.WallMs).ToList()) / baseline, "x");
-                report($"main_ms.{scene}", Median(app.Select(f => f.MainMs).ToList()), "ms");
+                // Rounds of the two, one after the other, so a change in the machine's load falls on both alike;
+                // each figure is the median over the rounds.
+                var baselines = new List<double>();
+                var ratios = new List<double>();
+                var mains = new List<double>();
+                for (var round = 0; round < Rounds; round++)
+                {
+                    var baseline = Median(Baseline(assets, scene, display, folder));
+                    var app = App(scene, display, folder, uncapped: true, frames: WarmUp + Measured);
+                    baselines.Add(baseline);
+                    ratios.Add(Median(app.Select(f => f.WallMs).ToList()) / baseline);
+                    mains.Add(Median(app.Select(f => f.MainMs).ToList()));
+                }
+                report($"baseline_ms.{scene}", Median(baselines), "ms");
+                report($"ratio.{scene}", Median(ratios), "x");
+                report($"main_ms.{scene}", Median(mains), "ms");
             }
 
             // As shipped: frames drawn over 10 s of wall time after the warm-up.

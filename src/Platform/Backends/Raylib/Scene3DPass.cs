@@ -24,6 +24,7 @@ internal sealed class Scene3DPass : IDisposable
     private readonly List<Drawable> _drawables = new();
     private readonly Vector3[] _corners = new Vector3[4];
     private Matrix4x4 _viewProjection;
+    private bool _blending = true;
 
     private readonly record struct Drawable(Renderer Renderer, int Order, float Distance, int Sequence);
 
@@ -78,6 +79,7 @@ internal sealed class Scene3DPass : IDisposable
             {
                 case SpriteRenderer s: DrawSprite(s, width, height); break;
                 case MeshRenderer m:
+                    Blending(true);
                     if (!frameSet && _shader != null)
                     {
                         Rlgl.DrawRenderBatchActive();
@@ -88,6 +90,7 @@ internal sealed class Scene3DPass : IDisposable
                     break;
             }
         }
+        Blending(true);
         Rlgl.DrawRenderBatchActive();
         Raylib_cs.Raylib.EndMode3D();
     }
@@ -109,19 +112,9 @@ internal sealed class Scene3DPass : IDisposable
         if (_textures.Get(engineTexture, scale) is not { } texture) return;
         var w = texture.Width * scale;
         var h = texture.Height * scale;
-        // An opaque picture covering the screen hides the clear colour whatever the blending: copying it without
-        // blending spares the rasteriser a read of every pixel.
-        var opaque = _textures.IsOpaque(texture);
-        if (opaque)
-        {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableColorBlend();
-        }
+        Blending(!_textures.IsOpaque(texture));
         Raylib_cs.Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height),
             new Rectangle((width - w) / 2f, (height - h) / 2f, w, h), Vector2.Zero, 0, Raylib_cs.Color.White);
-        if (!opaque) return;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
     }
 
     private void DrawSprite(SpriteRenderer s, int width, int height)
@@ -141,6 +134,7 @@ internal sealed class Scene3DPass : IDisposable
         var tint = s.Color;
         if (material != null) tint = new Rendering.Color(tint.R * material.Color.R, tint.G * material.Color.G, tint.B * material.Color.B, tint.A * material.Color.A);
         var c = TextPainter.Convert(tint);
+        Blending(!(c.A == 255 && tex is { } t && _textures.IsOpaque(t)));
         // Texture, mode, texture: a new draw call opened for a texture keeps a stale mode, and a change of mode resets
         // the texture; setting it on both sides of Begin gives the call both right.
         Rlgl.SetTexture(tex?.Id ?? Rlgl.GetTextureIdDefault());
@@ -156,6 +150,18 @@ internal sealed class Scene3DPass : IDisposable
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>An opaque picture at full alpha looks the same blended or not: copying it without blending spares the
+    /// rasteriser a read of every pixel it covers (the backgrounds cover them all). A change flushes the batch, so
+    /// neighbours keep their order.</summary>
+    private void Blending(bool on)
+    {
+        if (on == _blending) return;
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+        _blending = on;
     }
 
     /// <summary>On-screen pixels per texel of the window shown, from the projected corners (0 when behind the eye).</summary>
