@@ -85,7 +85,8 @@ public sealed class ArCameraFeed : Behaviour, IFrameHandler
             return;
         }
         _background ??= Texture.CreateDynamic("camera", snapshot.Width, snapshot.Height);
-        _background.SetPixels(rgba, snapshot.Width, snapshot.Height);
+        // The worker makes a new picture for every snapshot and never touches it again, alpha 255 throughout.
+        _background.AdoptPixels(rgba, snapshot.Width, snapshot.Height, opaque: true);
         _camera.BackgroundTexture = _background;
         if (snapshot.Intrinsics is { } k)
             _camera.FieldOfView = TargetPoseMapping.FieldOfView(k.FocalY, snapshot.Width, snapshot.Height, Engine.ScreenWidth, Engine.ScreenHeight);

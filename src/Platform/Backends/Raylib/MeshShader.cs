@@ -136,5 +136,3 @@ internal sealed class MeshShader : IDisposable
 
     public void Dispose() => Raylib_cs.Raylib.UnloadShader(_shader);
 }
-
-internal readonly record struct MeshAttributes(int Position, int Normal, int Color, int Uv, int MorphPosition, int MorphNormal);

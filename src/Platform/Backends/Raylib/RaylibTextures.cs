@@ -101,7 +101,8 @@ internal sealed class RaylibTextures : IDisposable
                 image.Data = p;
                 var created = Raylib_cs.Raylib.LoadTextureFromImage(image);
                 Raylib_cs.Raylib.SetTextureFilter(created, TextureFilter.Bilinear);
-                NoteOpacity(created.Id, p, texture.Width * texture.Height);
+                if (texture.KnownOpaque) _opaque.Add(created.Id);
+                else NoteOpacity(created.Id, p, texture.Width * texture.Height);
                 texture.BackendHandle = created;
                 _loaded.Add(created);
                 _versions[texture] = texture.Version;
@@ -113,7 +114,8 @@ internal sealed class RaylibTextures : IDisposable
             fixed (byte* p = texture.Pixels)
             {
                 Raylib_cs.Raylib.UpdateTexture(current.Value, p);
-                NoteOpacity(current.Value.Id, p, texture.Width * texture.Height);
+                if (texture.KnownOpaque) _opaque.Add(current.Value.Id);
+                else NoteOpacity(current.Value.Id, p, texture.Width * texture.Height);
             }
             _versions[texture] = texture.Version;
         }
