@@ -14,8 +14,8 @@ public sealed class DirtyRegions
 
     public readonly record struct Key(object Owner, int Index);
 
-    private Dictionary<Key, (ulong Hash, Rect? Bounds)> _drawn = new();
-    private Dictionary<Key, (ulong Hash, Rect? Bounds)> _current = new();
+    private readonly Dictionary<Key, (ulong Hash, Rect? Bounds)> _drawn = new();
+    private readonly Dictionary<Key, (ulong Hash, Rect? Bounds)> _current = new();
     private readonly List<Rect> _regions = new();
     private ulong _drawnView;
     private ulong _currentView;
@@ -59,10 +59,20 @@ public sealed class DirtyRegions
         return area > WholeScreenShare * width * height ? null : _regions;
     }
 
+    /// <summary>Whether the item may draw inside <paramref name="clip"/> in the frame last begun (true when its
+    /// bounds are unknown), so drawing one changed rectangle can pass over what lies elsewhere.</summary>
+    public bool MayTouch(object owner, Rect clip)
+    {
+        if (!_current.TryGetValue(new Key(owner, 0), out var item) || item.Bounds is not { } b) return true;
+        return b.X - Margin <= clip.XMax && clip.X <= b.XMax + Margin && b.Y - Margin <= clip.YMax && clip.Y <= b.YMax + Margin;
+    }
+
     /// <summary>The frame was drawn: what it holds is what the next one is compared with.</summary>
     public void Commit()
     {
-        (_drawn, _current) = (_current, _drawn);
+        // Copied, not swapped: the frame's items stay readable for MayTouch while it is drawn.
+        _drawn.Clear();
+        foreach (var (key, value) in _current) _drawn[key] = value;
         _drawnView = _currentView;
         _hasDrawn = true;
     }

@@ -60,4 +60,17 @@ public sealed class DirtyRegionsTests
         Drawn(1, (_a, 1, new Rect(-50, 990, 100, 100)));
         Assert.Equal([new Rect(0, 988, 52, 12)], Drawn(1, (_a, 2, new Rect(-50, 990, 100, 100)))!);
     }
+
+    [Fact]
+    public void Only_items_near_a_rectangle_may_touch_it_and_unknown_ones_always_may()
+    {
+        var far = new object();
+        Frame(1, (_a, 1, new Rect(100, 100, 10, 10)), (_b, 1, null), (far, 1, new Rect(800, 800, 10, 10)));
+        _regions.Commit();
+        var clip = new Rect(105, 105, 50, 50);
+        Assert.True(_regions.MayTouch(_a, clip));
+        Assert.True(_regions.MayTouch(_b, clip));
+        Assert.False(_regions.MayTouch(far, clip));
+        Assert.True(_regions.MayTouch(new object(), clip));
+    }
 }

@@ -137,7 +137,9 @@ public sealed class RaylibHost : IHostBackend
                 foreach (var r in regions)
                 {
                     _canvas.Clip(r);
+                    _scene.Clipping = (r, _signature.Regions);
                     Passes(engine, w, h, shake);
+                    _scene.Clipping = null;
                     _canvas.EndClip();
                 }
             _canvas.End();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CorazonAR.Platform.Core;
+using CorazonAR.Platform.Hosting;
 using CorazonAR.Platform.Rendering;
 using CorazonAR.Platform.Tracking;
 using Raylib_cs;
@@ -36,6 +37,10 @@ internal sealed class Scene3DPass : IDisposable
         else _meshes = new GpuMeshes(_shader);
     }
 
+    /// <summary>While one changed rectangle is drawn: that rectangle, and the frame's items with their screen bounds,
+    /// so renderers lying elsewhere are passed over (a mesh's vertices would be processed for nothing).</summary>
+    public (Rect Clip, DirtyRegions Items)? Clipping { get; set; }
+
     public void Draw(World world, int width, int height)
     {
         var camera = EngineCamera.Main(world);
@@ -68,7 +73,7 @@ internal sealed class Scene3DPass : IDisposable
         {
             if (o.IsDestroyed || !o.ActiveInHierarchy || !TargetVisibility.IsShown(o)) continue;
             foreach (var c in o.Components)
-                if (c is Renderer { IsVisible: true } r)
+                if (c is Renderer { IsVisible: true } r && (Clipping is not { } clip || clip.Items.MayTouch(r, clip.Clip)))
                     _drawables.Add(new Drawable(r, r.SortingOrder, Vector3.Distance(r.Transform.Position, position), _drawables.Count));
         }
         // Sprites and quads in sorting order, back to front within one order.
