@@ -30,7 +30,7 @@ public sealed class WindowBench : IBenchGroup
         report("load_before", Load(), "loadavg");
         var display = $":{Random.Shared.Next(4300, 4900)}";
         using var xvfb = Process.Start(new ProcessStartInfo("Xvfb", $"{display} -screen 0 1280x720x24 -nolisten tcp")
-            { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false })
+        { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false })
             ?? throw new InvalidOperationException("Xvfb did not start");
         var folder = Path.Combine(Path.GetTempPath(), "corazon-window-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
