@@ -117,14 +117,14 @@ public sealed class FrameSignature
     {
         foreach (var o in world.Objects)
         {
-            if (o.IsDestroyed || !o.ActiveInHierarchy || !TargetVisibility.IsShown(o)) continue;
+            if (o.IsDestroyed || !o.IsActiveInScene || !TargetVisibility.IsShown(o)) continue;
             foreach (var c in o.Components)
             {
                 if (c is not Renderer { IsVisible: true } r) continue;
                 BeginItem();
                 var place = r.Transform.WorldMatrix;
                 Add(place);
-                Add(r.SortingOrder);
+                Add(r.DrawOrder);
                 Add(r.SharedMaterial);
                 Rect? bounds = null;
                 switch (r)
@@ -178,7 +178,7 @@ public sealed class FrameSignature
         foreach (var canvas in engine.World.FindComponents<Canvas>()) canvas.FitScreen(width, height);
         foreach (var o in UiGeometry.DrawOrder(engine.World))
         {
-            if (o.RectTransform is not { } rt) continue;
+            if (o.LayoutBox is not { } rt) continue;
             BeginItem();
             var drawsSomething = false;
             var fontSize = 0f;
@@ -327,7 +327,7 @@ public sealed class FrameSignature
             owner.Add(tint);
         }
 
-        public void DrawText(Rect rect, string text, int fontSize, Rendering.Color color, TextAnchor alignment, bool bold = false)
+        public void DrawText(Rect rect, string text, int fontSize, Rendering.Color color, TextAlignment alignment, bool bold = false)
         {
             owner.Add(13);
             owner.Add(rect);

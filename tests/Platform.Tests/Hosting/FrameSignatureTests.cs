@@ -28,11 +28,11 @@ public sealed class FrameSignatureTests : IDisposable
         _heart = world.CreateObject("Heart").AddComponent<SkinnedMeshRenderer>();
         _heart.Mesh = new Mesh("m", [Vector3.Zero, Vector3.UnitX, Vector3.UnitY], [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ],
             [Color.White, Color.White, Color.White], [0, 1, 2], [new BlendShape("pulse", [Vector3.One, Vector3.One, Vector3.One], null)]);
-        var canvas = world.CreateObject("Canvas", rectTransform: true);
+        var canvas = world.CreateObject("Canvas", withLayoutBox: true);
         canvas.AddComponent<Canvas>();
-        _label = world.CreateObject("Label", canvas.Transform, rectTransform: true).AddComponent<Text>();
+        _label = world.CreateObject("Label", canvas.Transform, withLayoutBox: true).AddComponent<Text>();
         _label.Value = "Hola";
-        _image = world.CreateObject("Picture", canvas.Transform, rectTransform: true).AddComponent<Image>();
+        _image = world.CreateObject("Picture", canvas.Transform, withLayoutBox: true).AddComponent<Image>();
         _e.Step();
     }
 
@@ -72,7 +72,7 @@ public sealed class FrameSignatureTests : IDisposable
             case "label text": _label.Value = "Adiós"; break;
             case "label colour": _label.Color = new Color(0, 0, 0); break;
             case "image hidden": _image.Enabled = false; break;
-            case "picture object off": _image.SceneObject.SetActive(false); break;
+            case "picture object off": _image.SceneObject.Deactivate(); break;
             case "gui label": _e.Engine.Gui.Label(new Rect(0, 0, 10, 10), "x"); break;
             case "overlay": _e.Engine.Overlays.Add(new Box()); break;
             case "camera turns": Camera.Main(_e.World)!.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.01f, 0, 0); break;

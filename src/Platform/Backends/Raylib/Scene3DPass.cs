@@ -71,10 +71,10 @@ internal sealed class Scene3DPass : IDisposable
         _drawables.Clear();
         foreach (var o in world.Objects)
         {
-            if (o.IsDestroyed || !o.ActiveInHierarchy || !TargetVisibility.IsShown(o)) continue;
+            if (o.IsDestroyed || !o.IsActiveInScene || !TargetVisibility.IsShown(o)) continue;
             foreach (var c in o.Components)
                 if (c is Renderer { IsVisible: true } r && (Clipping is not { } clip || clip.Items.MayTouch(r, clip.Clip)))
-                    _drawables.Add(new Drawable(r, r.SortingOrder, Vector3.Distance(r.Transform.Position, position), _drawables.Count));
+                    _drawables.Add(new Drawable(r, r.DrawOrder, Vector3.Distance(r.Transform.Position, position), _drawables.Count));
         }
         // Sprites and quads in sorting order, back to front within one order.
         _drawables.Sort(DrawOrder);
