@@ -18,6 +18,7 @@ public sealed class WholeHeart : IHeartAnatomy
     private readonly Chamber rightAtrium;
     private readonly Vector3 lift;
     private readonly List<Solid> lumens = [];
+    private readonly List<(Vector3 End, Vector3 Outward, float Radius)> stumps = [];
     private readonly List<Tube> grooveVessels = [];
     private readonly List<Vector3> ladPath = [];
     private readonly Vector3 infarctCenter;
@@ -61,9 +62,17 @@ public sealed class WholeHeart : IHeartAnatomy
     {
         var tube = new Tube(path.Select(p => p + lift).ToArray(), r0 * Mm, r1 * Mm);
         Body.Add(tube.AsSolid(part, blend * Mm));
-        if (openEnd) lumens.Add(tube.EndLumen(part, tube.EndRadius * 1.3f));
-        if (openStart) lumens.Add(tube.StartLumen(part, tube.StartRadius * 1.3f));
+        if (openEnd) Open(part, tube.End, tube.EndDirection, tube.EndRadius, tube.EndLumen(part, tube.EndRadius * 1.3f));
+        if (openStart) Open(part, tube.Start, tube.StartDirection, tube.StartRadius, tube.StartLumen(part, tube.StartRadius * 1.3f));
         return tube;
+    }
+
+    /// <summary>A cut vessel's end: hollowed where the grid can draw the hollow cleanly, else a dark disc painted
+    /// inside the rim of its rounded stump.</summary>
+    private void Open(string part, Vector3 end, Vector3 outward, float radius, Solid lumen)
+    {
+        if (radius * 0.62f >= 3 * options.Cell) lumens.Add(lumen);
+        else stumps.Add((end, outward, radius));
     }
 
     private void AddGreatVessels()
@@ -119,29 +128,29 @@ public sealed class WholeHeart : IHeartAnatomy
 
         var arteries = new List<Tube>();
         ladPath.AddRange(front);
-        if (front.Count > 2) arteries.Add(OnSurface(front, 1.9f, 1.0f));
+        if (front.Count > 2) arteries.Add(OnSurface(front, 2.0f, 1.3f));
         var circumflex = Ring(45, 160, 12);
-        if (circumflex.Count > 2) arteries.Add(OnSurface(circumflex, 1.7f, 1.1f));
+        if (circumflex.Count > 2) arteries.Add(OnSurface(circumflex, 1.8f, 1.3f));
         var right = Ring(-28, -185, 12);
         if (right.Count > 2) arteries.Add(OnSurface(right, 1.8f, 1.3f));
-        if (back.Count > 2) arteries.Add(OnSurface(back, 1.4f, 0.9f));
+        if (back.Count > 2) arteries.Add(OnSurface(back, 1.6f, 1.3f));
         foreach (var a in arteries) Body.Add(a.AsSolid("arterias_coronarias", 1.4f * Mm));
 
         var veins = new List<Tube>();
         // Great cardiac vein beside the anterior artery, then round the left in the groove to the coronary sinus.
         var beside = front.Select(p => p + P(3.5f, 0, -1)).Reverse().ToList();
-        if (beside.Count > 2) veins.Add(OnSurface(beside, 1.0f, 1.5f));
+        if (beside.Count > 2) veins.Add(OnSurface(beside, 1.5f, 1.8f));
         var sinus = Ring(120, 215, 12);
         if (sinus.Count > 2) veins.Add(OnSurface(sinus, 2.0f, 3.2f, lower: 3));
         var middle = back.Select(p => p + P(-3.5f, 0, 0)).Reverse().ToList();
-        if (middle.Count > 2) veins.Add(OnSurface(middle, 1.0f, 1.6f));
+        if (middle.Count > 2) veins.Add(OnSurface(middle, 1.5f, 1.8f));
         foreach (var v in veins) Body.Add(v.AsSolid("venas_cardiacas", 1.4f * Mm));
         grooveVessels.AddRange(arteries);
         grooveVessels.AddRange(veins);
 
         if (options.Infarct && front.Count > 3)
         {
-            var at = front[Math.Min(1, front.Count - 1)];
+            var at = front[front.Count / 3];
             var n = SurfaceCurve.Normal(Chambers, at);
             var plaque = at + n * 1.6f * Mm;
             Body.Add(new Solid("placa_ateroma", p => Distance.Ellipsoid(p - plaque, P(4.4f, 6.5f, 4.4f)), plaque, 7 * Mm, 1.2f * Mm));
@@ -157,6 +166,9 @@ public sealed class WholeHeart : IHeartAnatomy
     /// <summary>A vessel lying along points of the surface, half sunk into its groove.</summary>
     private Tube OnSurface(List<Vector3> points, float r0, float r1, float lower = 0)
     {
+        // No thinner than a grid cell, or the mesher draws the vessel as a faceted stick.
+        var least = options.Cell * 1.05f / Mm;
+        (r0, r1) = (MathF.Max(r0, least), MathF.Max(r1, least));
         var placed = points.Select(p => p + SurfaceCurve.Normal(Chambers, p) * (MathF.Max(r0, r1) * 0.35f - lower * 0.1f) * Mm).ToList();
         return new Tube(placed, r0 * Mm, r1 * Mm);
     }
@@ -171,6 +183,12 @@ public sealed class WholeHeart : IHeartAnatomy
         {
             var depth = lumens.Count == 0 ? 1 : lumens.Min(l => l.Distance(p));
             var dark = Math.Clamp(1 - (depth + options.Cell * 0.3f) / (options.Cell * 1.6f), 0, 1);
+            foreach (var (end, outward, radius) in stumps)
+            {
+                var along = Vector3.Dot(p - end, outward);
+                var across = (p - end - along * outward).Length();
+                if (along > 0) dark = MathF.Max(dark, Math.Clamp((radius * 0.62f - across) / (radius * 0.15f), 0, 1));
+            }
             return HeartBuilder.Shade(Vector4.One, (0.94f + 0.05f * mottle) * (1 - 0.8f * dark));
         }
         var muscle = Vector4.Lerp(Palette.Linear(Palette.Muscle), Palette.Linear(Palette.MuscleDark), 0.18f + 0.14f * mottle);

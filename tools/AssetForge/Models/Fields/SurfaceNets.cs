@@ -64,6 +64,11 @@ public static class SurfaceNets
                 }
 
         Settle(mesh, field, cell);
+        for (var pass = 0; pass < 2; pass++)
+        {
+            Relax(mesh);
+            Settle(mesh, field, cell);
+        }
         return mesh;
     }
 
@@ -94,6 +99,25 @@ public static class SurfaceNets
             var n = Gradient(p);
             mesh.Normals[v] = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
         });
+    }
+
+    /// <summary>Moves each vertex halfway to the mean of its neighbours: the grid's stair steps even out into
+    /// well-shaped triangles. The following settle puts the vertices back on the surface.</summary>
+    private static void Relax(MeshData mesh)
+    {
+        var sum = new Vector3[mesh.VertexCount];
+        var count = new int[mesh.VertexCount];
+        for (var t = 0; t < mesh.Indices.Count; t += 3)
+            for (var c = 0; c < 3; c++)
+            {
+                int a = mesh.Indices[t + c], b = mesh.Indices[t + (c + 1) % 3];
+                sum[a] += mesh.Positions[b];
+                count[a]++;
+                sum[b] += mesh.Positions[a];
+                count[b]++;
+            }
+        for (var v = 0; v < mesh.VertexCount; v++)
+            if (count[v] > 0) mesh.Positions[v] = Vector3.Lerp(mesh.Positions[v], sum[v] / count[v], 0.5f);
     }
 
     private static void Quad(MeshData mesh, bool outwardPositive, int a, int b, int c, int d)

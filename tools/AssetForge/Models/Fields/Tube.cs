@@ -53,7 +53,7 @@ public sealed class Tube
         var outer = at + outward * radius * 2;
         var inner = at - outward * depth;
         var r = radius * fraction;
-        return new Solid(part, p => Fields.Distance.Segment(p, inner, outer, r, r), (inner + outer) / 2, depth + radius * 3, radius * 0.35f);
+        return new Solid(part, p => Fields.Distance.Segment(p, inner, outer, r, r), (inner + outer) / 2, depth + radius * 3, radius * 0.5f);
     }
 
     private static IEnumerable<Vector3> CatmullRom(IReadOnlyList<Vector3> c, int samples)
