@@ -41,7 +41,7 @@ public static class MolecularModel
         var nuclei = new[] { -0.043f, -0.002f, 0.042f }.Select(x => new Vector3(x, y + 0.002f, 0.0142f)).ToArray();
         foreach (var n in nuclei)
             body.Add(new Solid("nucleos", p => Distance.Ellipsoid(p - n, new Vector3(0.0075f, 0.0034f, 0.0036f)), n, 0.008f, 0.0025f));
-        var mesh = SurfaceNets.Mesh(body.Evaluate, new Vector3(-0.085f, 0, -0.03f), new Vector3(0.075f, 0.07f, 0.03f), 0.0015f);
+        var mesh = SurfaceNets.Mesh(body.Evaluate, new Vector3(-0.085f, 0, -0.03f), new Vector3(0.075f, 0.07f, 0.03f), 0.0021f);
 
         var light = Palette.Linear(Palette.MuscleLight);
         var dark = Palette.Linear(Palette.MuscleDark);

@@ -29,7 +29,7 @@ public sealed class OpenedHeart : IHeartAnatomy
     private readonly List<Solid> lumens = [];
     private readonly Solid? defect;
 
-    public Body Body { get; } = new() { Cut = (Vector3.UnitZ, 0, 1.2f * Mm) };
+    public Body Body { get; } = new();
     public Vector3 Min => P(-60, -6, -56);
     public Vector3 Max => P(62, 160, 4);
     public Contraction Contraction { get; }
@@ -37,6 +37,10 @@ public sealed class OpenedHeart : IHeartAnatomy
     public OpenedHeart(HeartOptions options)
     {
         this.options = options;
+        // The cut's rim rounded over about a grid cell, so it reads as a clean edge rather than a saw, but never so
+        // much that it eats into the thin right ventricular wall.
+        Body.Cut = (Vector3.UnitZ, 0, Math.Clamp(options.Cell, 1.2f * Mm, 2 * Mm));
+        Body.FillingReach = MathF.Max(0.6f * Mm, 0.5f * options.Cell);
         // Cavities sit high in their ventricles, widest under the valves; the walls keep their thickness at the sides.
         lvCavity = new Chamber(P(14, 54, 0), leftVentricle.Radii - new Vector3(LeftWall, 9 * Mm, LeftWall), 0.15f, 0.45f);
         rvCavity = new Chamber(P(-30, 57, 0), rightVentricle.Radii - new Vector3(RightWall, 3 * Mm, RightWall), 0.15f, 0.35f);
@@ -107,20 +111,25 @@ public sealed class OpenedHeart : IHeartAnatomy
 
         // Caval veins opened into the right atrium; pulmonary veins entering the left atrium from behind.
         Vessel("vena_cava_superior", [P(-32, 112, -2), P(-33, 128, -3), P(-33, 143, -3)], 7, 7, 4);
-        lumens.Add(new Tube([P(-31, 104, -1), P(-33, 128, -3), P(-33, 143, -3)], 4.8f * Mm, 4.8f * Mm).AsSolid("vena_cava_superior", 2 * Mm));
+        lumens.Add(new Tube([P(-31, 104, -1), P(-33, 128, -3), P(-33, 143, -3)], Hollow(7, 4.8f), Hollow(7, 4.8f)).AsSolid("vena_cava_superior", 2 * Mm));
         Vessel("vena_cava_inferior", [P(-30, 96, -8), P(-29, 86, -22), P(-28, 72, -30)], 8, 8, 4);
-        lumens.Add(new Tube([P(-30, 100, -4), P(-29, 86, -22), P(-28, 72, -30)], 5.5f * Mm, 5.5f * Mm).AsSolid("vena_cava_inferior", 2 * Mm));
+        lumens.Add(new Tube([P(-30, 100, -4), P(-29, 86, -22), P(-28, 72, -30)], Hollow(8, 5.5f), Hollow(8, 5.5f)).AsSolid("vena_cava_inferior", 2 * Mm));
         foreach (var (from, to) in new[] { (P(18, 109, -6), P(38, 113, -30)), (P(18, 100, -6), P(38, 97, -30)), (P(4, 109, -6), P(8, 112, -37)), (P(2, 100, -6), P(5, 96, -38)) })
         {
             var mid = (from + to) / 2 + P(0, 0, -2);
             Vessel("venas_pulmonares", [from, mid, to], 4.5f, 4.2f, 3);
-            lumens.Add(new Tube([from + P(0, 0, 4), mid, to], 2.8f * Mm, 2.6f * Mm).AsSolid("venas_pulmonares", 1.5f * Mm));
+            lumens.Add(new Tube([from + P(0, 0, 4), mid, to], Hollow(4.5f, 2.8f), Hollow(4.2f, 2.6f)).AsSolid("venas_pulmonares", 1.5f * Mm));
         }
     }
 
+    /// <summary>A vessel's hollow (mm in, metres out), narrowed where needed to leave a wall the grid can draw.</summary>
+    private float Hollow(float outer, float wanted) => MathF.Min(wanted * Mm, outer * Mm - 1.6f * options.Cell);
+
     private void AddValves()
     {
-        const float half = 0.9f * Mm;
+        // Leaflets and cords no thinner than the grid can draw.
+        var half = MathF.Max(0.9f * Mm, 0.8f * options.Cell);
+        var cord = MathF.Max(0.8f * Mm, 0.8f * options.Cell);
         var down = Vector3.Normalize(P(0.6f, -12, 0));
         var mitralRing = P(10.5f, 91, 0);
         var mitral = Valves.Leaflets("valvula_mitral", mitralRing, down, 13 * Mm, 7.6f * Mm, 4.5f * Mm, half, [(100, 260), (-80, 80)]);
@@ -128,8 +137,8 @@ public sealed class OpenedHeart : IHeartAnatomy
         var tricuspidRing = P(-35.5f, 90, 0);
         var tricuspid = Valves.Leaflets("valvula_tricuspide", tricuspidRing, tDown, 12 * Mm, 6.6f * Mm, 4 * Mm, half, [(-30, 80), (100, 210), (230, 320)]);
         Body.Fill(mitral).Fill(tricuspid);
-        Body.Fill(Valves.Cusps("valvula_aortica", P(-2.5f, 80.5f, -1), P(-6.5f, 16, -2), 5.5f * Mm, 0.7f * Mm));
-        Body.Fill(Valves.Cusps("valvula_pulmonar", P(-20, 85, -0.5f), P(1, 8, -0.6f), 5.8f * Mm, 0.7f * Mm));
+        Body.Fill(Valves.Cusps("valvula_aortica", P(-2.5f, 80.5f, -1), P(-6.5f, 16, -2), 5.5f * Mm, half * 0.8f));
+        Body.Fill(Valves.Cusps("valvula_pulmonar", P(-20, 85, -0.5f), P(1, 8, -0.6f), 5.8f * Mm, half * 0.8f));
 
         // Papillary muscles rise from the ventricular walls; chordae run from their tips to the leaflets' free edges.
         var papillary = new (Vector3 Base, Vector3 Tip, float R)[]
@@ -142,9 +151,9 @@ public sealed class OpenedHeart : IHeartAnatomy
         var mitralEdge = mitralRing + down * 13 * Mm;
         var tricuspidEdge = tricuspidRing + tDown * 12 * Mm;
         foreach (var (deg, tip) in new[] { (160f, 0), (125f, 0), (55f, 1), (20f, 1) })
-            Body.Fill(Valves.Cord("valvula_mitral", Ring(mitralEdge, 4.5f * Mm, deg), papillary[tip].Tip, 0.8f * Mm));
+            Body.Fill(Valves.Cord("valvula_mitral", Ring(mitralEdge, 4.5f * Mm, deg), papillary[tip].Tip, cord));
         foreach (var (deg, tip) in new[] { (170f, 2), (135f, 2), (60f, 3), (25f, 3) })
-            Body.Fill(Valves.Cord("valvula_tricuspide", Ring(tricuspidEdge, 4 * Mm, deg), papillary[tip].Tip, 0.8f * Mm));
+            Body.Fill(Valves.Cord("valvula_tricuspide", Ring(tricuspidEdge, 4 * Mm, deg), papillary[tip].Tip, cord));
     }
 
     /// <summary>A point on a horizontal ring (0° towards +x, 90° towards the back).</summary>

@@ -58,21 +58,20 @@ public sealed class WholeHeart : IHeartAnatomy
             [(rightAtrium.Center, 17 * Mm), (leftAtrium.Center, 20 * Mm)]);
     }
 
-    private Tube Vessel(string part, Vector3[] path, float r0, float r1, float blend, bool openEnd = true, bool openStart = false)
+    private Tube Vessel(string part, Vector3[] path, float r0, float r1, float blend, bool openEnd = true)
     {
         var tube = new Tube(path.Select(p => p + lift).ToArray(), r0 * Mm, r1 * Mm);
         Body.Add(tube.AsSolid(part, blend * Mm));
-        if (openEnd) Open(part, tube.End, tube.EndDirection, tube.EndRadius, tube.EndLumen(part, tube.EndRadius * 1.3f));
-        if (openStart) Open(part, tube.Start, tube.StartDirection, tube.StartRadius, tube.StartLumen(part, tube.StartRadius * 1.3f));
+        if (openEnd) Open(tube.End, tube.EndDirection, tube.EndRadius, tube.EndDish(part));
         return tube;
     }
 
-    /// <summary>A cut vessel's end: hollowed where the grid can draw the hollow cleanly, else a dark disc painted
-    /// inside the rim of its rounded stump.</summary>
-    private void Open(string part, Vector3 end, Vector3 outward, float radius, Solid lumen)
+    /// <summary>A cut vessel's end: a dark dish pressed into its rounded stump where the grid can draw it smoothly,
+    /// else a dark disc painted inside the stump's rim.</summary>
+    private void Open(Vector3 end, Vector3 outward, float radius, Solid dish)
     {
-        if (radius * 0.62f >= 3 * options.Cell) lumens.Add(lumen);
-        else stumps.Add((end, outward, radius));
+        if (radius * 0.65f >= 1.6f * options.Cell) lumens.Add(dish);
+        stumps.Add((end, outward, radius));
     }
 
     private void AddGreatVessels()
@@ -129,22 +128,25 @@ public sealed class WholeHeart : IHeartAnatomy
         var arteries = new List<Tube>();
         ladPath.AddRange(front);
         if (front.Count > 2) arteries.Add(OnSurface(front, 2.0f, 1.3f));
-        var circumflex = Ring(45, 160, 12);
+        var circumflex = Ring(45, 130, 12);
         if (circumflex.Count > 2) arteries.Add(OnSurface(circumflex, 1.8f, 1.3f));
-        var right = Ring(-28, -185, 12);
+        var right = Ring(-28, -170, 12);
         if (right.Count > 2) arteries.Add(OnSurface(right, 1.8f, 1.3f));
         if (back.Count > 2) arteries.Add(OnSurface(back, 1.6f, 1.3f));
-        foreach (var a in arteries) Body.Add(a.AsSolid("arterias_coronarias", 1.4f * Mm));
+        // Blended over more than a grid cell, so the crease where a vessel lies on the wall stays soft.
+        var groove = MathF.Max(1.4f * Mm, 1.3f * options.Cell);
+        foreach (var a in arteries) Body.Add(a.AsSolid("arterias_coronarias", groove));
 
         var veins = new List<Tube>();
         // Great cardiac vein beside the anterior artery, then round the left in the groove to the coronary sinus.
-        var beside = front.Select(p => p + P(3.5f, 0, -1)).Reverse().ToList();
+        var beside = front.Select(p => p + P(6, 0, -1.5f)).Reverse().ToList();
         if (beside.Count > 2) veins.Add(OnSurface(beside, 1.5f, 1.8f));
-        var sinus = Ring(120, 215, 12);
+        // The coronary sinus lies in the back of the groove just below the circumflex artery's end.
+        var sinus = Ring(140, 215, 12).Select(p => p - P(0, 4, 0)).ToList();
         if (sinus.Count > 2) veins.Add(OnSurface(sinus, 2.0f, 3.2f, lower: 3));
-        var middle = back.Select(p => p + P(-3.5f, 0, 0)).Reverse().ToList();
+        var middle = back.Select(p => p + P(-6, 0, 0)).Reverse().ToList();
         if (middle.Count > 2) veins.Add(OnSurface(middle, 1.5f, 1.8f));
-        foreach (var v in veins) Body.Add(v.AsSolid("venas_cardiacas", 1.4f * Mm));
+        foreach (var v in veins) Body.Add(v.AsSolid("venas_cardiacas", groove));
         grooveVessels.AddRange(arteries);
         grooveVessels.AddRange(veins);
 
@@ -167,7 +169,7 @@ public sealed class WholeHeart : IHeartAnatomy
     private Tube OnSurface(List<Vector3> points, float r0, float r1, float lower = 0)
     {
         // No thinner than a grid cell, or the mesher draws the vessel as a faceted stick.
-        var least = options.Cell * 1.05f / Mm;
+        var least = options.Cell * 1.3f / Mm;
         (r0, r1) = (MathF.Max(r0, least), MathF.Max(r1, least));
         var placed = points.Select(p => p + SurfaceCurve.Normal(Chambers, p) * (MathF.Max(r0, r1) * 0.35f - lower * 0.1f) * Mm).ToList();
         return new Tube(placed, r0 * Mm, r1 * Mm);
@@ -181,13 +183,12 @@ public sealed class WholeHeart : IHeartAnatomy
         if (part is "aorta" or "tronco_pulmonar" or "vena_cava_superior" or "vena_cava_inferior" or "venas_pulmonares"
             or "arterias_coronarias" or "venas_cardiacas" or "placa_ateroma")
         {
-            var depth = lumens.Count == 0 ? 1 : lumens.Min(l => l.Distance(p));
-            var dark = Math.Clamp(1 - (depth + options.Cell * 0.3f) / (options.Cell * 1.6f), 0, 1);
+            var dark = 0f;
             foreach (var (end, outward, radius) in stumps)
             {
                 var along = Vector3.Dot(p - end, outward);
                 var across = (p - end - along * outward).Length();
-                if (along > 0) dark = MathF.Max(dark, Math.Clamp((radius * 0.62f - across) / (radius * 0.15f), 0, 1));
+                if (along > -0.1f * radius) dark = MathF.Max(dark, Math.Clamp((radius * 0.85f - across) / (radius * 0.12f), 0, 1));
             }
             return HeartBuilder.Shade(Vector4.One, (0.94f + 0.05f * mottle) * (1 - 0.8f * dark));
         }

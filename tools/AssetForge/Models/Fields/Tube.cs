@@ -48,6 +48,17 @@ public sealed class Tube
 
     public Solid StartLumen(string part, float depth, float fraction = 0.62f) => Lumen(part, Start, StartDirection, StartRadius, depth, fraction);
 
+    /// <summary>A shallow dish pressed into the round stump at the open end, its rim at 0.65 of the radius and
+    /// 0.3 of the radius deep: the cut vessel's lumen as a dark hollow the grid can draw smoothly.</summary>
+    public Solid EndDish(string part) => Dish(part, End, EndDirection, EndRadius);
+
+    private static Solid Dish(string part, Vector3 at, Vector3 outward, float r)
+    {
+        var center = at + outward * 4.25f * r;
+        var radius = 3.55f * r;
+        return new Solid(part, p => Vector3.Distance(p, center) - radius, center, radius, r * 0.35f);
+    }
+
     private static Solid Lumen(string part, Vector3 at, Vector3 outward, float radius, float depth, float fraction)
     {
         var outer = at + outward * radius * 2;
