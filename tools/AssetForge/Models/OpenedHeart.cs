@@ -49,9 +49,9 @@ public sealed class OpenedHeart : IHeartAnatomy
 
         const float blend = 6 * Mm;
         Body.Add(leftVentricle.AsSolid("ventriculo_izquierdo", 0))
-            .Add(rightVentricle.AsSolid("ventriculo_derecho", 12 * Mm))
+            .Add(rightVentricle.AsSolid("ventriculo_derecho", 16 * Mm))
             // The muscular septum between the ventricles, so no notch opens between them.
-            .Add(new Chamber(P(-6, 44, 0), P(10, 36, 17), 0.2f, 0.4f).AsSolid("ventriculo_izquierdo", 6 * Mm))
+            .Add(new Chamber(P(-8, 56, 0), P(10, 26, 17), 0.15f, 0.3f).AsSolid("ventriculo_izquierdo", 6 * Mm))
             .Add(rightAtrium.AsSolid("auricula_derecha", blend))
             .Add(leftAtrium.AsSolid("auricula_izquierda", blend));
         // The atrioventricular junctions: short thick rings carrying the valves, so atria sit on the ventricles.
@@ -92,7 +92,8 @@ public sealed class OpenedHeart : IHeartAnatomy
     {
         var tube = new Tube(path, r0 * Mm, r1 * Mm);
         Body.Add(tube.AsSolid(part, blend * Mm));
-        if (openEnd) lumens.Add(tube.EndLumen(part, tube.EndRadius * 1.3f));
+        // Only a stump wide enough for the grid gets a hollow; a narrow one ends closed and round.
+        if (openEnd && tube.EndRadius * 0.62f >= 3 * options.Cell) lumens.Add(tube.EndLumen(part, tube.EndRadius * 1.3f));
         return tube;
     }
 
@@ -118,7 +119,8 @@ public sealed class OpenedHeart : IHeartAnatomy
         {
             var mid = (from + to) / 2 + P(0, 0, -2);
             Vessel("venas_pulmonares", [from, mid, to], 4.5f, 4.2f, 3);
-            lumens.Add(new Tube([from + P(0, 0, 4), mid, to], Hollow(4.5f, 2.8f), Hollow(4.2f, 2.6f)).AsSolid("venas_pulmonares", 1.5f * Mm));
+            // Each vein opens into the atrium; its hollow stops short of the far, closed end.
+            lumens.Add(new Tube([from + P(0, 0, 4), mid], Hollow(4.5f, 2.8f), Hollow(4.4f, 2.8f)).AsSolid("venas_pulmonares", 1.5f * Mm));
         }
     }
 

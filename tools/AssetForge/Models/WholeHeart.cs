@@ -200,8 +200,8 @@ public sealed class WholeHeart : IHeartAnatomy
         if (options.Infarct && part == "ventriculo_izquierdo")
         {
             var d = Vector3.Distance(p, infarctCenter) / Mm + 2.5f * mottle;
-            var t = Math.Clamp((21 - d) / 4, 0, 1);
-            color = Vector4.Lerp(color, Palette.Linear(Palette.Infarct), t * 0.95f);
+            var t = Math.Clamp((24 - d) / 3, 0, 1);
+            color = Vector4.Lerp(color, Palette.Linear(Palette.Infarct), t);
         }
         return color;
     }

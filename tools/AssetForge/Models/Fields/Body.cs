@@ -77,15 +77,6 @@ public sealed class Body
         return part;
     }
 
-    /// <summary>Distance to the nearest solid of the given part, ignoring the rest.</summary>
-    public float DistanceTo(string part, Vector3 p)
-    {
-        var best = float.MaxValue;
-        foreach (var s in Solids)
-            if (s.Part == part && s.LowerBound(p) < best) best = MathF.Min(best, s.Distance(p));
-        return best;
-    }
-
     public float DistanceToHollow(Func<string, bool> which, Vector3 p)
     {
         var best = float.MaxValue;

@@ -32,11 +32,4 @@ public static class Distance
         var t = Math.Clamp(Vector3.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-12f), 0, 1);
         return Vector3.Distance(p, a + t * ab) - (ra + (rb - ra) * t);
     }
-
-    /// <summary>Where along the segment (0..1) the point lies closest.</summary>
-    public static float Along(Vector3 p, Vector3 a, Vector3 b)
-    {
-        var ab = b - a;
-        return Math.Clamp(Vector3.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-12f), 0, 1);
-    }
 }

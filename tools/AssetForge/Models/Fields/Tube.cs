@@ -20,15 +20,11 @@ public sealed class Tube
     }
 
     public float Length { get; }
-    public Vector3 Start => points[0];
     public Vector3 End => points[^1];
-    public float StartRadius => radii[0];
     public float EndRadius => radii[^1];
-    public IReadOnlyList<Vector3> Points => points;
 
     /// <summary>The unit direction the tube leaves its last point by.</summary>
     public Vector3 EndDirection => Vector3.Normalize(points[^1] - points[^2]);
-    public Vector3 StartDirection => Vector3.Normalize(points[0] - points[1]);
 
     public float Distance(Vector3 p)
     {
@@ -45,8 +41,6 @@ public sealed class Tube
 
     /// <summary>The hollow of the open end: a narrower tube reaching in from beyond the stump.</summary>
     public Solid EndLumen(string part, float depth, float fraction = 0.62f) => Lumen(part, End, EndDirection, EndRadius, depth, fraction);
-
-    public Solid StartLumen(string part, float depth, float fraction = 0.62f) => Lumen(part, Start, StartDirection, StartRadius, depth, fraction);
 
     /// <summary>A shallow dish pressed into the round stump at the open end, its rim at 0.65 of the radius and
     /// 0.3 of the radius deep: the cut vessel's lumen as a dark hollow the grid can draw smoothly.</summary>
