@@ -38,5 +38,6 @@ public sealed class Mensaje_a4 : Behaviour, ITargetStatusHandler, IGuiHandler
         gui.Box(new Rect(0, 0, w, h), "");
         gui.Skin.Label.FontSize = OverlayGui.ScaledFontSize(Engine.ScreenHeight, defaultResolutionHeight, defaultFontSize2);
         gui.Label(new Rect(0.32f * w, 0.5f * h, w, 0.08f * h), Title);
+        OverlayGui.DrawGuidanceSentence(gui, World, w, h, gui.Skin.Label.FontSize);
     }
 }

@@ -33,6 +33,18 @@ public sealed class Mesh
             Array.Empty<BlendShape>())
         { Uvs = [new(0, 0), new(1, 0), new(1, 1), new(0, 1)] };
 
+    /// <summary>The model's nodes as runs of the index list, in file order; empty for meshes made in code.</summary>
+    public IReadOnlyList<MeshPart> Parts { get; init; } = Array.Empty<MeshPart>();
+
+    /// <summary>The part that holds a triangle (its first index / 3), or null.</summary>
+    public MeshPart? PartOfTriangle(int triangle)
+    {
+        var index = triangle * 3;
+        foreach (var p in Parts)
+            if (index >= p.FirstIndex && index < p.FirstIndex + p.IndexCount) return p;
+        return null;
+    }
+
     public string Name { get; }
     public Vector3[] Positions { get; }
     public Vector3[] Normals { get; }

@@ -1,0 +1,253 @@
+using System.Numerics;
+using CorazonAR.Platform.Core;
+using CorazonAR.Platform.Gui;
+using CorazonAR.Platform.Rendering;
+using CorazonAR.Platform.Tracking;
+using CorazonAR.Platform.Tweening;
+
+namespace CorazonAR.App.activities;
+
+/// <summary>The activity's lesson and its information cards: loads the lesson file on creation, opens one card at a
+/// time (a newer one replaces it), and closes it on its × button or on a tap outside it. Cards slide in from the
+/// side (from below on a tall screen) and slide out again, and show only while the target is in view. A lesson file
+/// that cannot be read is named on screen and in the log instead.</summary>
+public sealed class TarjetasLeccion : Behaviour, IFrameHandler, IGuiHandler
+{
+    private const float EnterSeconds = 0.28f;
+    private const float LeaveSeconds = 0.2f;
+    private const float TapSlop = 12f;
+
+    /// <summary>The lesson file under assets/.</summary>
+    public string leccion = "";
+
+    /// <summary>The object that carries the activity's image-target tracker: cards show only while it is in view.</summary>
+    public SceneObject? objetivo;
+
+    /// <summary>Keys of the lesson's short texts shown as notes at the top of the screen while the target is in
+    /// view (how to use the activity, which side is the patient's right).</summary>
+    public List<string> avisos = new();
+
+    private string? _error;
+    private GuiSkin? _skin;
+    private (string Clave, TarjetaParte Tarjeta)? _open;
+    private (string Clave, TarjetaParte Tarjeta)? _leaving;
+    private float _shown; // 0 hidden .. 1 fully in
+    private long _openedFrame = -1;
+    private Vector2? _pressAt;
+
+    public Leccion? Leccion { get; private set; }
+
+    /// <summary>The key of the card open now, or null.</summary>
+    public string? Abierta => _open?.Clave;
+
+    /// <summary>Where the card stands (fully entered) for the current screen, or null when none is open.</summary>
+    public Rect? Marco => _open is { } o ? Layout(o.Tarjeta, Engine.ScreenWidth, Engine.ScreenHeight).Card : null;
+
+    protected override void OnCreated()
+    {
+        try { Leccion = Leccion.Load(Engine.Assets, leccion); }
+        catch (LeccionException e)
+        {
+            _error = e.Message;
+            Engine.Log.Error($"Lección no disponible: {e.Message}");
+        }
+    }
+
+    /// <summary>Opens a card by its key; false when the lesson has none.</summary>
+    public bool Abrir(string clave)
+    {
+        if (Leccion?.Tarjetas.TryGetValue(clave, out var t) != true) return false;
+        Show((clave, t!));
+        return true;
+    }
+
+    /// <summary>Opens the card of a model node (or of its nearest ancestor that has one); false when none has.</summary>
+    public bool AbrirParte(IReadOnlyList<string> nodePath)
+    {
+        if (Leccion?.TarjetaDe(nodePath) is not { } found) return false;
+        Show(found);
+        return true;
+    }
+
+    public void Cerrar()
+    {
+        if (_open == null) return;
+        _leaving = _open;
+        _open = null;
+    }
+
+    /// <summary>Whether a screen point lies on the open card (a tap there is not a tap on the model).</summary>
+    public bool Contiene(Vector2 screen) => Marco is { } r && r.Contains(screen);
+
+    private void Show((string, TarjetaParte) card)
+    {
+        if (_open?.Clave != card.Item1) _shown = 0;
+        _open = card;
+        _leaving = null;
+        _openedFrame = Engine.Time.FrameCount;
+    }
+
+    private bool InView => objetivo?.GetComponent<ImageTargetTracker>() is not { } t || t.Status is 2 or 3;
+
+    public void OnFrame()
+    {
+        var dt = Engine.Time.RealDeltaTime;
+        if (_open != null) _shown = MathF.Min(1, _shown + dt / EnterSeconds);
+        else if (_leaving != null)
+        {
+            _shown = MathF.Max(0, _shown - dt / LeaveSeconds);
+            if (_shown <= 0) _leaving = null;
+        }
+        if (!InView)
+        {
+            _open = null;
+            _leaving = null;
+            _shown = 0;
+        }
+
+        // A tap outside the card closes it; one that opened a card this very frame (on another part) does not.
+        var input = Engine.Input;
+        if (input.PointerPressed) _pressAt = input.PointerPosition;
+        if (input.PointerReleased && _pressAt is { } down)
+        {
+            _pressAt = null;
+            var tap = Vector2.Distance(down, input.PointerPosition) <= TapSlop;
+            if (tap && _open != null && _openedFrame != Engine.Time.FrameCount && !Contiene(down) && !Engine.Gui.PointerOverControl) Cerrar();
+        }
+    }
+
+    public void OnGuiPass()
+    {
+        var gui = Engine.Gui;
+        int w = Engine.ScreenWidth, h = Engine.ScreenHeight;
+        var skin = _skin ??= MakeSkin();
+        var previous = gui.Skin;
+        gui.Skin = skin;
+        try
+        {
+            if (_error != null)
+            {
+                Fonts(skin, w, h);
+                gui.Box(new Rect(0.05f * w, 0.02f * h, 0.9f * w, 0.12f * h), "No se pudo cargar la lección: " + _error);
+                return;
+            }
+            if (!InView) return;
+            DrawNotes(gui, skin, w, h);
+            var card = _open ?? _leaving;
+            if (card is not { } c || _shown <= 0) return;
+            Draw(gui, skin, c.Tarjeta, w, h);
+        }
+        finally { gui.Skin = previous; }
+    }
+
+    private void Draw(ImmediateGui gui, GuiSkin skin, TarjetaParte card, int w, int h)
+    {
+        var (frame, title, body, fact, close) = Layout(card, w, h);
+        var entering = _open != null;
+        var t = Easing.Evaluate(entering ? EaseType.easeOutBack : EaseType.easeInQuad, entering ? _shown : 1 - _shown);
+        var travel = entering ? 1 - t : t;
+        var tall = h > w;
+        var offset = tall ? new Vector2(0, travel * (h - frame.Y)) : new Vector2(travel * (w - frame.X), 0);
+        Rect Moved(Rect r) => new(r.X + offset.X, r.Y + offset.Y, r.Width, r.Height);
+
+        Fonts(skin, w, h);
+        gui.Box(Moved(frame), "");
+        skin.Label.Bold = true;
+        skin.Label.FontSize = TitleSize(w, h);
+        skin.Label.TextColor = new Color(1f, 0.86f, 0.55f);
+        gui.Label(Moved(title), card.Nombre);
+        skin.Label.Bold = false;
+        skin.Label.FontSize = BodySize(w, h);
+        skin.Label.TextColor = Color.White;
+        gui.Label(Moved(body), card.Texto);
+        if (card.SabiasQue is { } s && fact is { } f)
+        {
+            skin.Label.TextColor = new Color(0.7f, 0.9f, 1f);
+            gui.Label(Moved(f), "<b>¿Sabías que…?</b> " + s);
+        }
+        if (gui.TextButton(Moved(close), "×") && _open != null) Cerrar();
+    }
+
+    /// <summary>The notes, one line each, across the top left of the screen clear of the home button.</summary>
+    private void DrawNotes(ImmediateGui gui, GuiSkin skin, int w, int h)
+    {
+        if (Leccion == null || avisos.Count == 0) return;
+        var size = Math.Max(12, (int)(BodySize(w, h) * 0.8f));
+        var margin = 0.015f * Math.Min(w, h);
+        var width = w - 0.14f * Math.Max(w, h) - margin;
+        var y = margin;
+        skin.Box.FontSize = size;
+        foreach (var key in avisos)
+        {
+            var text = Leccion.Texto(key);
+            var lines = Lines(text, width - size, size);
+            var boxWidth = lines > 1 ? width : Math.Min(width, text.Length * size * 0.52f + size * 1.5f);
+            var height = lines * size * 1.35f + size * 0.5f;
+            gui.Box(new Rect(margin, y, boxWidth, height), text);
+            y += height + margin * 0.5f;
+        }
+        skin.Box.FontSize = BodySize(w, h);
+    }
+
+    private static int BodySize(int w, int h) => Math.Max(14, (int)(Math.Min(w, h) * 0.026f));
+    private static int TitleSize(int w, int h) => (int)(BodySize(w, h) * 1.3f);
+
+    private static void Fonts(GuiSkin skin, int w, int h)
+    {
+        skin.Box.FontSize = BodySize(w, h);
+        skin.Button.FontSize = TitleSize(w, h) + 4;
+    }
+
+    /// <summary>The card beside the model on a wide screen (right side, middle), under it on a tall one, sized to
+    /// its text by an estimate of the wrapped lines (a character is about half the font size wide).</summary>
+    private static (Rect Card, Rect Title, Rect Body, Rect? Fact, Rect Close) Layout(TarjetaParte card, int w, int h)
+    {
+        var body = BodySize(w, h);
+        var title = TitleSize(w, h);
+        var margin = 0.02f * Math.Min(w, h);
+        var pad = body * 0.8f;
+        var tall = h > w;
+        var width = tall ? w - 2 * margin : Math.Clamp(0.36f * w, 300, 560);
+        var textWidth = width - 2 * pad;
+        var closeSize = title * 1.6f;
+        var titleHeight = Lines(card.Nombre, textWidth - closeSize, title) * title * 1.3f;
+        var bodyHeight = Lines(card.Texto, textWidth, body) * body * 1.3f;
+        var factHeight = card.SabiasQue is { } s ? Lines("¿Sabías que…? " + s, textWidth, body) * body * 1.3f : 0;
+        var height = pad + titleHeight + pad * 0.5f + bodyHeight + (factHeight > 0 ? pad * 0.6f + factHeight : 0) + pad;
+        var x = tall ? margin : w - width - margin;
+        // On a tall screen the card sits above the bottom controls; on a wide one it is centred beside the model.
+        var y = tall ? h - height - 0.16f * h : Math.Max(margin + 0.12f * h, (h - height) / 2);
+        var frame = new Rect(x, y, width, height);
+        var titleRect = new Rect(x + pad, y + pad, textWidth - closeSize, titleHeight);
+        var bodyRect = new Rect(x + pad, titleRect.YMax + pad * 0.5f, textWidth, bodyHeight);
+        Rect? factRect = factHeight > 0 ? new Rect(x + pad, bodyRect.YMax + pad * 0.6f, textWidth, factHeight) : null;
+        var close = new Rect(frame.XMax - closeSize - pad * 0.4f, y + pad * 0.4f, closeSize, closeSize);
+        return (frame, titleRect, bodyRect, factRect, close);
+    }
+
+    private static int Lines(string text, float width, int fontSize)
+    {
+        var perLine = Math.Max(8, (int)(width / (fontSize * 0.5f)));
+        var lines = 0;
+        foreach (var paragraph in text.Split('\n'))
+        {
+            var count = 0;
+            var line = 0;
+            foreach (var word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                if (line > 0 && line + 1 + word.Length > perLine) { count++; line = 0; }
+                line += (line > 0 ? 1 : 0) + word.Length;
+            }
+            lines += count + 1;
+        }
+        return lines;
+    }
+
+    private static GuiSkin MakeSkin() => new()
+    {
+        Name = "tarjetas",
+        Box = new GuiStyle { BackgroundColor = new Color(0.055f, 0.1f, 0.17f, 0.94f), TextColor = Color.White, Alignment = Platform.Ui.TextAnchor.MiddleCenter, WordWrap = true },
+        Label = new GuiStyle { TextColor = Color.White, Alignment = Platform.Ui.TextAnchor.UpperLeft, WordWrap = true, RichText = true },
+        Button = new GuiStyle { BackgroundColor = new Color(1, 1, 1, 0.12f), TextColor = Color.White, Alignment = Platform.Ui.TextAnchor.MiddleCenter, Bold = true },
+    };
+}
