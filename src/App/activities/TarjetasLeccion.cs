@@ -34,6 +34,7 @@ public sealed class TarjetasLeccion : Behaviour, IFrameHandler, IGuiHandler
     private float _shown; // 0 hidden .. 1 fully in
     private long _openedFrame = -1;
     private Vector2? _pressAt;
+    private bool _nearStart; // card on the left (wide screens) or at the top (tall ones)
 
     public Leccion? Leccion { get; private set; }
 
@@ -41,7 +42,7 @@ public sealed class TarjetasLeccion : Behaviour, IFrameHandler, IGuiHandler
     public string? Abierta => _open?.Clave;
 
     /// <summary>Where the card stands (fully entered) for the current screen, or null when none is open.</summary>
-    public Rect? Marco => _open is { } o ? Layout(o.Tarjeta, Engine.ScreenWidth, Engine.ScreenHeight).Card : null;
+    public Rect? Marco => _open is { } o ? Layout(o.Tarjeta, Engine.ScreenWidth, Engine.ScreenHeight, _nearStart).Card : null;
 
     protected override void OnCreated()
     {
@@ -53,19 +54,20 @@ public sealed class TarjetasLeccion : Behaviour, IFrameHandler, IGuiHandler
         }
     }
 
-    /// <summary>Opens a card by its key; false when the lesson has none.</summary>
-    public bool Abrir(string clave)
+    /// <summary>Opens a card by its key, on the side of the screen away from the point that asked for it (so it
+    /// does not cover what was tapped); false when the lesson has none.</summary>
+    public bool Abrir(string clave, Vector2? desde = null)
     {
         if (Leccion?.Tarjetas.TryGetValue(clave, out var t) != true) return false;
-        Show((clave, t!));
+        Show((clave, t!), desde);
         return true;
     }
 
     /// <summary>Opens the card of a model node (or of its nearest ancestor that has one); false when none has.</summary>
-    public bool AbrirParte(IReadOnlyList<string> nodePath)
+    public bool AbrirParte(IReadOnlyList<string> nodePath, Vector2? desde = null)
     {
         if (Leccion?.TarjetaDe(nodePath) is not { } found) return false;
-        Show(found);
+        Show(found, desde);
         return true;
     }
 
@@ -79,9 +81,12 @@ public sealed class TarjetasLeccion : Behaviour, IFrameHandler, IGuiHandler
     /// <summary>Whether a screen point lies on the open card (a tap there is not a tap on the model).</summary>
     public bool Contiene(Vector2 screen) => Marco is { } r && r.Contains(screen);
 
-    private void Show((string, TarjetaParte) card)
+    private void Show((string, TarjetaParte) card, Vector2? from)
     {
         if (_open?.Clave != card.Item1) _shown = 0;
+        int w = Engine.ScreenWidth, h = Engine.ScreenHeight;
+        // Wide screens: the half away from the tap. Tall ones: the bottom, or the top for a tap low on the screen.
+        _nearStart = from is { } p && (w >= h ? p.X > w / 2f : p.Y > h * 0.55f);
         _open = card;
         _leaving = null;
         _openedFrame = Engine.Time.FrameCount;
@@ -142,12 +147,18 @@ public sealed class TarjetasLeccion : Behaviour, IFrameHandler, IGuiHandler
 
     private void Draw(ImmediateGui gui, GuiSkin skin, TarjetaParte card, int w, int h)
     {
-        var (frame, title, body, fact, close) = Layout(card, w, h);
+        var (frame, title, body, fact, close) = Layout(card, w, h, _nearStart);
         var entering = _open != null;
         var t = Easing.Evaluate(entering ? EaseType.easeOutBack : EaseType.easeInQuad, entering ? _shown : 1 - _shown);
         var travel = entering ? 1 - t : t;
         var tall = h > w;
-        var offset = tall ? new Vector2(0, travel * (h - frame.Y)) : new Vector2(travel * (w - frame.X), 0);
+        var offset = (tall, _nearStart) switch
+        {
+            (true, false) => new Vector2(0, travel * (h - frame.Y)),
+            (true, true) => new Vector2(0, -travel * frame.YMax),
+            (false, false) => new Vector2(travel * (w - frame.X), 0),
+            (false, true) => new Vector2(-travel * frame.XMax, 0),
+        };
         Rect Moved(Rect r) => new(r.X + offset.X, r.Y + offset.Y, r.Width, r.Height);
 
         Fonts(skin, w, h);
@@ -176,17 +187,22 @@ public sealed class TarjetasLeccion : Behaviour, IFrameHandler, IGuiHandler
         var margin = 0.015f * Math.Min(w, h);
         var width = w - 0.14f * Math.Max(w, h) - margin;
         var y = margin;
-        skin.Box.FontSize = size;
+        // Labels on a band of their own colour: the guidance box stays the only box of the in-view screen.
+        var label = skin.Label;
+        var saved = label.Clone();
+        label.FontSize = size;
+        label.Alignment = Platform.Ui.TextAnchor.MiddleCenter;
+        label.BackgroundColor = new Color(0.055f, 0.1f, 0.17f, 0.8f);
         foreach (var key in avisos)
         {
             var text = Leccion.Texto(key);
             var lines = Lines(text, width - size, size);
             var boxWidth = lines > 1 ? width : Math.Min(width, text.Length * size * 0.52f + size * 1.5f);
             var height = lines * size * 1.35f + size * 0.5f;
-            gui.Box(new Rect(margin, y, boxWidth, height), text);
+            gui.Label(new Rect(margin, y, boxWidth, height), text);
             y += height + margin * 0.5f;
         }
-        skin.Box.FontSize = BodySize(w, h);
+        skin.Label = saved;
     }
 
     private static int BodySize(int w, int h) => Math.Max(14, (int)(Math.Min(w, h) * 0.026f));
@@ -198,9 +214,9 @@ public sealed class TarjetasLeccion : Behaviour, IFrameHandler, IGuiHandler
         skin.Button.FontSize = TitleSize(w, h) + 4;
     }
 
-    /// <summary>The card beside the model on a wide screen (right side, middle), under it on a tall one, sized to
+    /// <summary>The card beside the model on a wide screen (middle of one side), under or above it on a tall one, sized to
     /// its text by an estimate of the wrapped lines (a character is about half the font size wide).</summary>
-    private static (Rect Card, Rect Title, Rect Body, Rect? Fact, Rect Close) Layout(TarjetaParte card, int w, int h)
+    private static (Rect Card, Rect Title, Rect Body, Rect? Fact, Rect Close) Layout(TarjetaParte card, int w, int h, bool nearStart)
     {
         var body = BodySize(w, h);
         var title = TitleSize(w, h);
@@ -214,9 +230,10 @@ public sealed class TarjetasLeccion : Behaviour, IFrameHandler, IGuiHandler
         var bodyHeight = Lines(card.Texto, textWidth, body) * body * 1.3f;
         var factHeight = card.SabiasQue is { } s ? Lines("¿Sabías que…? " + s, textWidth, body) * body * 1.3f : 0;
         var height = pad + titleHeight + pad * 0.5f + bodyHeight + (factHeight > 0 ? pad * 0.6f + factHeight : 0) + pad;
-        var x = tall ? margin : w - width - margin;
-        // On a tall screen the card sits above the bottom controls; on a wide one it is centred beside the model.
-        var y = tall ? h - height - 0.16f * h : Math.Max(margin + 0.12f * h, (h - height) / 2);
+        var x = tall || nearStart ? margin : w - width - margin;
+        // On a tall screen the card sits above the bottom controls or below the top notes; on a wide one it is
+        // centred beside the model.
+        var y = tall ? (nearStart ? 0.12f * h : h - height - 0.16f * h) : Math.Max(margin + 0.12f * h, (h - height) / 2);
         var frame = new Rect(x, y, width, height);
         var titleRect = new Rect(x + pad, y + pad, textWidth - closeSize, titleHeight);
         var bodyRect = new Rect(x + pad, titleRect.YMax + pad * 0.5f, textWidth, bodyHeight);

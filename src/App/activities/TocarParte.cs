@@ -28,7 +28,7 @@ public sealed class TocarParte : Behaviour, IPressHandler, IFrameHandler
         if (_pressAt is not { } down || !input.PointerReleased) return;
         _pressAt = null;
         if (Vector2.Distance(down, input.PointerPosition) > TapSlop || tarjetas == null) return;
-        if (PartAt(down) is { } part) tarjetas.AbrirParte(part.NodePath);
+        if (PartAt(down) is { } part) tarjetas.AbrirParte(part.NodePath, down);
     }
 
     /// <summary>The model part under a screen point: the nearest triangle among the renderers of this object and its

@@ -18,12 +18,20 @@ public readonly record struct MeshHit(float Distance, int Triangle, Vector3 Poin
         var indices = mesh.Indices;
         var best = float.MaxValue;
         var bestTriangle = -1;
-        for (var i = 0; i + 2 < indices.Length; i += 3)
+        var runs = mesh.Parts.Count > 0 ? mesh.Parts : [new MeshPart([], 0, indices.Length)];
+        var bounds = mesh.PartBounds();
+        for (var r = 0; r < runs.Count; r++)
         {
-            if (Intersect(o, d, positions[indices[i]], positions[indices[i + 1]], positions[indices[i + 2]]) is { } t && t < best)
+            // Only the parts whose box (which holds every blend-shape pose) the ray crosses nearer than the best hit.
+            if (mesh.Parts.Count > 0 && (bounds[r].Intersect(o, d) is not { } near || near > best)) continue;
+            var run = runs[r];
+            for (var i = run.FirstIndex; i + 2 < run.FirstIndex + run.IndexCount; i += 3)
             {
-                best = t;
-                bestTriangle = i / 3;
+                if (Intersect(o, d, positions[indices[i]], positions[indices[i + 1]], positions[indices[i + 2]]) is { } t && t < best)
+                {
+                    best = t;
+                    bestTriangle = i / 3;
+                }
             }
         }
         if (bestTriangle < 0) return null;
