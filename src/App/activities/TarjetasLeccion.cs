@@ -233,7 +233,7 @@ public sealed class TarjetasLeccion : Behaviour, IFrameHandler, IGuiHandler
         var x = tall || nearStart ? margin : w - width - margin;
         // On a tall screen the card sits above the bottom controls or below the top notes; on a wide one it is
         // centred beside the model.
-        var y = tall ? (nearStart ? 0.12f * h : h - height - 0.16f * h) : Math.Max(margin + 0.12f * h, (h - height) / 2);
+        var y = tall ? (nearStart ? 0.12f * h : 0.73f * h - height) : Math.Max(margin + 0.12f * h, (h - height) / 2);
         var frame = new Rect(x, y, width, height);
         var titleRect = new Rect(x + pad, y + pad, textWidth - closeSize, titleHeight);
         var bodyRect = new Rect(x + pad, titleRect.YMax + pad * 0.5f, textWidth, bodyHeight);
