@@ -138,8 +138,8 @@ public sealed class ContraerSarcomero : Behaviour, IFrameHandler, IGuiHandler
         if (_renderer == null || !InView) return;
         var gui = Engine.Gui;
         float w = Engine.ScreenWidth, h = Engine.ScreenHeight;
-        var width = MathF.Max(0.18f * w, 180);
-        var height = MathF.Max(0.075f * h, 44);
+        var width = MathF.Max(0.18f * MathF.Min(w, h) * 16 / 9, 180);
+        var height = MathF.Max(0.075f * MathF.Min(w, h), 44);
         var label = gui.Skin.Button;
         var (size, background, bold) = (label.FontSize, label.BackgroundColor, label.Bold);
         label.FontSize = (int)MathF.Max(16, MathF.Min(w, h) * 0.032f);
