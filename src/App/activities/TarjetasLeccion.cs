@@ -27,6 +27,10 @@ public sealed class TarjetasLeccion : Behaviour, IFrameHandler, IGuiHandler
     /// view (how to use the activity, which side is the patient's right).</summary>
     public List<string> avisos = new();
 
+    /// <summary>When set, a small "i" button opens this card (for an activity whose taps on the model do something
+    /// else).</summary>
+    public string botonInfo = "";
+
     private string? _error;
     private GuiSkin? _skin;
     private (string Clave, TarjetaParte Tarjeta)? _open;
@@ -138,6 +142,7 @@ public sealed class TarjetasLeccion : Behaviour, IFrameHandler, IGuiHandler
             }
             if (!InView) return;
             DrawNotes(gui, skin, w, h);
+            DrawInfoButton(gui, skin, w, h);
             var card = _open ?? _leaving;
             if (card is not { } c || _shown <= 0) return;
             Draw(gui, skin, c.Tarjeta, w, h);
@@ -203,6 +208,18 @@ public sealed class TarjetasLeccion : Behaviour, IFrameHandler, IGuiHandler
             y += height + margin * 0.5f;
         }
         skin.Label = saved;
+    }
+
+    private void DrawInfoButton(ImmediateGui gui, GuiSkin skin, int w, int h)
+    {
+        if (botonInfo.Length == 0 || _open != null) return;
+        var size = MathF.Max(40, 0.075f * Math.Min(w, h));
+        var margin = 0.02f * Math.Min(w, h);
+        skin.Button.FontSize = (int)(size * 0.6f);
+        skin.Button.BackgroundColor = new Color(0.12f, 0.23f, 0.37f, 0.92f);
+        if (gui.TextButton(new Rect(margin, margin, size, size), "i")) Abrir(botonInfo, new Vector2(0, h / 2f));
+        skin.Button.BackgroundColor = new Color(1, 1, 1, 0.12f);
+        Fonts(skin, w, h);
     }
 
     private static int BodySize(int w, int h) => Math.Max(14, (int)(Math.Min(w, h) * 0.026f));

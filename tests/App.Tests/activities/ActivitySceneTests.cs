@@ -77,14 +77,15 @@ public sealed class ActivitySceneTests
         Assert.False(half.ActiveSelf);
         Assert.Equal(7f, BlendShapeExample.blendSpeed);
 
+        // The heart sounds play on the beat (each once), muted until the target is in view.
         var sound = world.FindByPath("ImageTarget/Latido")!.GetComponent<AudioSource>()!;
-        Assert.True(sound.loop);
-        Assert.True(sound.IsPlaying);
+        Assert.False(sound.loop);
         Assert.True(sound.mute);
 
         rig.Tracker!.ReportStatus(3);
         rig.Headless.Step();
         Assert.False(sound.mute);
+        Assert.True(sound.IsPlaying);
 
         // A press in the middle of the screen lands on the whole heart in the scene's resting pose.
         var frame = rig.Headless.Engine.Time.FrameCount;
@@ -94,7 +95,15 @@ public sealed class ActivitySceneTests
         rig.Headless.Step(3);
         Assert.False(whole.ActiveSelf);
         Assert.True(half.ActiveSelf);
-        Assert.True(sound.IsPlaying);
+        // With the half heart shown the beat goes on: within one beat a sound plays again.
+        var heard = false;
+        for (var i = 0; i < 31 * 2 && !heard; i++)
+        {
+            rig.Headless.Step();
+            heard = sound.IsPlaying;
+        }
+        Assert.True(heard);
+        Assert.False(sound.mute);
         Assert.Empty(rig.Problems);
     }
 }
