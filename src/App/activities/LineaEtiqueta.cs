@@ -9,9 +9,22 @@ namespace CorazonAR.App.activities;
 /// <summary>The leader line of an explanatory label: each frame it runs from the label's nearer side to the screen
 /// point of a place on the 3D model (an empty object under the model), so the label keeps pointing at its part as the
 /// printed target moves. The line (a thin image on the canvas, anchored at the lower-left corner, pivot at its start)
-/// and its end dot hide while the part is not shown or lies behind the camera.</summary>
+/// and its end dot hide while the part is not shown or lies behind the camera. While the model itself hides the part
+/// (the part faces away), the label, its line and its dot fade out, and fade in again when it comes round.</summary>
 public sealed class LineaEtiqueta : Behaviour, IFrameHandler
 {
+    private const float FadeSeconds = 0.25f;
+
+    /// <summary>The model whose surface can hide the part; when empty, the nearest ancestor of the part that holds
+    /// meshes.</summary>
+    public SceneObject? modelo;
+
+    private float _alpha = 1f;
+    private readonly Dictionary<Graphic, float> _baseAlpha = new();
+
+    /// <summary>How much the label shows now: 1 in full, 0 faded out.</summary>
+    public float Visibilidad => _alpha;
+
     /// <summary>The place on the model the label names.</summary>
     public SceneObject? parte;
 
@@ -31,8 +44,14 @@ public sealed class LineaEtiqueta : Behaviour, IFrameHandler
         var camera = Camera.Main(World);
         var end = camera == null ? null : ScreenProjection.ToScreen(camera, parte.Transform.Position, Engine.ScreenWidth, Engine.ScreenHeight);
         var shown = end.HasValue && parte.ActiveInHierarchy && TargetVisibility.IsShown(parte);
-        SetShown(SceneObject, shown);
-        if (punto != null) SetShown(punto, shown);
+        var facing = shown && camera != null && !HiddenByModel(camera);
+        var step = Engine.Time.RealDeltaTime / FadeSeconds;
+        _alpha = Math.Clamp(_alpha + (facing ? step : -step), 0, 1);
+        SetShown(SceneObject, shown && _alpha > 0);
+        if (punto != null) SetShown(punto, shown && _alpha > 0);
+        Fade(SceneObject);
+        if (punto != null) Fade(punto);
+        Fade(etiqueta!);
         if (!shown) return;
 
         var h = Engine.ScreenHeight;
@@ -65,6 +84,48 @@ public sealed class LineaEtiqueta : Behaviour, IFrameHandler
         var local = Vector3.Transform(new Vector3(screen.X, screenHeight - screen.Y, 0), toParent);
         var rect = parent.Rect;
         return new Vector2(local.X - rect.X, local.Y - rect.Y);
+    }
+
+    /// <summary>Whether the model's surface lies between the camera and the part (by more than a tenth of the
+    /// model's size, so a place drawn on the surface still counts as in sight).</summary>
+    private bool HiddenByModel(Camera camera)
+    {
+        var model = modelo ?? FindModel(parte!);
+        if (model == null) return false;
+        var from = camera.Transform.Position;
+        var to = parte!.Transform.Position;
+        var distance = Vector3.Distance(from, to);
+        if (distance <= 0) return false;
+        var direction = (to - from) / distance;
+        foreach (var r in ModelRenderers.Under(model.Transform))
+        {
+            var bounds = r.WorldBounds;
+            if (MeshHit.Nearest(r, from, direction) is { } hit && hit.Distance < distance - 0.1f * bounds.Size.Length()) return true;
+        }
+        return false;
+    }
+
+    private SceneObject? _foundModel;
+
+    private SceneObject? FindModel(SceneObject part)
+    {
+        if (_foundModel != null) return _foundModel;
+        for (var t = part.Transform.Parent; t != null; t = t.Parent)
+            if (ModelRenderers.Under(t).Any()) return _foundModel = t.SceneObject;
+        return null;
+    }
+
+
+    /// <summary>Applies the fade to an object's graphics and its children's, against each one's own alpha.</summary>
+    private void Fade(SceneObject o)
+    {
+        foreach (var g in o.GetComponents<Graphic>())
+        {
+            if (!_baseAlpha.TryGetValue(g, out var a)) _baseAlpha[g] = a = g.Color.A;
+            var wanted = a * _alpha;
+            if (g.Color.A != wanted) g.Color = g.Color.WithAlpha(wanted);
+        }
+        for (var i = 0; i < o.Transform.ChildCount; i++) Fade(o.Transform.GetChild(i).SceneObject);
     }
 
     private static void SetShown(SceneObject o, bool shown)

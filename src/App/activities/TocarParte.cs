@@ -40,7 +40,7 @@ public sealed class TocarParte : Behaviour, IPressHandler, IFrameHandler
         var (origin, direction) = camera.ScreenPointToRay(screen, Engine.ScreenWidth, Engine.ScreenHeight);
         MeshPart? best = null;
         var bestDistance = float.MaxValue;
-        foreach (var renderer in Renderers(SceneObject.Transform))
+        foreach (var renderer in ModelRenderers.Under(SceneObject.Transform))
         {
             if (MeshHit.Nearest(renderer, origin, direction) is { } hit && hit.Distance < bestDistance &&
                 renderer.Mesh!.PartOfTriangle(hit.Triangle) is { } part)
@@ -52,12 +52,4 @@ public sealed class TocarParte : Behaviour, IPressHandler, IFrameHandler
         return best;
     }
 
-    private static IEnumerable<MeshRenderer> Renderers(Transform t)
-    {
-        if (!t.SceneObject.ActiveInHierarchy) yield break;
-        foreach (var r in t.SceneObject.GetComponents<MeshRenderer>())
-            if (r.IsVisible) yield return r;
-        for (var i = 0; i < t.ChildCount; i++)
-            foreach (var r in Renderers(t.GetChild(i))) yield return r;
-    }
 }
