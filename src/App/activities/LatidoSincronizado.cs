@@ -36,6 +36,7 @@ public sealed class LatidoSincronizado : Behaviour, IFrameHandler
 
     private long _cycleStart = -1;
     private int? _measured; // frames between the last two cycle starts at the current speed
+    private float _startSpeed = float.NaN; // the pulse rate when the last cycle started
     private readonly float[] _recentFrames = new float[30];
     private int _recentCount;
     private float _frameSeconds = 1f / 30f;
@@ -70,11 +71,22 @@ public sealed class LatidoSincronizado : Behaviour, IFrameHandler
         if (moment == PulseMoment.CycleStart)
         {
             var now = Engine.Time.FrameCount;
-            if (_cycleStart >= 0 && BlendShapeExample.blendSpeed == _cycleSpeed) _measured = (int)(now - _cycleStart);
+            // Only a whole beat at one rate is a measurement: not one that began before a press of the buttons.
+            var speed = BlendShapeExample.blendSpeed;
+            _measured = _cycleStart >= 0 && speed == _startSpeed && speed == _cycleSpeed ? (int)(now - _cycleStart) : null;
+            _startSpeed = speed;
             _cycleStart = now;
             ecg?.SampleAt(0);
         }
-        Play(moment == PulseMoment.CycleStart ? lub : dub);
+        Sound(moment == PulseMoment.CycleStart);
+    }
+
+    private void Sound(bool first)
+    {
+        Play(first ? lub : dub);
+        Engine.Log.Info(first
+            ? $"beat: lub at frame {Engine.Time.FrameCount}, ECG from its start"
+            : $"beat: dub at frame {Engine.Time.FrameCount}");
     }
 
     private void Play(AudioClip? clip)
@@ -98,7 +110,13 @@ public sealed class LatidoSincronizado : Behaviour, IFrameHandler
             _frameSeconds = sum / n;
         }
         var cycle = Cycle();
-        LatidosPorMinuto = cycle is { } c ? (int)MathF.Round(60f / (c.Period * _frameSeconds)) : 0;
+        // A little hysteresis keeps a jittery frame clock from flickering the number between two neighbours.
+        var exact = cycle is { } c ? 60f / (c.Period * _frameSeconds) : 0f;
+        if (MathF.Abs(exact - LatidosPorMinuto) > 0.75f || (exact == 0) != (LatidosPorMinuto == 0))
+        {
+            LatidosPorMinuto = (int)MathF.Round(exact);
+            Engine.Log.Info($"beat: {LatidosPorMinuto} beats per minute");
+        }
         if (textoRitmo != null)
             textoRitmo.Value = tarjetas?.Leccion is { } l ? string.Format(CultureInfo.InvariantCulture, l.Texto("ritmo"), LatidosPorMinuto) : LatidosPorMinuto.ToString(CultureInfo.InvariantCulture);
 
@@ -111,9 +129,10 @@ public sealed class LatidoSincronizado : Behaviour, IFrameHandler
             {
                 _cycleStart = Engine.Time.FrameCount;
                 k = 0;
-                Play(lub);
+                ecg?.SampleAt(0);
+                Sound(true);
             }
-            else if (k == beat.Turn) Play(dub);
+            else if (k == beat.Turn) Sound(false);
         }
         var share = Math.Min(1f, k / (float)beat.Period);
         ecg?.SampleAt(share);
