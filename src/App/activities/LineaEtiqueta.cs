@@ -37,12 +37,40 @@ public sealed class LineaEtiqueta : Behaviour, IFrameHandler
     /// <summary>Line thickness in screen pixels.</summary>
     public float grosor = 3f;
 
+    /// <summary>When set, <see cref="parte"/> is a model and the label names its node of this name: the line ends
+    /// where the part's surface faced the camera on the first frame, so it needs no hand-placed point.</summary>
+    public string nodo = "";
+
+    private (MeshRenderer Renderer, Vector3 Local)? _nodePoint;
+    private bool _nodeLooked;
+
+    /// <summary>The world point the line ends on.</summary>
+    public Vector3 Extremo => NodePoint() is { } n ? n.Renderer.Transform.TransformPoint(n.Local) : parte!.Transform.Position;
+
+    private (MeshRenderer Renderer, Vector3 Local)? NodePoint()
+    {
+        if (nodo.Length == 0 || parte == null) return null;
+        if (_nodeLooked) return _nodePoint;
+        if (!parte.ActiveInHierarchy) return null; // looked for once the model shows
+        _nodeLooked = true;
+        foreach (var r in ModelRenderers.Under(parte.Transform))
+        {
+            if (r.Mesh is not { } mesh) continue;
+            var index = mesh.Parts.ToList().FindIndex(p => p.Name == nodo);
+            if (index < 0) continue;
+            var box = mesh.PartBounds()[index];
+            return _nodePoint = (r, VisiblePoint(r, mesh, box) ?? box.Center);
+        }
+        Engine.Log.Warning($"{SceneObject.Path}: LineaEtiqueta.nodo: the model {parte.Path} has no part \"{nodo}\"");
+        return null;
+    }
+
     public void OnFrame()
     {
         var line = SceneObject.RectTransform;
         if (line == null || parte == null || etiqueta?.RectTransform is not { } label) return;
         var camera = Camera.Main(World);
-        var end = camera == null ? null : ScreenProjection.ToScreen(camera, parte.Transform.Position, Engine.ScreenWidth, Engine.ScreenHeight);
+        var end = camera == null ? null : ScreenProjection.ToScreen(camera, Extremo, Engine.ScreenWidth, Engine.ScreenHeight);
         var shown = end.HasValue && parte.ActiveInHierarchy && TargetVisibility.IsShown(parte);
         var facing = shown && camera != null && !HiddenByModel(camera);
         var step = Engine.Time.RealDeltaTime / FadeSeconds;
@@ -86,14 +114,38 @@ public sealed class LineaEtiqueta : Behaviour, IFrameHandler
         return new Vector2(local.X - rect.X, local.Y - rect.Y);
     }
 
+    /// <summary>Seen from the camera, the point of the part's own surface nearest the middle of its box that no other
+    /// part covers (rays aimed across the box on a grid), in the renderer's local space; null when none is found.</summary>
+    private Vector3? VisiblePoint(MeshRenderer r, Mesh mesh, BoundingBox box)
+    {
+        if (Camera.Main(World) is not { } camera || !Matrix4x4.Invert(r.Transform.WorldMatrix, out var toLocal)) return null;
+        var from = camera.Transform.Position;
+        Vector3? best = null;
+        var bestOff = float.MaxValue;
+        for (var i = -3; i <= 3; i++)
+            for (var j = -3; j <= 3; j++)
+            {
+                var aim = box.Center + new Vector3(box.Extents.X * i / 4f, box.Extents.Y * j / 4f, 0);
+                var direction = Vector3.Normalize(r.Transform.TransformPoint(aim) - from);
+                if (MeshHit.Nearest(r, from, direction) is not { } hit || mesh.PartOfTriangle(hit.Triangle)?.Name != nodo) continue;
+                var off = i * i + j * j;
+                if (off < bestOff)
+                {
+                    bestOff = off;
+                    best = Vector3.Transform(hit.Point, toLocal);
+                }
+            }
+        return best;
+    }
+
     /// <summary>Whether the model's surface lies between the camera and the part (by more than a tenth of the
     /// model's size, so a place drawn on the surface still counts as in sight).</summary>
     private bool HiddenByModel(Camera camera)
     {
-        var model = modelo ?? FindModel(parte!);
+        var model = modelo ?? (nodo.Length > 0 ? parte : FindModel(parte!));
         if (model == null) return false;
         var from = camera.Transform.Position;
-        var to = parte!.Transform.Position;
+        var to = Extremo;
         var distance = Vector3.Distance(from, to);
         if (distance <= 0) return false;
         var direction = (to - from) / distance;
