@@ -37,3 +37,37 @@ public sealed class LabelFadeTests
         Assert.True(box.Color.A > 0.5f);
     }
 }
+
+/// <summary>The half heart's labels, placed by node name: each line ends on the part it names, and they show only
+/// with the half heart.</summary>
+[Collection("BlendShapeExample.blendSpeed")]
+public sealed class NodeLabelTests
+{
+    [Fact]
+    public void Each_half_heart_label_ends_on_its_own_part_and_goes_with_the_half_heart()
+    {
+        using var rig = new ActivitySceneRig("Actividad02");
+        rig.Tracker!.ReportStatus(3);
+        rig.Headless.Step(2);
+        var world = rig.Headless.World;
+        var labels = world.FindComponents<LineaEtiqueta>().Where(l => l.nodo.Length > 0).ToList();
+        Assert.Equal(9, labels.Count);
+        rig.Headless.StepSeconds(0.5f);
+        Assert.All(labels, l => Assert.Equal(0f, l.Visibilidad));
+
+        world.FindByPath("ImageTarget/Modelo/CorazonEnteroFix2.79")!.GetComponent<Cam_corazon01>()!.OnPress();
+        rig.Headless.StepSeconds(0.5f);
+        var half = world.FindByPath("ImageTarget/Modelo/CorazonMedio")!.GetComponent<Platform.Rendering.MeshRenderer>()!;
+        var camera = Platform.Rendering.Camera.Main(world)!;
+        foreach (var label in labels)
+        {
+            Assert.Equal(1f, label.Visibilidad);
+            // A ray through the line's end on the screen meets the named part first.
+            var end = ScreenProjection.ToScreen(camera, label.Extremo, 1280, 720)!.Value;
+            var (origin, direction) = camera.ScreenPointToRay(end, 1280, 720);
+            var hit = Platform.Rendering.MeshHit.Nearest(half, origin, direction);
+            Assert.NotNull(hit);
+            Assert.Equal(label.nodo, half.Mesh!.PartOfTriangle(hit.Value.Triangle)!.Name);
+        }
+    }
+}
