@@ -106,4 +106,23 @@ public sealed class ActivitySceneTests
         Assert.False(sound.mute);
         Assert.Empty(rig.Problems);
     }
+
+    [Fact]
+    public void Activity_2_offers_the_video_too_and_its_button_does_not_swap_the_heart()
+    {
+        using var rig = new ActivitySceneRig("Actividad02");
+        rig.Tracker!.ReportStatus(3);
+        rig.Headless.Step();
+        var button = rig.Headless.World.FindByPath("ImageTarget/BotonVideo")!;
+        Assert.NotNull(button.GetComponent<Escena_04>());
+        var camera = Camera.Main(rig.Headless.World)!;
+        var at = ScreenProjection.ToScreen(camera, button.Transform.Position, 1280, 720)!.Value;
+        var frame = rig.Headless.Engine.Time.FrameCount;
+        rig.Headless.Host.Script.Add(frame + 1, new Platform.Input.ScriptEvent("down", at, ""));
+        rig.Headless.Host.Script.Add(frame + 2, new Platform.Input.ScriptEvent("up", at, ""));
+        rig.Headless.Step(5);
+        // Headless there is no player: the button's press is told by its error and its closing line.
+        Assert.Contains(rig.Headless.Log.Lines, l => l.Text == "no movie player is available to play v6_x264.mp4");
+        Assert.True(rig.Headless.World.FindByPath("ImageTarget/Modelo/CorazonEnteroFix2.79")!.ActiveSelf);
+    }
 }
