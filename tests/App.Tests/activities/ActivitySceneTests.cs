@@ -121,7 +121,7 @@ public sealed class ActivitySceneTests
         rig.Headless.Host.Script.Add(frame + 1, new Platform.Input.ScriptEvent("down", at, ""));
         rig.Headless.Host.Script.Add(frame + 2, new Platform.Input.ScriptEvent("up", at, ""));
         rig.Headless.Step(5);
-        // Headless there is no player: the button's press is told by its error and its closing line.
+        // Headless there is no player: the press shows in the error the button logs.
         Assert.Contains(rig.Headless.Log.Lines, l => l.Text == "no movie player is available to play v6_x264.mp4");
         Assert.True(rig.Headless.World.FindByPath("ImageTarget/Modelo/CorazonEnteroFix2.79")!.ActiveSelf);
     }
