@@ -114,28 +114,45 @@ public sealed class LineaEtiqueta : Behaviour, IFrameHandler
         return new Vector2(local.X - rect.X, local.Y - rect.Y);
     }
 
-    /// <summary>Seen from the camera, the point of the part's own surface nearest the middle of its box that no other
-    /// part covers (rays aimed across the box on a grid), in the renderer's local space; null when none is found.</summary>
+    /// <summary>The point of the part's own surface nearest the middle of its box that no other part covers, looked
+    /// for along rays across the box on a grid: from the camera first, then from the far side and from the model's
+    /// sides, so a part on the back of the model gets a place that shows once the model turns. In the renderer's
+    /// local space; null when none is found.</summary>
     private Vector3? VisiblePoint(MeshRenderer r, Mesh mesh, BoundingBox box)
     {
         if (Camera.Main(World) is not { } camera || !Matrix4x4.Invert(r.Transform.WorldMatrix, out var toLocal)) return null;
-        var from = camera.Transform.Position;
-        Vector3? best = null;
-        var bestOff = float.MaxValue;
-        for (var i = -3; i <= 3; i++)
-            for (var j = -3; j <= 3; j++)
-            {
-                var aim = box.Center + new Vector3(box.Extents.X * i / 4f, box.Extents.Y * j / 4f, 0);
-                var direction = Vector3.Normalize(r.Transform.TransformPoint(aim) - from);
-                if (MeshHit.Nearest(r, from, direction) is not { } hit || mesh.PartOfTriangle(hit.Triangle)?.Name != nodo) continue;
-                var off = i * i + j * j;
-                if (off < bestOff)
+        var centre = r.Transform.TransformPoint(box.Center);
+        var reach = 2 * MathF.Max(0.01f, r.WorldBounds.Size.Length());
+        var spread = (r.Transform.TransformPoint(box.Center + box.Extents) - centre).Length() / 1.73f;
+        var toPart = Vector3.Normalize(centre - camera.Transform.Position);
+        var m = r.Transform.WorldMatrix;
+        Vector3[] directions = [toPart, -toPart, Vector3.TransformNormal(Vector3.UnitX, m), -Vector3.TransformNormal(Vector3.UnitX, m),
+            Vector3.TransformNormal(Vector3.UnitZ, m), -Vector3.TransformNormal(Vector3.UnitZ, m)];
+        for (var k = 0; k < directions.Length; k++)
+        {
+            var direction = Vector3.Normalize(directions[k]);
+            var u = Vector3.Cross(direction, Vector3.UnitY);
+            u = u.LengthSquared() < 1e-6f ? Vector3.UnitX : Vector3.Normalize(u);
+            var v = Vector3.Cross(u, direction);
+            Vector3? best = null;
+            var bestOff = float.MaxValue;
+            for (var i = -3; i <= 3; i++)
+                for (var j = -3; j <= 3; j++)
                 {
-                    bestOff = off;
-                    best = Vector3.Transform(hit.Point, toLocal);
+                    var aim = centre + spread * (u * i / 4f + v * j / 4f);
+                    var from = k == 0 ? camera.Transform.Position : aim - direction * reach;
+                    var ray = Vector3.Normalize(aim - from);
+                    if (MeshHit.Nearest(r, from, ray) is not { } hit || mesh.PartOfTriangle(hit.Triangle)?.Name != nodo) continue;
+                    var off = i * i + j * j;
+                    if (off < bestOff)
+                    {
+                        bestOff = off;
+                        best = Vector3.Transform(hit.Point, toLocal);
+                    }
                 }
-            }
-        return best;
+            if (best != null) return best;
+        }
+        return null;
     }
 
     /// <summary>Whether the model's surface lies between the camera and the part (by more than a tenth of the

@@ -3,7 +3,7 @@ using CorazonAR.App.activities;
 
 namespace CorazonAR.App.Tests.activities;
 
-/// <summary>Activity 1's labels on the shipped heart: every label shows in the resting pose; turned half round, the
+/// <summary>Activity 1's labels on the shipped heart: the front ones show in the resting pose; turned half round, the
 /// labels of parts now behind the heart fade out and those still in sight stay; turned back, all show again.</summary>
 public sealed class LabelFadeTests
 {
@@ -14,9 +14,11 @@ public sealed class LabelFadeTests
         rig.Tracker!.ReportStatus(3);
         rig.Headless.World.FindByPath("Textos")!.SetActive(true);
         rig.Headless.StepSeconds(0.5f);
-        var labels = rig.Headless.World.FindComponents<LineaEtiqueta>().ToDictionary(l => l.parte!.Name);
-        Assert.Equal(7, labels.Count);
-        Assert.All(labels.Values, l => Assert.Equal(1f, l.Visibilidad));
+        var labels = rig.Headless.World.FindComponents<LineaEtiqueta>().ToDictionary(l => l.nodo.Length > 0 ? l.nodo : l.parte!.Name);
+        Assert.Equal(11, labels.Count);
+        // The front of the heart faces the camera at rest: the parts on its back wait until it is turned.
+        string[] front = ["VenaCava", "AuriculaDerecha", "VentriculoDerecho", "Aorta", "TroncoPulmonar", "AuriculaIzquierda", "VentriculoIzquierdo", "arterias_coronarias"];
+        Assert.All(front, name => Assert.Equal(1f, labels[name].Visibilidad));
 
         var model = rig.Headless.World.FindByPath("ImageTarget/Modelo")!.Transform;
         var rest = model.LocalRotation;
@@ -26,6 +28,8 @@ public sealed class LabelFadeTests
         Assert.Contains("VentriculoDerecho", hidden);
         Assert.Contains("TroncoPulmonar", hidden);
         Assert.Contains(labels, l => l.Value.Visibilidad == 1f);
+        // A part on the heart's back, hidden at rest, shows once the heart is turned.
+        Assert.Equal(1f, labels["vena_cava_inferior"].Visibilidad);
         var line = rig.Headless.World.FindByPath("Textos/Linea_VentriculoDerecho")!.GetComponent<Platform.Ui.Image>()!;
         Assert.False(line.Enabled);
         var box = rig.Headless.World.FindByPath("Textos/Etiqueta_VentriculoDerecho")!.GetComponent<Platform.Ui.Image>()!;
@@ -33,7 +37,7 @@ public sealed class LabelFadeTests
 
         model.LocalRotation = rest;
         rig.Headless.StepSeconds(0.5f);
-        Assert.All(labels.Values, l => Assert.Equal(1f, l.Visibilidad));
+        Assert.All(front, name => Assert.Equal(1f, labels[name].Visibilidad));
         Assert.True(box.Color.A > 0.5f);
     }
 }
