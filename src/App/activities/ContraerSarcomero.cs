@@ -33,6 +33,14 @@ public sealed class ContraerSarcomero : Behaviour, IFrameHandler, IGuiHandler
     /// <summary>Label places under the model that move with the Z disc or actin nearest to them.</summary>
     public List<SceneObject> puntos = new();
 
+    /// <summary>Places set on the first frame from the model itself, so they fit whatever the model's size: just
+    /// above each Z disc (the ends of the sarcomere's bracket; they move with the discs), above the middle of the
+    /// sarcomere, and on the front rim of the right-hand disc (for its label).</summary>
+    public SceneObject? zIzquierda;
+    public SceneObject? zDerecha;
+    public SceneObject? centro;
+    public SceneObject? bordeZ;
+
     private SkinnedMeshRenderer? _renderer;
     private int _shape = -1;
     private float _progress; // 0 relaxed .. 1 contracted, before easing
@@ -88,11 +96,29 @@ public sealed class ContraerSarcomero : Behaviour, IFrameHandler, IGuiHandler
             original.Enabled = false;
             _shape = shapes.Count - 1;
         }
-        foreach (var p in puntos)
+        // The places read from the discs' box, in the model's own space (the label places' parent shares it).
+        var half = length / 2 * 0.98f; // the discs are thin: their box's ends are their outer faces
+        var up = _axis == Vector3.UnitY ? Vector3.UnitX : Vector3.UnitY;
+        var top = zBox.Center + up * (Vector3.Dot(zBox.Extents, up) + 0.004f);
+        Put(zIzquierda, top - _axis * half);
+        Put(zDerecha, top + _axis * half);
+        Put(centro, top);
+        Put(bordeZ, zBox.Center + _axis * half - up * Vector3.Dot(zBox.Extents, up) * 0.55f - Vector3.UnitZ * zBox.Extents.Z * 0.8f);
+        foreach (var p in puntos.Concat(new[] { zIzquierda, zDerecha, bordeZ }.OfType<SceneObject>()).Distinct())
         {
             var rest = p.Transform.LocalPosition;
             _moving.Add((p.Transform, rest, MathF.Sign(Vector3.Dot(rest, _axis) - _middle)));
         }
+    }
+
+    private void Put(SceneObject? place, Vector3 modelPoint)
+    {
+        if (place == null) return;
+        // Through the world: the place may sit under any object that moves with the model.
+        var world = SceneObject.Transform.TransformPoint(modelPoint);
+        var parent = place.Transform.Parent;
+        if (parent != null && Matrix4x4.Invert(parent.WorldMatrix, out var toParent)) place.Transform.LocalPosition = Vector3.Transform(world, toParent);
+        else place.Transform.LocalPosition = world;
     }
 
     /// <summary>The model's own contracted pose: the first blend shape that moves the Z discs; -1 when there is none.</summary>

@@ -105,7 +105,7 @@ public sealed class LineaEtiqueta : Behaviour, IFrameHandler
 
     /// <summary>A screen point (top-left origin) as an anchored position from the lower-left corner of the line's
     /// parent, in the parent's units (a canvas with a reference height scales them).</summary>
-    private static Vector2 ToAnchored(RectTransform line, Vector2 screen, int screenHeight)
+    internal static Vector2 ToAnchored(RectTransform line, Vector2 screen, int screenHeight)
     {
         if (line.Parent is not RectTransform parent || !Matrix4x4.Invert(parent.WorldMatrix, out var toParent))
             return new Vector2(screen.X, screenHeight - screen.Y);

@@ -22,6 +22,9 @@ public sealed class SarcomereTests
         var zLine = rig.Headless.World.FindByPath("ImageTarget/Modelo/Puntos/LineaZ")!.Transform;
         var zBefore = zLine.LocalPosition;
         var (discs, myosin) = (Span(renderer, "lineas_z"), Span(renderer, "miosina"));
+        var bracket = rig.Headless.World.FindComponents<Corchete>().Single();
+        var bracketBefore = bracket.Longitud;
+        Assert.True(bracketBefore > 100, $"the sarcomere's bracket spans it on the screen: {bracketBefore} px");
 
         Click(rig, ButtonText(rig, "Contraer"));
         rig.Headless.StepSeconds(2);
@@ -30,6 +33,7 @@ public sealed class SarcomereTests
         Assert.True(Span(renderer, "lineas_z") < discs * 0.85f, $"the sarcomere is shorter: {Span(renderer, "lineas_z")} against {discs}");
         Assert.Equal(myosin, Span(renderer, "miosina"), 5);
         Assert.True(zLine.LocalPosition.X < zBefore.X, "the Z line's label place moved in with its disc");
+        Assert.InRange(bracket.Longitud / bracketBefore, 0.6f, 0.85f);
         Assert.Equal("deslizamiento", rig.Headless.World.FindComponents<TarjetasLeccion>().Single().Abierta);
 
         Click(rig, ButtonText(rig, "Relajar"));
