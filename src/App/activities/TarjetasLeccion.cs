@@ -190,7 +190,9 @@ public sealed class TarjetasLeccion : Behaviour, IFrameHandler, IGuiHandler
         if (Leccion == null || avisos.Count == 0) return;
         var size = Math.Max(12, (int)(BodySize(w, h) * 0.8f));
         var margin = 0.015f * Math.Min(w, h);
-        var width = w - 0.14f * Math.Max(w, h) - margin;
+        // Beside the "i" button when there is one.
+        var left = botonInfo.Length > 0 ? 0.02f * Math.Min(w, h) + InfoSize(w, h) + margin : margin;
+        var width = w - 0.14f * Math.Max(w, h) - left;
         var y = margin;
         // Labels on a band of their own colour: the guidance box stays the only box of the in-view screen.
         var label = skin.Label;
@@ -204,7 +206,7 @@ public sealed class TarjetasLeccion : Behaviour, IFrameHandler, IGuiHandler
             var lines = Lines(text, width - size, size);
             var boxWidth = lines > 1 ? width : Math.Min(width, text.Length * size * 0.52f + size * 1.5f);
             var height = lines * size * 1.35f + size * 0.5f;
-            gui.Label(new Rect(margin, y, boxWidth, height), text);
+            gui.Label(new Rect(left, y, boxWidth, height), text);
             y += height + margin * 0.5f;
         }
         skin.Label = saved;
@@ -213,7 +215,7 @@ public sealed class TarjetasLeccion : Behaviour, IFrameHandler, IGuiHandler
     private void DrawInfoButton(ImmediateGui gui, GuiSkin skin, int w, int h)
     {
         if (botonInfo.Length == 0 || _open != null) return;
-        var size = MathF.Max(40, 0.075f * Math.Min(w, h));
+        var size = InfoSize(w, h);
         var margin = 0.02f * Math.Min(w, h);
         skin.Button.FontSize = (int)(size * 0.6f);
         skin.Button.BackgroundColor = new Color(0.12f, 0.23f, 0.37f, 0.92f);
@@ -221,6 +223,8 @@ public sealed class TarjetasLeccion : Behaviour, IFrameHandler, IGuiHandler
         skin.Button.BackgroundColor = new Color(1, 1, 1, 0.12f);
         Fonts(skin, w, h);
     }
+
+    private static float InfoSize(int w, int h) => MathF.Max(40, 0.075f * Math.Min(w, h));
 
     private static int BodySize(int w, int h) => Math.Max(14, (int)(Math.Min(w, h) * 0.026f));
     private static int TitleSize(int w, int h) => (int)(BodySize(w, h) * 1.3f);

@@ -74,6 +74,10 @@ public sealed class LeccionTests
         // The sentence names the picture as printed on it (its number), and every card reads as Spanish sentences.
         var number = scene[^1];
         Assert.Equal($"Apunta la cámara a la lámina {number} impresa", lesson.Guia);
+        // Every character a teacher's text holds is one the fonts draw (anything else shows as "?").
+        var texts = lesson.Tarjetas.SelectMany(t => new[] { t.Value.Nombre, t.Value.Texto, t.Value.SabiasQue ?? "" }).Concat(lesson.Textos.Values).Append(lesson.Guia);
+        foreach (var text in texts)
+            Assert.True(text.All(Platform.Gui.FontCharacters.IsDrawn), $"not drawn by the fonts: {string.Concat(text.Where(c => !Platform.Gui.FontCharacters.IsDrawn(c)).Distinct())} in \"{text}\"");
         foreach (var (key, card) in lesson.Tarjetas)
         {
             Assert.True(char.IsUpper(card.Nombre[0]), $"{key}: the name starts with a capital");
