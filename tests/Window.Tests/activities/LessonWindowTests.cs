@@ -76,4 +76,44 @@ public sealed class LessonWindowTests
         Assert.True(Ends(contracted) < Ends(rest) / 2, $"the Z discs left the ends: {Ends(rest)} then {Ends(contracted)} pixels");
         Assert.True(contracted.Difference(rest, 0.55, 0.35, 0.2, 0.25) > 3, "the sarcomere changed");
     }
+
+    [Fact]
+    public void Activity_1_labels_follow_the_heart_as_a_drag_turns_it()
+    {
+        // The eye button at (0.96 W, 0.91 H) shows the labels; a drag across the heart turns it.
+        var run = AppRun.Start("Actividad01", """
+            60 key T
+            250 click 1228 655
+            300 down 640 300
+            301 move 665 300
+            302 move 690 300
+            303 move 715 300
+            304 move 740 300
+            305 move 765 300
+            306 move 790 300
+            307 move 815 300
+            308 move 840 300
+            309 move 865 300
+            310 move 890 300
+            311 move 915 300
+            312 move 940 300
+            313 move 965 300
+            314 move 990 300
+            315 move 1015 300
+            316 move 1040 300
+            317 move 1065 300
+            318 move 1090 300
+            319 move 1115 300
+            320 move 1140 300
+            321 up 1140 300
+            """, [(290, "before"), (360, "after")], frames: 365, extraArgs: Sim);
+        Assert.Equal(0, run.ExitCode);
+        using var before = new Screenshot(run.Shot("before"));
+        using var after = new Screenshot(run.Shot("after"));
+        // Between the left-hand labels and the heart only the leader lines cross the desk: they moved with it.
+        var between = after.Difference(before, 0.23, 0.12, 0.14, 0.7);
+        var desk = after.Difference(before, 0.02, 0.88, 0.1, 0.06);
+        Assert.True(between > desk + 1.5, $"the lines moved: {between} against {desk} on bare desk");
+        Assert.True(after.Difference(before, 0.4, 0.2, 0.2, 0.4) > 5, "the heart turned");
+    }
 }
