@@ -30,6 +30,11 @@ public sealed class LatidoSincronizado : Behaviour, IFrameHandler
     /// <summary>The lesson's panel, for the captions' words.</summary>
     public TarjetasLeccion? tarjetas;
 
+    /// <summary>The half heart, which has no pulse of its own: it beats with the clock kept here, squeezing by
+    /// <see cref="pulsoMedio"/> of its size at the height of each contraction.</summary>
+    public SceneObject? medio;
+    public float pulsoMedio = 0.05f;
+
     public Text? textoRitmo;
     public Text? textoFase;
     public Text? textoOndas;
@@ -43,6 +48,7 @@ public sealed class LatidoSincronizado : Behaviour, IFrameHandler
     private float _cycleSpeed = float.NaN;
     private (int Period, int Turn)? _cycle;
     private string _phase = "";
+    private System.Numerics.Vector3? _halfScale;
 
     /// <summary>Frames of one pulse cycle at the current pulse rate, or null when the heart does not beat.</summary>
     public int? FramesPerBeat => Cycle()?.Period;
@@ -136,12 +142,22 @@ public sealed class LatidoSincronizado : Behaviour, IFrameHandler
         }
         var share = Math.Min(1f, k / (float)beat.Period);
         ecg?.SampleAt(share);
+        BeatHalfHeart(k, beat);
         _phase = k < beat.Turn ? "sistole_ventricular" : share < AtrialShare ? "diastole" : "sistole_auricular";
         if (textoFase != null && tarjetas?.Leccion is { } lesson) textoFase.Value = lesson.Texto(_phase);
     }
 
     /// <summary>The beat as measured between the last two cycle starts; right after a change of rate, until a whole
     /// beat at the new rate has been seen, as foretold by the pulse's arithmetic.</summary>
+    /// <summary>The half heart's squeeze follows the whole heart's pulse: up to the turn frame, then back.</summary>
+    private void BeatHalfHeart(int k, (int Period, int Turn) beat)
+    {
+        if (medio == null || !medio.ActiveInHierarchy) return;
+        _halfScale ??= medio.Transform.LocalScale;
+        var squeeze = k <= beat.Turn ? k / (float)Math.Max(1, beat.Turn) : 1 - (k - beat.Turn) / (float)Math.Max(1, beat.Period - beat.Turn);
+        medio.Transform.LocalScale = _halfScale.Value * (1 - pulsoMedio * Math.Clamp(squeeze, 0, 1));
+    }
+
     private (int Period, int Turn)? Cycle()
     {
         var speed = BlendShapeExample.blendSpeed;

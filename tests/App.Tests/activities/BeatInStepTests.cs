@@ -167,6 +167,20 @@ public sealed class BeatInStepTests
         Assert.True(lubs.Count >= 3);
         Assert.All(lubs.Zip(lubs.Skip(1)), p => Assert.Equal(31, p.Second - p.First));
         Assert.All(lubs.Take(lubs.Count - 1), l => Assert.Contains(l + 15, dubs));
+
+        // The half heart beats with them: smallest at the turn, back to its size at the next beat's start.
+        var half = rig.Scene.Headless.World.FindByPath("ImageTarget/Modelo/CorazonMedio")!.Transform;
+        var sizes = new Dictionary<long, float>();
+        for (var i = 0; i < 31; i++)
+        {
+            rig.Scene.Headless.Step();
+            sizes[rig.Frame] = half.LocalScale.Y;
+        }
+        var start = sizes.Keys.Single(f => rig.Audio.Plays.Contains((f, "sounds/lub.wav")));
+        var turn = sizes.Keys.Single(f => rig.Audio.Plays.Contains((f, "sounds/dub.wav")));
+        Assert.Equal(sizes.Values.Min(), sizes[turn]);
+        Assert.Equal(sizes.Values.Max(), sizes[start]);
+        Assert.True(sizes[start] - sizes[turn] > 0.03f * sizes[start], "a visible squeeze");
     }
 
     [Theory]
