@@ -125,4 +125,23 @@ public sealed class ActivitySceneTests
         Assert.Contains(rig.Headless.Log.Lines, l => l.Text == "no movie player is available to play v6_x264.mp4");
         Assert.True(rig.Headless.World.FindByPath("ImageTarget/Modelo/CorazonEnteroFix2.79")!.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(1280, 720, 0.5f)]
+    [InlineData(720, 1280, 0.27f)]
+    public void The_ecg_panel_stands_beside_the_heart_on_a_wide_screen_and_below_it_on_a_tall_one(int width, int height, float anchorY)
+    {
+        using var rig = new ActivitySceneRig("Actividad02", width, height);
+        rig.Tracker!.ReportStatus(3);
+        rig.Headless.Step(2);
+        var panel = rig.Headless.World.FindByPath("Monitor/Pantalla")!.RectTransform!;
+        Assert.Equal(anchorY, panel.AnchorMin.Y);
+        // Either way the panel and the captions under it stay on the screen.
+        foreach (var path in new[] { "Monitor/Pantalla", "Monitor/Pantalla/Ritmo", "Monitor/Pantalla/Fase" })
+        {
+            var box = Platform.Ui.UiGeometry.ScreenBounds(rig.Headless.World.FindByPath(path)!.RectTransform!, height);
+            Assert.InRange(box.Y, 0, height - box.Height);
+            Assert.InRange(box.X, 0, width - box.Width);
+        }
+    }
 }

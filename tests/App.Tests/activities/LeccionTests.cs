@@ -49,6 +49,20 @@ public sealed class LeccionTests
         Assert.Null(lesson.Tarjetas["infarto"].SabiasQue);
     }
 
+    [Fact]
+    public void A_lesson_that_cannot_be_read_is_named_on_screen_and_in_the_log_and_nothing_fails()
+    {
+        using var headless = new HeadlessEngine(componentAssemblies: [typeof(TarjetasLeccion).Assembly]);
+        var panel = new TarjetasLeccion { leccion = "lessons/no_existe.json" };
+        headless.World.CreateObject("Leccion").AddComponent(panel);
+        headless.Step(2);
+        Assert.Null(panel.Leccion);
+        Assert.False(panel.Abrir("aorta"));
+        var error = Assert.Single(headless.Log.Lines, l => l.Level == Platform.Logging.LogLevel.Error);
+        Assert.Contains("lessons/no_existe.json", error.Text);
+        Assert.Contains(headless.Engine.Gui.Commands, c => c.Kind == Platform.Gui.GuiCommandKind.Box && c.Text.Contains("lessons/no_existe.json"));
+    }
+
     public static TheoryData<string> Activities => new() { "Actividad01", "Actividad02", "Actividad03", "Actividad04" };
 
     [Theory]
