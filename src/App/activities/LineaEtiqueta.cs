@@ -41,6 +41,12 @@ public sealed class LineaEtiqueta : Behaviour, IFrameHandler
     /// where the part's surface faced the camera on the first frame, so it needs no hand-placed point.</summary>
     public string nodo = "";
 
+    /// <summary>The lesson card a tap on the label opens; the node's when empty.</summary>
+    public string tarjeta = "";
+
+    /// <summary>The card key of this label, or null when it names none.</summary>
+    public string? Clave => tarjeta.Length > 0 ? tarjeta : nodo.Length > 0 ? nodo : null;
+
     private (MeshRenderer Renderer, Vector3 Local)? _nodePoint;
     private bool _nodeLooked;
 

@@ -85,6 +85,22 @@ public sealed class TarjetasLeccion : Behaviour, IFrameHandler, IGuiHandler
     /// <summary>Whether a screen point lies on the open card (a tap there is not a tap on the model).</summary>
     public bool Contiene(Vector2 screen) => Marco is { } r && r.Contains(screen);
 
+    /// <summary>Whether a screen point lies on the open card or on a label that opens a card (a tap there is not a
+    /// tap on the model behind).</summary>
+    public bool Cubre(Vector2 screen) => Contiene(screen) || LabelAt(screen)?.Clave is { } k && Leccion?.Tarjetas.ContainsKey(k) == true;
+
+    /// <summary>The shown label under a screen point, if any.</summary>
+    private LineaEtiqueta? LabelAt(Vector2 screen)
+    {
+        if (!InView) return null;
+        foreach (var line in World.FindComponents<LineaEtiqueta>())
+        {
+            if (line.Visibilidad < 0.5f || line.etiqueta is not { ActiveInHierarchy: true } label || label.RectTransform is not { } rt) continue;
+            if (Platform.Ui.UiGeometry.ScreenBounds(rt, Engine.ScreenHeight).Contains(screen)) return line;
+        }
+        return null;
+    }
+
     private void Show((string, TarjetaParte) card, Vector2? from)
     {
         if (_open?.Clave != card.Item1) _shown = 0;
@@ -121,7 +137,10 @@ public sealed class TarjetasLeccion : Behaviour, IFrameHandler, IGuiHandler
         {
             _pressAt = null;
             var tap = Vector2.Distance(down, input.PointerPosition) <= TapSlop;
-            if (tap && _open != null && _openedFrame != Engine.Time.FrameCount && !Contiene(down) && !Engine.Gui.PointerOverControl) Cerrar();
+            if (!tap || Engine.Gui.PointerOverControl || Contiene(down)) return;
+            // A tap on a label opens its part's card, as a tap on the part does.
+            if (LabelAt(down)?.Clave is { } key && Abrir(key, down)) return;
+            if (_open != null && _openedFrame != Engine.Time.FrameCount) Cerrar();
         }
     }
 

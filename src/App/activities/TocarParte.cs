@@ -19,7 +19,7 @@ public sealed class TocarParte : Behaviour, IPressHandler, IFrameHandler
     public void OnPress()
     {
         var at = Engine.Input.PointerPosition;
-        _pressAt = tarjetas != null && tarjetas.Contiene(at) ? null : at;
+        _pressAt = tarjetas != null && tarjetas.Cubre(at) ? null : at;
     }
 
     public void OnFrame()

@@ -85,6 +85,11 @@ public sealed class LeccionTests
                          select $"{m}: {string.Join('/', part.NodePath)}").ToList();
         Assert.True(uncovered.Count == 0, "parts without a card: " + string.Join(", ", uncovered));
 
+        // Every label opens a card of the lesson.
+        var labelKeys = Components(doc.RootElement).Where(c => c.GetProperty("type").GetString() == nameof(LineaEtiqueta))
+            .Select(c => c.TryGetProperty("tarjeta", out var t) ? t.GetString() : c.TryGetProperty("nodo", out var n) ? n.GetString() : null).ToList();
+        Assert.All(labelKeys, k => Assert.True(k != null && lesson.Tarjetas.ContainsKey(k), $"label without a card: {k}"));
+
         // The sentence names the picture as printed on it (its number), and every card reads as Spanish sentences.
         var number = scene[^1];
         Assert.Equal($"Apunta la cámara a la lámina {number} impresa", lesson.Guia);

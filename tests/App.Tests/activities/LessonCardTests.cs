@@ -71,6 +71,19 @@ public sealed class LessonCardTests
     }
 
     [Fact]
+    public void A_tap_on_a_label_opens_the_card_of_what_it_names()
+    {
+        using var rig = new CardRig("Actividad04");
+        rig.Headless.StepSeconds(0.5f);
+        var label = rig.Headless.World.FindByPath("Rotulos/Etiqueta_Sarcomero")!.RectTransform!;
+        var box = Platform.Ui.UiGeometry.ScreenBounds(label, 720);
+        rig.Tap(new System.Numerics.Vector2(box.X + box.Width / 2, box.Y + box.Height / 2));
+        Assert.Equal("sarcomero", rig.Cards.Abierta);
+        rig.Tap(new Vector2(5, 700));
+        Assert.Null(rig.Cards.Abierta);
+    }
+
+    [Fact]
     public void Cards_close_when_the_target_is_lost()
     {
         using var rig = new CardRig("Actividad04");
