@@ -60,7 +60,7 @@ public sealed class ContraerSarcomero : Behaviour, IFrameHandler, IGuiHandler
 
     protected override void OnFirstFrame()
     {
-        var original = GetComponent<MeshRenderer>();
+        var original = FindComponent<MeshRenderer>();
         if (original?.Mesh is not { } mesh) return;
         var zParts = mesh.Parts.Where(p => p.Name == ZDiscs && p.NodePath.Contains(Sarcomere)).ToList();
         var actinParts = mesh.Parts.Where(p => p.Name == Actin && p.NodePath.Contains(Sarcomere)).ToList();
@@ -148,7 +148,7 @@ public sealed class ContraerSarcomero : Behaviour, IFrameHandler, IGuiHandler
     public void OnFrame()
     {
         if (_renderer == null) return;
-        var step = Engine.Time.DeltaTime / MathF.Max(0.05f, segundos);
+        var step = Engine.Time.FrameSeconds / MathF.Max(0.05f, segundos);
         _progress = Math.Clamp(_progress + (_contracting ? step : -step), 0, 1);
         var c = Smooth(_progress);
         _renderer.SetBlendShapeWeight(_shape, 100 * c);
@@ -157,7 +157,7 @@ public sealed class ContraerSarcomero : Behaviour, IFrameHandler, IGuiHandler
 
     private static float Smooth(float t) => t * t * (3 - 2 * t);
 
-    private bool InView => objetivo?.GetComponent<ImageTargetTracker>() is not { } t || t.Status is 2 or 3;
+    private bool InView => objetivo?.FindComponent<ImageTargetTracker>() is not { } t || t.Status is 2 or 3;
 
     public void OnGuiPass()
     {

@@ -27,15 +27,15 @@ public sealed class Corchete : Behaviour, IFrameHandler
 
     public void OnFrame()
     {
-        var line = SceneObject.RectTransform;
+        var line = SceneObject.LayoutBox;
         if (line == null || desde == null || hasta == null) return;
         var camera = Camera.Main(World);
         int w = Engine.ScreenWidth, h = Engine.ScreenHeight;
         var a = camera == null ? null : ScreenProjection.ToScreen(camera, desde.Transform.Position, w, h);
         var b = camera == null ? null : ScreenProjection.ToScreen(camera, hasta.Transform.Position, w, h);
-        var shown = a.HasValue && b.HasValue && desde.ActiveInHierarchy && TargetVisibility.IsShown(desde);
+        var shown = a.HasValue && b.HasValue && desde.IsActiveInScene && TargetVisibility.IsShown(desde);
         foreach (var o in new[] { SceneObject, marcaDesde, marcaHasta })
-            if (o != null) foreach (var g in o.GetComponents<Graphic>()) g.Enabled = shown;
+            if (o != null) foreach (var g in o.FindComponents<Graphic>()) g.Enabled = shown;
         Longitud = shown ? Vector2.Distance(a!.Value, b!.Value) : 0;
         if (!shown) return;
 
@@ -44,17 +44,17 @@ public sealed class Corchete : Behaviour, IFrameHandler
         var d = stop - start;
         var angle = MathF.Atan2(d.Y, d.X) * 180f / MathF.PI;
         Place(line, start, new Vector2(d.Length(), grosor), new Vector2(0, 0.5f), angle);
-        if (marcaDesde?.RectTransform is { } m1) Place(m1, start, new Vector2(grosor, marca), new Vector2(0.5f, 0.5f), angle);
-        if (marcaHasta?.RectTransform is { } m2) Place(m2, stop, new Vector2(grosor, marca), new Vector2(0.5f, 0.5f), angle);
+        if (marcaDesde?.LayoutBox is { } m1) Place(m1, start, new Vector2(grosor, marca), new Vector2(0.5f, 0.5f), angle);
+        if (marcaHasta?.LayoutBox is { } m2) Place(m2, stop, new Vector2(grosor, marca), new Vector2(0.5f, 0.5f), angle);
     }
 
-    private static void Place(RectTransform rt, Vector2 at, Vector2 size, Vector2 pivot, float angle)
+    private static void Place(LayoutBox rt, Vector2 at, Vector2 size, Vector2 pivot, float angle)
     {
-        rt.AnchorMin = Vector2.Zero;
-        rt.AnchorMax = Vector2.Zero;
+        rt.LowerLeftAnchor = Vector2.Zero;
+        rt.UpperRightAnchor = Vector2.Zero;
         rt.Pivot = pivot;
-        rt.AnchoredPosition = at;
-        rt.SizeDelta = size;
+        rt.PivotOffset = at;
+        rt.ExtraSize = size;
         rt.LocalEulerAngles = new Vector3(0, 0, angle);
     }
 }

@@ -10,18 +10,18 @@ public sealed class DisposicionVertical : Behaviour, IFrameHandler
     /// <summary>The anchor (both corners) on a tall screen.</summary>
     public Vector2 anchorAlto = new(0, 0.25f);
 
-    /// <summary>The anchored position on a tall screen.</summary>
+    /// <summary>The pivot offset on a tall screen.</summary>
     public Vector2 posicionAlto = new(24, 0);
 
     private (Vector2 Min, Vector2 Max, Vector2 Position)? _wide;
 
     public void OnFrame()
     {
-        if (SceneObject.RectTransform is not { } rt) return;
-        _wide ??= (rt.AnchorMin, rt.AnchorMax, rt.AnchoredPosition);
+        if (SceneObject.LayoutBox is not { } rt) return;
+        _wide ??= (rt.LowerLeftAnchor, rt.UpperRightAnchor, rt.PivotOffset);
         var (min, max, position) = Engine.ScreenHeight > Engine.ScreenWidth ? (anchorAlto, anchorAlto, posicionAlto) : _wide.Value;
-        if (rt.AnchorMin != min) rt.AnchorMin = min;
-        if (rt.AnchorMax != max) rt.AnchorMax = max;
-        if (rt.AnchoredPosition != position) rt.AnchoredPosition = position;
+        if (rt.LowerLeftAnchor != min) rt.LowerLeftAnchor = min;
+        if (rt.UpperRightAnchor != max) rt.UpperRightAnchor = max;
+        if (rt.PivotOffset != position) rt.PivotOffset = position;
     }
 }

@@ -106,7 +106,7 @@ public sealed class LatidoSincronizado : Behaviour, IFrameHandler
     public void OnFrame()
     {
         // The rate is read from the frames the window really draws: the mean of the last second's frame times.
-        var dt = Engine.Time.DeltaTime;
+        var dt = Engine.Time.FrameSeconds;
         if (dt > 0)
         {
             _recentFrames[_recentCount++ % _recentFrames.Length] = dt;
@@ -129,7 +129,7 @@ public sealed class LatidoSincronizado : Behaviour, IFrameHandler
         if (cycle is not { } beat || _cycleStart < 0) return;
         var k = (int)(Engine.Time.FrameCount - _cycleStart);
         // While the half heart is shown the whole heart's pulse is asleep: the beat goes on by the clock it kept.
-        if (pulso is { IsActiveAndEnabled: false })
+        if (pulso is { IsEnabledInScene: false })
         {
             if (k >= beat.Period)
             {
@@ -152,7 +152,7 @@ public sealed class LatidoSincronizado : Behaviour, IFrameHandler
     /// <summary>The half heart's squeeze follows the whole heart's pulse: up to the turn frame, then back.</summary>
     private void BeatHalfHeart(int k, (int Period, int Turn) beat)
     {
-        if (medio == null || !medio.ActiveInHierarchy) return;
+        if (medio == null || !medio.IsActiveInScene) return;
         _halfScale ??= medio.Transform.LocalScale;
         var squeeze = k <= beat.Turn ? k / (float)Math.Max(1, beat.Turn) : 1 - (k - beat.Turn) / (float)Math.Max(1, beat.Period - beat.Turn);
         medio.Transform.LocalScale = _halfScale.Value * (1 - pulsoMedio * Math.Clamp(squeeze, 0, 1));

@@ -27,10 +27,10 @@ public sealed class Mensaje_a1 : Behaviour, ITargetStatusHandler, IGuiHandler
 
     protected override void OnFirstFrame()
     {
-        mTrackableBehaviour = GetComponent<ImageTargetTracker>();
+        mTrackableBehaviour = FindComponent<ImageTargetTracker>();
         mTrackableBehaviour?.RegisterHandler(this);
         // The texts start hidden on every scene start, tracker or not.
-        textos?.SetActive(false);
+        textos?.Deactivate();
     }
 
     public void OnTrackableStateChanged(int previousStatus, int newStatus) => mShowGUIButton = OverlayGui.IsInView(newStatus);
@@ -54,13 +54,13 @@ public sealed class Mensaje_a1 : Behaviour, ITargetStatusHandler, IGuiHandler
 
         if (textos == null) return;
         // The icon shows the texts' current state; the two rectangles differ in y on purpose (0.854 against 0.85).
-        if (textos.ActiveSelf)
+        if (textos.Active)
         {
-            if (gui.Button(new Rect(0.9f * w, 0.854f * h, 0.12f * w, 0.12f * h), icove)) textos.SetActive(false);
+            if (gui.Button(new Rect(0.9f * w, 0.854f * h, 0.12f * w, 0.12f * h), icove)) textos.Deactivate();
         }
         else if (gui.Button(new Rect(0.9f * w, 0.85f * h, 0.12f * w, 0.12f * h), iconove))
         {
-            textos.SetActive(true);
+            textos.Activate();
         }
     }
 }

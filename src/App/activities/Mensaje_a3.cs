@@ -24,7 +24,7 @@ public sealed class Mensaje_a3 : Behaviour, ITargetStatusHandler, IGuiHandler
 
     protected override void OnFirstFrame()
     {
-        mTrackableBehaviour = GetComponent<ImageTargetTracker>();
+        mTrackableBehaviour = FindComponent<ImageTargetTracker>();
         mTrackableBehaviour?.RegisterHandler(this);
     }
 

@@ -22,7 +22,7 @@ public sealed class Mensaje_a4 : Behaviour, ITargetStatusHandler, IGuiHandler
 
     protected override void OnFirstFrame()
     {
-        mTrackableBehaviour = GetComponent<ImageTargetTracker>();
+        mTrackableBehaviour = FindComponent<ImageTargetTracker>();
         mTrackableBehaviour?.RegisterHandler(this);
     }
 

@@ -8,8 +8,8 @@ internal static class ModelRenderers
 {
     public static IEnumerable<MeshRenderer> Under(Transform t)
     {
-        if (!t.SceneObject.ActiveInHierarchy) yield break;
-        foreach (var r in t.SceneObject.GetComponents<MeshRenderer>())
+        if (!t.SceneObject.IsActiveInScene) yield break;
+        foreach (var r in t.SceneObject.FindComponents<MeshRenderer>())
             if (r.IsVisible) yield return r;
         for (var i = 0; i < t.ChildCount; i++)
             foreach (var r in Under(t.GetChild(i))) yield return r;

@@ -32,7 +32,7 @@ internal static class OverlayGui
         var style = gui.Skin.Label;
         var (size, alignment, bold) = (style.FontSize, style.Alignment, style.Bold);
         style.FontSize = Math.Max(12, (int)Math.Min(titleFontSize * 0.75f, w / 26f));
-        style.Alignment = TextAnchor.MiddleCenter;
+        style.Alignment = TextAlignment.MiddleCenter;
         style.Bold = false;
         gui.Label(new Rect(0.05f * w, 0.59f * h, 0.9f * w, 0.09f * h), sentence);
         (style.FontSize, style.Alignment, style.Bold) = (size, alignment, bold);

@@ -16,25 +16,25 @@ public sealed class RotulosOrdenados : Behaviour, IFrameHandler
     /// <summary>Panels the labels must keep clear of (an ECG monitor, a caption).</summary>
     public List<SceneObject> evitar = new();
 
-    private readonly Dictionary<RectTransform, Vector2> _home = new();
+    private readonly Dictionary<LayoutBox, Vector2> _home = new();
 
     public void OnFrame()
     {
         int w = Engine.ScreenWidth, h = Engine.ScreenHeight;
         var scale = SceneObject.Transform.LocalScale.X is var s && s > 0 ? s : 1f;
-        var boxes = new List<(RectTransform Rt, Rect Box)>();
+        var boxes = new List<(LayoutBox Rt, Rect Box)>();
         foreach (var line in Lines(SceneObject.Transform))
         {
-            if (line.etiqueta?.RectTransform is not { } rt) continue;
-            if (!_home.TryGetValue(rt, out var home)) _home[rt] = home = rt.AnchoredPosition;
-            if (rt.AnchoredPosition != home) rt.AnchoredPosition = home;
-            if (line.Visibilidad > 0 && rt.SceneObject.ActiveInHierarchy) boxes.Add((rt, UiGeometry.ScreenBounds(rt, h)));
+            if (line.etiqueta?.LayoutBox is not { } rt) continue;
+            if (!_home.TryGetValue(rt, out var home)) _home[rt] = home = rt.PivotOffset;
+            if (rt.PivotOffset != home) rt.PivotOffset = home;
+            if (line.Visibilidad > 0 && rt.SceneObject.IsActiveInScene) boxes.Add((rt, UiGeometry.ScreenBounds(rt, h)));
         }
         var gap = separacion;
         // Inside the screen first (screen pixels, y down), then apart, top to bottom.
         for (var i = 0; i < boxes.Count; i++) boxes[i] = (boxes[i].Rt, Inside(boxes[i].Box, w, h, gap));
         boxes.Sort((a, b) => a.Box.Y.CompareTo(b.Box.Y));
-        var panels = evitar.Where(o => o.ActiveInHierarchy && o.RectTransform != null).Select(o => UiGeometry.ScreenBounds(o.RectTransform!, h)).ToList();
+        var panels = evitar.Where(o => o.IsActiveInScene && o.LayoutBox != null).Select(o => UiGeometry.ScreenBounds(o.LayoutBox!, h)).ToList();
         for (var pass = 0; pass < 4; pass++)
             for (var i = 0; i < boxes.Count; i++)
                 foreach (var a in panels.Concat(boxes.Take(i).Select(x => x.Box)))
@@ -49,13 +49,13 @@ public sealed class RotulosOrdenados : Behaviour, IFrameHandler
         {
             var now = UiGeometry.ScreenBounds(rt, h);
             var shift = new Vector2(box.X - now.X, now.Y - box.Y) / scale; // canvas units grow upwards
-            if (shift.LengthSquared() > 1e-6f) rt.AnchoredPosition += shift;
+            if (shift.LengthSquared() > 1e-6f) rt.PivotOffset += shift;
         }
     }
 
     private static IEnumerable<LineaEtiqueta> Lines(Transform t)
     {
-        foreach (var l in t.SceneObject.GetComponents<LineaEtiqueta>()) yield return l;
+        foreach (var l in t.SceneObject.FindComponents<LineaEtiqueta>()) yield return l;
         for (var i = 0; i < t.ChildCount; i++)
             foreach (var l in Lines(t.GetChild(i))) yield return l;
     }

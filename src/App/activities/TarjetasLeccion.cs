@@ -95,7 +95,7 @@ public sealed class TarjetasLeccion : Behaviour, IFrameHandler, IGuiHandler
         if (!InView) return null;
         foreach (var line in World.FindComponents<LineaEtiqueta>())
         {
-            if (line.Visibilidad < 0.5f || line.etiqueta is not { ActiveInHierarchy: true } label || label.RectTransform is not { } rt) continue;
+            if (line.Visibilidad < 0.5f || line.etiqueta is not { IsActiveInScene: true } label || label.LayoutBox is not { } rt) continue;
             if (Platform.Ui.UiGeometry.ScreenBounds(rt, Engine.ScreenHeight).Contains(screen)) return line;
         }
         return null;
@@ -112,11 +112,11 @@ public sealed class TarjetasLeccion : Behaviour, IFrameHandler, IGuiHandler
         _openedFrame = Engine.Time.FrameCount;
     }
 
-    private bool InView => objetivo?.GetComponent<ImageTargetTracker>() is not { } t || t.Status is 2 or 3;
+    private bool InView => objetivo?.FindComponent<ImageTargetTracker>() is not { } t || t.Status is 2 or 3;
 
     public void OnFrame()
     {
-        var dt = Engine.Time.RealDeltaTime;
+        var dt = Engine.Time.RealFrameSeconds;
         if (_open != null) _shown = MathF.Min(1, _shown + dt / EnterSeconds);
         else if (_leaving != null)
         {
@@ -217,7 +217,7 @@ public sealed class TarjetasLeccion : Behaviour, IFrameHandler, IGuiHandler
         var label = skin.Label;
         var saved = label.Clone();
         label.FontSize = size;
-        label.Alignment = Platform.Ui.TextAnchor.MiddleCenter;
+        label.Alignment = Platform.Ui.TextAlignment.MiddleCenter;
         label.BackgroundColor = new Color(0.055f, 0.1f, 0.17f, 0.8f);
         foreach (var key in avisos)
         {
@@ -303,8 +303,8 @@ public sealed class TarjetasLeccion : Behaviour, IFrameHandler, IGuiHandler
     private static GuiSkin MakeSkin() => new()
     {
         Name = "tarjetas",
-        Box = new GuiStyle { BackgroundColor = new Color(0.055f, 0.1f, 0.17f, 0.94f), TextColor = Color.White, Alignment = Platform.Ui.TextAnchor.MiddleCenter, WordWrap = true },
-        Label = new GuiStyle { TextColor = Color.White, Alignment = Platform.Ui.TextAnchor.UpperLeft, WordWrap = true, RichText = true },
-        Button = new GuiStyle { BackgroundColor = new Color(1, 1, 1, 0.12f), TextColor = Color.White, Alignment = Platform.Ui.TextAnchor.MiddleCenter, Bold = true },
+        Box = new GuiStyle { BackgroundColor = new Color(0.055f, 0.1f, 0.17f, 0.94f), TextColor = Color.White, Alignment = Platform.Ui.TextAlignment.MiddleCenter, WordWrap = true },
+        Label = new GuiStyle { TextColor = Color.White, Alignment = Platform.Ui.TextAlignment.UpperLeft, WordWrap = true, RichText = true },
+        Button = new GuiStyle { BackgroundColor = new Color(1, 1, 1, 0.12f), TextColor = Color.White, Alignment = Platform.Ui.TextAlignment.MiddleCenter, Bold = true },
     };
 }

@@ -37,7 +37,7 @@ public sealed class TocarParte : Behaviour, IPressHandler, IFrameHandler
     {
         var camera = Camera.Main(World);
         if (camera == null) return null;
-        var (origin, direction) = camera.ScreenPointToRay(screen, Engine.ScreenWidth, Engine.ScreenHeight);
+        var (origin, direction) = camera.RayThroughScreenPoint(screen, Engine.ScreenWidth, Engine.ScreenHeight);
         MeshPart? best = null;
         var bestDistance = float.MaxValue;
         foreach (var renderer in ModelRenderers.Under(SceneObject.Transform))

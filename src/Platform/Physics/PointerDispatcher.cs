@@ -23,7 +23,7 @@ internal sealed class PointerDispatcher
         }
         else if (input.PointerHeld && _dragTarget != null)
         {
-            if (_dragTarget.IsDestroyed || !_dragTarget.ActiveInHierarchy) _dragTarget = null;
+            if (_dragTarget.IsDestroyed || !_dragTarget.IsActiveInScene) _dragTarget = null;
             else Call<IDragHandler>(_dragTarget, h => h.OnDrag(), "drag");
         }
     }
@@ -32,12 +32,12 @@ internal sealed class PointerDispatcher
     {
         var camera = Camera.Main(_engine.World);
         if (camera == null) return null;
-        var (origin, direction) = camera.ScreenPointToRay(screen, _engine.ScreenWidth, _engine.ScreenHeight);
+        var (origin, direction) = camera.RayThroughScreenPoint(screen, _engine.ScreenWidth, _engine.ScreenHeight);
         SceneObject? best = null;
         var bestDistance = float.MaxValue;
         foreach (var collider in _engine.World.FindComponents<BoxCollider>())
         {
-            if (!collider.Enabled || !collider.SceneObject.ActiveInHierarchy || !Tracking.TargetVisibility.IsShown(collider.SceneObject)) continue;
+            if (!collider.Enabled || !collider.SceneObject.IsActiveInScene || !Tracking.TargetVisibility.IsShown(collider.SceneObject)) continue;
             var d = collider.Raycast(origin, direction);
             if (d is { } t && t < bestDistance)
             {
@@ -52,7 +52,7 @@ internal sealed class PointerDispatcher
     {
         foreach (var c in target.Components.ToList())
         {
-            if (c is not T handler || c is not Behaviour b || !b.IsActiveAndEnabled || b.State != LifecycleState.Started) continue;
+            if (c is not T handler || c is not Behaviour b || !b.IsEnabledInScene || b.State != LifecycleState.Started) continue;
             try { call(handler); }
             catch (Exception e) { _engine.Log.Error($"{c.GetType().Name} on {target.Path} failed in {moment}: {e.Message}"); }
         }

@@ -21,7 +21,7 @@ public sealed class ArCameraFeed : Behaviour, IFrameHandler
 
     protected override void OnFirstFrame()
     {
-        _camera = GetComponent<Camera>();
+        _camera = FindComponent<Camera>();
         _tracking = Engine.Services.Get<CameraTracking>();
         if (_tracking == null) return;
         var first = World.FindComponents<ImageTargetTracker>().FirstOrDefault();
@@ -43,7 +43,7 @@ public sealed class ArCameraFeed : Behaviour, IFrameHandler
         {
             // A T pressed while the camera was still starting is not lost.
             for (; _pendingToggles > 0; _pendingToggles--) sim.ToggleTargetInView();
-            SimulatorControls.Apply(sim, Engine.Input, Engine.Time.RealDeltaTime);
+            SimulatorControls.Apply(sim, Engine.Input, Engine.Time.RealFrameSeconds);
         }
         else if (Engine.Input.KeyPressed("T")) _pendingToggles++;
         var snapshot = _tracking.Latest;
@@ -100,7 +100,7 @@ public sealed class ArCameraFeed : Behaviour, IFrameHandler
     private sealed class SimulatorHelp(ArCameraFeed feed) : IOverlay
     {
         public int Layer => 10;
-        public bool IsVisible => feed._tracking?.Simulated != null && feed.IsActiveAndEnabled;
+        public bool IsVisible => feed._tracking?.Simulated != null && feed.IsEnabledInScene;
         public bool HandleInput(Input.InputState input, int screenWidth, int screenHeight) => false;
 
         public void Draw(IDraw2D draw)
@@ -108,7 +108,7 @@ public sealed class ArCameraFeed : Behaviour, IFrameHandler
             var size = Math.Max(12, draw.Height / 48);
             var rect = new Rect(0, draw.Height - size * 1.8f, draw.Width, size * 1.8f);
             draw.FillRect(rect, new Color(0, 0, 0, 0.45f));
-            draw.DrawText(rect, SimulatorControls.Help, size, new Color(1, 1, 1, 0.9f), TextAnchor.MiddleCenter);
+            draw.DrawText(rect, SimulatorControls.Help, size, new Color(1, 1, 1, 0.9f), TextAlignment.MiddleCenter);
         }
     }
 }

@@ -17,7 +17,7 @@ public sealed class Canvas : Core.Component
 
     internal void FitScreen(int width, int height)
     {
-        if (SceneObject.RectTransform is not { } rt) return;
+        if (SceneObject.LayoutBox is not { } rt) return;
         var scale = ReferenceHeight > 0 && height > 0 ? height / ReferenceHeight : 1f;
         if (ReferenceHeight > 0 && ReferenceWidth > 0 && width > 0) scale = MathF.Min(scale, width / ReferenceWidth);
         rt.RootRect = new Core.Rect(-width / 2f / scale, -height / 2f / scale, width / scale, height / scale);

@@ -147,7 +147,7 @@ public sealed class MoviePlayer : IMoviePlayer, IOverlay, IDisposable
     {
         if (!IsPlaying) return false;
         HandleControls(input, screenWidth, screenHeight);
-        if (IsPlaying) Advance(_engine.Time.RealDeltaTime);
+        if (IsPlaying) Advance(_engine.Time.RealFrameSeconds);
         return true;
     }
 
@@ -174,7 +174,7 @@ public sealed class MoviePlayer : IMoviePlayer, IOverlay, IDisposable
         var height = lines.Length * size * 1.3f + size * 0.6f;
         var band = new Rect((draw.Width - width) / 2, barTop - height - size * 0.5f, width, height);
         draw.FillRect(band, new Color(0, 0, 0, 0.72f), size * 0.3f);
-        draw.DrawText(band, caption, size, Color.White, Ui.TextAnchor.MiddleCenter);
+        draw.DrawText(band, caption, size, Color.White, Ui.TextAlignment.MiddleCenter);
     }
 
     private CaptionTrack? OpenCaptions(string videoAsset)

@@ -25,7 +25,7 @@ public sealed class ActivitySceneTests
     {
         using var rig = new ActivitySceneRig(scene);
         Assert.Empty(rig.Problems);
-        Assert.NotNull(rig.Headless.World.FindByPath("ARCamera")?.GetComponent<Camera>());
+        Assert.NotNull(rig.Headless.World.FindByPath("ARCamera")?.FindComponent<Camera>());
         Assert.NotNull(rig.Headless.World.FindByPath("ImageTarget/Modelo"));
         Assert.NotNull(rig.Tracker);
         rig.Headless.Step(5);
@@ -44,22 +44,22 @@ public sealed class ActivitySceneTests
     {
         using var rig = new ActivitySceneRig("Actividad01");
         var texts = rig.Headless.World.FindByPath("Textos")!;
-        Assert.False(texts.ActiveSelf);
+        Assert.False(texts.Active);
         rig.Tracker!.ReportStatus(3);
         rig.Headless.Step();
-        texts.SetActive(true);
+        texts.Activate();
         rig.Headless.Step();
 
         var line = rig.Headless.World.FindByPath("Textos/Linea_VentriculoIzquierdo")!;
-        Assert.True(line.GetComponent<Image>()!.Enabled);
-        var dot = rig.Headless.World.FindByPath("Textos/Punto_VentriculoIzquierdo")!.RectTransform!;
+        Assert.True(line.FindComponent<Image>()!.Enabled);
+        var dot = rig.Headless.World.FindByPath("Textos/Punto_VentriculoIzquierdo")!.LayoutBox!;
         // The dot lies on the heart's part, which stands in the middle of the screen in the scene's resting pose.
-        Assert.InRange(dot.AnchoredPosition.X, 400, 880);
-        Assert.InRange(dot.AnchoredPosition.Y, 150, 570);
+        Assert.InRange(dot.PivotOffset.X, 400, 880);
+        Assert.InRange(dot.PivotOffset.Y, 150, 570);
 
         rig.Tracker.ReportStatus(0);
         rig.Headless.Step();
-        Assert.False(line.GetComponent<Image>()!.Enabled);
+        Assert.False(line.FindComponent<Image>()!.Enabled);
     }
 
     [Fact]
@@ -70,15 +70,15 @@ public sealed class ActivitySceneTests
         var world = rig.Headless.World;
         var whole = world.FindByPath("ImageTarget/Modelo/CorazonEnteroFix2.79")!;
         var half = world.FindByPath("ImageTarget/Modelo/CorazonMedio")!;
-        Assert.NotNull(whole.GetComponent<BlendShapeExample>());
-        Assert.NotNull(whole.GetComponent<SkinnedMeshRenderer>());
-        Assert.NotNull(whole.GetComponent<BoxCollider>());
-        Assert.NotNull(half.GetComponent<BoxCollider>());
-        Assert.False(half.ActiveSelf);
+        Assert.NotNull(whole.FindComponent<BlendShapeExample>());
+        Assert.NotNull(whole.FindComponent<SkinnedMeshRenderer>());
+        Assert.NotNull(whole.FindComponent<BoxCollider>());
+        Assert.NotNull(half.FindComponent<BoxCollider>());
+        Assert.False(half.Active);
         Assert.Equal(7f, BlendShapeExample.blendSpeed);
 
         // The heart sounds play on the beat (each once), muted until the target is in view.
-        var sound = world.FindByPath("ImageTarget/Latido")!.GetComponent<AudioSource>()!;
+        var sound = world.FindByPath("ImageTarget/Latido")!.FindComponent<AudioSource>()!;
         Assert.False(sound.loop);
         Assert.True(sound.mute);
 
@@ -93,8 +93,8 @@ public sealed class ActivitySceneTests
         rig.Headless.Host.Script.Add(frame + 1, new Platform.Input.ScriptEvent("down", centre, ""));
         rig.Headless.Host.Script.Add(frame + 2, new Platform.Input.ScriptEvent("up", centre, ""));
         rig.Headless.Step(3);
-        Assert.False(whole.ActiveSelf);
-        Assert.True(half.ActiveSelf);
+        Assert.False(whole.Active);
+        Assert.True(half.Active);
         // With the half heart shown the beat goes on: within one beat a sound plays again.
         var heard = false;
         for (var i = 0; i < 31 * 2 && !heard; i++)
@@ -114,7 +114,7 @@ public sealed class ActivitySceneTests
         rig.Tracker!.ReportStatus(3);
         rig.Headless.Step();
         var button = rig.Headless.World.FindByPath("ImageTarget/BotonVideo")!;
-        Assert.NotNull(button.GetComponent<Escena_04>());
+        Assert.NotNull(button.FindComponent<Escena_04>());
         var camera = Camera.Main(rig.Headless.World)!;
         var at = ScreenProjection.ToScreen(camera, button.Transform.Position, 1280, 720)!.Value;
         var frame = rig.Headless.Engine.Time.FrameCount;
@@ -123,7 +123,7 @@ public sealed class ActivitySceneTests
         rig.Headless.Step(5);
         // Headless there is no player: the press shows in the error the button logs.
         Assert.Contains(rig.Headless.Log.Lines, l => l.Text == "no movie player is available to play v6_x264.mp4");
-        Assert.True(rig.Headless.World.FindByPath("ImageTarget/Modelo/CorazonEnteroFix2.79")!.ActiveSelf);
+        Assert.True(rig.Headless.World.FindByPath("ImageTarget/Modelo/CorazonEnteroFix2.79")!.Active);
     }
 
     [Theory]
@@ -134,12 +134,12 @@ public sealed class ActivitySceneTests
         using var rig = new ActivitySceneRig("Actividad02", width, height);
         rig.Tracker!.ReportStatus(3);
         rig.Headless.Step(2);
-        var panel = rig.Headless.World.FindByPath("Monitor/Pantalla")!.RectTransform!;
-        Assert.Equal(anchorY, panel.AnchorMin.Y);
+        var panel = rig.Headless.World.FindByPath("Monitor/Pantalla")!.LayoutBox!;
+        Assert.Equal(anchorY, panel.LowerLeftAnchor.Y);
         // Either way the panel and the captions under it stay on the screen.
         foreach (var path in new[] { "Monitor/Pantalla", "Monitor/Pantalla/Ritmo", "Monitor/Pantalla/Fase" })
         {
-            var box = Platform.Ui.UiGeometry.ScreenBounds(rig.Headless.World.FindByPath(path)!.RectTransform!, height);
+            var box = Platform.Ui.UiGeometry.ScreenBounds(rig.Headless.World.FindByPath(path)!.LayoutBox!, height);
             Assert.InRange(box.Y, 0, height - box.Height);
             Assert.InRange(box.X, 0, width - box.Width);
         }

@@ -34,8 +34,8 @@ public sealed class BeatInStepTests
             Audio.Frame = () => Scene.Headless.Engine.Time.FrameCount;
             Scene.Headless.Host.Audio = Audio;
             Scene.Tracker!.ReportStatus(3);
-            Heart = Scene.Headless.World.FindByPath("ImageTarget/Modelo/CorazonEnteroFix2.79")!.GetComponent<SkinnedMeshRenderer>()!;
-            Ecg = Scene.Headless.World.FindByPath("Monitor/Pantalla")!.GetComponent<Animator>()!;
+            Heart = Scene.Headless.World.FindByPath("ImageTarget/Modelo/CorazonEnteroFix2.79")!.FindComponent<SkinnedMeshRenderer>()!;
+            Ecg = Scene.Headless.World.FindByPath("Monitor/Pantalla")!.FindComponent<Animator>()!;
             Beat = Scene.Headless.World.FindComponents<LatidoSincronizado>().Single();
         }
 
@@ -121,7 +121,7 @@ public sealed class BeatInStepTests
             Assert.Equal("sistole_auricular", trace[at + 30].Phase);
         }
         foreach (var turn in turns) Assert.Equal("diastole", trace.Single(t => t.Frame == turn).Phase);
-        var caption = rig.Scene.Headless.World.FindByPath("Monitor/Pantalla/Fase/Texto")!.GetComponent<Text>()!.Value;
+        var caption = rig.Scene.Headless.World.FindByPath("Monitor/Pantalla/Fase/Texto")!.FindComponent<Text>()!.Value;
         Assert.StartsWith(trace[^1].Phase == "diastole" ? "Diástole" : "Sístole", caption);
     }
 
@@ -130,7 +130,7 @@ public sealed class BeatInStepTests
     {
         using var rig = new BeatRig();
         rig.Run(31);
-        var ritmo = rig.Scene.Headless.World.FindByPath("Monitor/Pantalla/Ritmo")!.GetComponent<Text>()!;
+        var ritmo = rig.Scene.Headless.World.FindByPath("Monitor/Pantalla/Ritmo")!.FindComponent<Text>()!;
         Assert.Equal("58 latidos por minuto", ritmo.Value);
         float w = rig.Scene.Headless.Engine.ScreenWidth, h = rig.Scene.Headless.Engine.ScreenHeight;
 
@@ -159,7 +159,7 @@ public sealed class BeatInStepTests
     {
         using var rig = new BeatRig();
         rig.Run(40);
-        rig.Scene.Headless.World.FindByPath("ImageTarget/Modelo/CorazonEnteroFix2.79")!.GetComponent<Cam_corazon01>()!.OnPress();
+        rig.Scene.Headless.World.FindByPath("ImageTarget/Modelo/CorazonEnteroFix2.79")!.FindComponent<Cam_corazon01>()!.OnPress();
         var from = rig.Frame;
         rig.Run(31 * 4);
         var lubs = rig.Audio.Plays.Where(p => p.Frame > from && p.Clip == "sounds/lub.wav").Select(p => p.Frame).ToList();

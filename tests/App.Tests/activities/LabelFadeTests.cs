@@ -12,7 +12,7 @@ public sealed class LabelFadeTests
     {
         using var rig = new ActivitySceneRig("Actividad01");
         rig.Tracker!.ReportStatus(3);
-        rig.Headless.World.FindByPath("Textos")!.SetActive(true);
+        rig.Headless.World.FindByPath("Textos")!.Activate();
         rig.Headless.StepSeconds(0.5f);
         var labels = rig.Headless.World.FindComponents<LineaEtiqueta>().ToDictionary(l => l.nodo.Length > 0 ? l.nodo : l.parte!.Name);
         Assert.Equal(11, labels.Count);
@@ -30,9 +30,9 @@ public sealed class LabelFadeTests
         Assert.Contains(labels, l => l.Value.Visibilidad == 1f);
         // A part on the heart's back, hidden at rest, shows once the heart is turned.
         Assert.Equal(1f, labels["vena_cava_inferior"].Visibilidad);
-        var line = rig.Headless.World.FindByPath("Textos/Linea_VentriculoDerecho")!.GetComponent<Platform.Ui.Image>()!;
+        var line = rig.Headless.World.FindByPath("Textos/Linea_VentriculoDerecho")!.FindComponent<Platform.Ui.Image>()!;
         Assert.False(line.Enabled);
-        var box = rig.Headless.World.FindByPath("Textos/Etiqueta_VentriculoDerecho")!.GetComponent<Platform.Ui.Image>()!;
+        var box = rig.Headless.World.FindByPath("Textos/Etiqueta_VentriculoDerecho")!.FindComponent<Platform.Ui.Image>()!;
         Assert.Equal(0f, box.Color.A);
 
         model.LocalRotation = rest;
@@ -59,16 +59,16 @@ public sealed class NodeLabelTests
         rig.Headless.StepSeconds(0.5f);
         Assert.All(labels, l => Assert.Equal(0f, l.Visibilidad));
 
-        world.FindByPath("ImageTarget/Modelo/CorazonEnteroFix2.79")!.GetComponent<Cam_corazon01>()!.OnPress();
+        world.FindByPath("ImageTarget/Modelo/CorazonEnteroFix2.79")!.FindComponent<Cam_corazon01>()!.OnPress();
         rig.Headless.StepSeconds(0.5f);
-        var half = world.FindByPath("ImageTarget/Modelo/CorazonMedio")!.GetComponent<Platform.Rendering.MeshRenderer>()!;
+        var half = world.FindByPath("ImageTarget/Modelo/CorazonMedio")!.FindComponent<Platform.Rendering.MeshRenderer>()!;
         var camera = Platform.Rendering.Camera.Main(world)!;
         foreach (var label in labels)
         {
             Assert.Equal(1f, label.Visibilidad);
             // A ray through the line's end on the screen meets the named part first.
             var end = ScreenProjection.ToScreen(camera, label.Extremo, 1280, 720)!.Value;
-            var (origin, direction) = camera.ScreenPointToRay(end, 1280, 720);
+            var (origin, direction) = camera.RayThroughScreenPoint(end, 1280, 720);
             var hit = Platform.Rendering.MeshHit.Nearest(half, origin, direction);
             Assert.NotNull(hit);
             Assert.Equal(label.nodo, half.Mesh!.PartOfTriangle(hit.Value.Triangle)!.Name);

@@ -17,7 +17,7 @@ public sealed class LabelLayoutTests
     {
         using var headless = new HeadlessEngine(width: width, height: height, componentAssemblies: [typeof(RotulosOrdenados).Assembly]);
         var world = headless.World;
-        var canvasObject = world.CreateObject("Rotulos", rectTransform: true);
+        var canvasObject = world.CreateObject("Rotulos", withLayoutBox: true);
         canvasObject.AddComponent(new Canvas { ReferenceHeight = 720, ReferenceWidth = 960 });
         var panel = Box(world, canvasObject, "Panel", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(300, 200));
         var labels = new[]
@@ -27,13 +27,13 @@ public sealed class LabelLayoutTests
             Box(world, canvasObject, "Etiqueta_C", new Vector2(1, 0.9f), new Vector2(0, 0.5f), new Vector2(-60, 0), new Vector2(260, 46)),
             Box(world, canvasObject, "Etiqueta_D", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(40, 20), new Vector2(200, 46)),
         };
-        foreach (var l in labels) world.CreateObject("Linea_" + l.Name, canvasObject.Transform, rectTransform: true).AddComponent(new LineaEtiqueta { etiqueta = l });
+        foreach (var l in labels) world.CreateObject("Linea_" + l.Name, canvasObject.Transform, withLayoutBox: true).AddComponent(new LineaEtiqueta { etiqueta = l });
         var layout = new RotulosOrdenados { evitar = [panel] };
         canvasObject.AddComponent(layout);
         headless.Step(3);
 
-        var boxes = labels.Select(l => UiGeometry.ScreenBounds(l.RectTransform!, height)).ToList();
-        var panelBox = UiGeometry.ScreenBounds(panel.RectTransform!, height);
+        var boxes = labels.Select(l => UiGeometry.ScreenBounds(l.LayoutBox!, height)).ToList();
+        var panelBox = UiGeometry.ScreenBounds(panel.LayoutBox!, height);
         foreach (var b in boxes)
         {
             Assert.InRange(b.X, 0, width - b.Width);
@@ -46,19 +46,19 @@ public sealed class LabelLayoutTests
 
         // Stable: a further frame starts from the scene's places again and lands on the same ones.
         headless.Step();
-        Assert.Equal(boxes, labels.Select(l => UiGeometry.ScreenBounds(l.RectTransform!, height)).ToList());
+        Assert.Equal(boxes, labels.Select(l => UiGeometry.ScreenBounds(l.LayoutBox!, height)).ToList());
     }
 
     private static bool Overlap(Rect a, Rect b) => a.X < b.XMax - 0.5f && b.X < a.XMax - 0.5f && a.Y < b.YMax - 0.5f && b.Y < a.YMax - 0.5f;
 
     private static SceneObject Box(World world, SceneObject parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
     {
-        var o = world.CreateObject(name, parent.Transform, rectTransform: true);
-        var rt = o.RectTransform!;
-        rt.AnchorMin = rt.AnchorMax = anchor;
+        var o = world.CreateObject(name, parent.Transform, withLayoutBox: true);
+        var rt = o.LayoutBox!;
+        rt.LowerLeftAnchor = rt.UpperRightAnchor = anchor;
         rt.Pivot = pivot;
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = size;
+        rt.PivotOffset = position;
+        rt.ExtraSize = size;
         o.AddComponent(new Image());
         return o;
     }

@@ -75,7 +75,7 @@ public sealed class LessonCardTests
     {
         using var rig = new CardRig("Actividad04");
         rig.Headless.StepSeconds(0.5f);
-        var label = rig.Headless.World.FindByPath("Rotulos/Etiqueta_Sarcomero")!.RectTransform!;
+        var label = rig.Headless.World.FindByPath("Rotulos/Etiqueta_Sarcomero")!.LayoutBox!;
         var box = Platform.Ui.UiGeometry.ScreenBounds(label, 720);
         rig.Tap(new System.Numerics.Vector2(box.X + box.Width / 2, box.Y + box.Height / 2));
         Assert.Equal("sarcomero", rig.Cards.Abierta);

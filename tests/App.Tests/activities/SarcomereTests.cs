@@ -18,7 +18,7 @@ public sealed class SarcomereTests
         rig.Tracker!.ReportStatus(3);
         rig.Headless.Step(2);
         var model = rig.Headless.World.FindByPath("ImageTarget/Modelo")!;
-        var renderer = model.GetComponents<MeshRenderer>().Single(r => r.IsVisible);
+        var renderer = model.FindComponents<MeshRenderer>().Single(r => r.IsVisible);
         var zLine = rig.Headless.World.FindByPath("ImageTarget/Modelo/Puntos/LineaZ")!.Transform;
         var zBefore = zLine.LocalPosition;
         var (discs, myosin) = (Span(renderer, "lineas_z"), Span(renderer, "miosina"));
@@ -29,7 +29,7 @@ public sealed class SarcomereTests
         Click(rig, ButtonText(rig, "Contraer"));
         rig.Headless.StepSeconds(2);
 
-        renderer = model.GetComponents<MeshRenderer>().Single(r => r.IsVisible);
+        renderer = model.FindComponents<MeshRenderer>().Single(r => r.IsVisible);
         Assert.True(Span(renderer, "lineas_z") < discs * 0.85f, $"the sarcomere is shorter: {Span(renderer, "lineas_z")} against {discs}");
         Assert.Equal(myosin, Span(renderer, "miosina"), 5);
         Assert.True(zLine.LocalPosition.X < zBefore.X, "the Z line's label place moved in with its disc");

@@ -23,7 +23,7 @@ internal sealed class TextPainter
         return Raylib_cs.Raylib.MeasureTextEx(font, text, size, size / 20f).X;
     }
 
-    public void Draw(Rect rect, string text, float size, EngineColor color, TextAnchor alignment, bool bold, bool rich, bool wrap)
+    public void Draw(Rect rect, string text, float size, EngineColor color, TextAlignment alignment, bool bold, bool rich, bool wrap)
     {
         if (size <= 0) size = 16;
         var runs = RichText.Parse(text, rich);
