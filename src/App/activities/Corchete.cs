@@ -39,8 +39,8 @@ public sealed class Corchete : Behaviour, IFrameHandler
         Longitud = shown ? Vector2.Distance(a!.Value, b!.Value) : 0;
         if (!shown) return;
 
-        var start = LineaEtiqueta.ToAnchored(line, a!.Value, h);
-        var stop = LineaEtiqueta.ToAnchored(line, b!.Value, h);
+        var start = LineaEtiqueta.ToPivotOffset(line, a!.Value, h);
+        var stop = LineaEtiqueta.ToPivotOffset(line, b!.Value, h);
         var d = stop - start;
         var angle = MathF.Atan2(d.Y, d.X) * 180f / MathF.PI;
         Place(line, start, new Vector2(d.Length(), grosor), new Vector2(0, 0.5f), angle);

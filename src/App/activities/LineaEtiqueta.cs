@@ -92,8 +92,8 @@ public sealed class LineaEtiqueta : Behaviour, IFrameHandler
         var box = UiGeometry.ScreenBounds(label, h);
         var target = end!.Value;
         var startX = Math.Abs(target.X - box.X) < Math.Abs(target.X - box.XMax) ? box.X : box.XMax;
-        var start = ToAnchored(line, new Vector2(startX, box.Y + box.Height / 2), h);
-        var stop = ToAnchored(line, target, h);
+        var start = ToPivotOffset(line, new Vector2(startX, box.Y + box.Height / 2), h);
+        var stop = ToPivotOffset(line, target, h);
         var d = stop - start;
         line.LowerLeftAnchor = Vector2.Zero;
         line.UpperRightAnchor = Vector2.Zero;
@@ -109,9 +109,9 @@ public sealed class LineaEtiqueta : Behaviour, IFrameHandler
         }
     }
 
-    /// <summary>A screen point (top-left origin) as an pivot offset from the lower-left corner of the line's
+    /// <summary>A screen point (top-left origin) as a pivot offset from the lower-left corner of the line's
     /// parent, in the parent's units (a canvas with a reference height scales them).</summary>
-    internal static Vector2 ToAnchored(LayoutBox line, Vector2 screen, int screenHeight)
+    internal static Vector2 ToPivotOffset(LayoutBox line, Vector2 screen, int screenHeight)
     {
         if (line.Parent is not LayoutBox parent || !Matrix4x4.Invert(parent.WorldMatrix, out var toParent))
             return new Vector2(screen.X, screenHeight - screen.Y);

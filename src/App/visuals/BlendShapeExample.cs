@@ -56,8 +56,8 @@ public sealed class BlendShapeExample : Behaviour, IFrameHandler
                 rising = true;
                 Moment?.Invoke(PulseMoment.CycleStart);
             }
-            Engine.Log.Info("Text2: " + Number(blendSpeed));
-            Engine.Log.Info("Text3: " + Number(blendOne));
+            Engine.Log.PerFrame("Text2: " + Number(blendSpeed));
+            Engine.Log.PerFrame("Text3: " + Number(blendOne));
         }
         else
         {

@@ -1,8 +1,8 @@
 using System.Numerics;
 using CorazonAR.Platform.Rendering;
 using SharpGLTF.Schema2;
-using Mesh = CorazonAR.Platform.Rendering.Mesh;
 using Color = CorazonAR.Platform.Rendering.Color;
+using Mesh = CorazonAR.Platform.Rendering.Mesh;
 
 namespace CorazonAR.Platform.Assets;
 
@@ -17,8 +17,15 @@ public static class GltfMeshLoader
     {
         ModelRoot model;
         try { model = ModelRoot.Load(path); }
-        catch (Exception e) when (e is not OutOfMemoryException) { throw new AssetException($"{path}: not a readable glTF model ({e.Message})", e); }
+        catch (Exception e) when (e is not OutOfMemoryException) { throw new AssetException($"{name}: not a readable glTF model ({e.Message})", e); }
+        try { return Build(model, name); }
+        catch (AssetException) { throw; }
+        // The library checks the file's structure but reads accessors lazily: a damaged buffer surfaces here.
+        catch (Exception e) when (e is not OutOfMemoryException) { throw new AssetException($"{name}: damaged model data ({e.Message})", e); }
+    }
 
+    private static Mesh Build(ModelRoot model, string name)
+    {
         var positions = new List<Vector3>();
         var normals = new List<Vector3>();
         var colors = new List<Color>();
@@ -43,11 +50,14 @@ public static class GltfMeshLoader
                 if (pos == null) continue;
                 var nrm = prim.GetVertexAccessor("NORMAL")?.AsVector3Array();
                 var col = prim.GetVertexAccessor("COLOR_0")?.AsColorArray();
+                if (nrm != null && nrm.Count != pos.Count) throw new AssetException($"{name}: {nrm.Count} normals for {pos.Count} positions");
+                if (col != null && col.Count != pos.Count) throw new AssetException($"{name}: {col.Count} colours for {pos.Count} positions");
                 var factor = prim.Material?.FindChannel("BaseColor")?.Color ?? Vector4.One;
                 var baseIndex = positions.Count;
                 for (var i = 0; i < pos.Count; i++)
                 {
                     var p = pos[i];
+                    if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z)) throw new AssetException($"{name}: vertex {i} is not a finite position");
                     positions.Add(Vector3.Transform(new Vector3(p.X, p.Y, p.Z), world) is var wp ? wp : default);
                     var n = nrm != null ? nrm[i] : new Vector3(0, 1, 0);
                     normals.Add(Vector3.Normalize(Vector3.TransformNormal(n, normalMatrix)));
@@ -64,6 +74,8 @@ public static class GltfMeshLoader
                     var target = prim.GetMorphTargetAccessors(t);
                     var dp = target.TryGetValue("POSITION", out var a) ? a.AsVector3Array() : null;
                     var dn = target.TryGetValue("NORMAL", out var b) ? b.AsVector3Array() : null;
+                    if ((dp != null && dp.Count != pos.Count) || (dn != null && dn.Count != pos.Count))
+                        throw new AssetException($"{name}: morph target {t} does not match its {pos.Count} vertices");
                     for (var i = 0; i < pos.Count; i++)
                     {
                         morphs[t].Add(dp != null ? Vector3.TransformNormal(dp[i], world) : Vector3.Zero);
@@ -80,6 +92,8 @@ public static class GltfMeshLoader
                 // Mirroring flips the winding; swap two corners to keep triangles facing out.
                 for (var i = 0; i + 2 < idx.Count; i += 3)
                 {
+                    if (idx[i] >= pos.Count || idx[i + 1] >= pos.Count || idx[i + 2] >= pos.Count)
+                        throw new AssetException($"{name}: triangle {i / 3} names a vertex past the {pos.Count} it has");
                     indices.Add(baseIndex + (int)idx[i]);
                     indices.Add(baseIndex + (int)idx[i + 2]);
                     indices.Add(baseIndex + (int)idx[i + 1]);
@@ -87,7 +101,7 @@ public static class GltfMeshLoader
             }
             if (indices.Count > firstIndex) parts.Add(new MeshPart(NodePath(node), firstIndex, indices.Count - firstIndex));
         }
-        if (positions.Count == 0) throw new AssetException($"{path}: the model holds no triangles");
+        if (positions.Count == 0) throw new AssetException($"{name}: the model holds no triangles");
         var shapes = morphs.Select((m, i) => new BlendShape($"morph{i}", m.ToArray(), morphNormals[i].ToArray())).ToList();
         return new Mesh(name, positions.ToArray(), normals.ToArray(), colors.ToArray(), indices.ToArray(), shapes) { Parts = parts };
     }

@@ -11,7 +11,7 @@ namespace CorazonAR.App.Tests.activities;
 
 /// <summary>The four activity scenes as files: they load and run without problems, and their objects are wired as
 /// the overlays expect. Activity 2 writes the class-wide blend speed.</summary>
-[Collection("BlendShapeExample.blendSpeed")]
+[Collection(ClassWideState.Name)]
 public sealed class ActivitySceneTests
 {
     public ActivitySceneTests() => BlendShapeExample.blendSpeed = 7f;
@@ -143,5 +143,55 @@ public sealed class ActivitySceneTests
             Assert.InRange(box.Y, 0, height - box.Height);
             Assert.InRange(box.X, 0, width - box.Width);
         }
+    }
+
+    [Fact]
+    public void Activity_2_blood_cells_are_big_face_the_camera_travel_over_the_heart_and_follow_the_beat_speed()
+    {
+        using var rig = new ActivitySceneRig("Actividad02");
+        var world = rig.Headless.World;
+        var camera = world.FindByPath("ARCamera")!.FindComponent<Camera>()!;
+        var cellsAnimator = world.FindByPath("ImageTarget/Modelo/Celulas")!.FindComponent<Platform.Animation.Animator>()!;
+        Assert.Same(cellsAnimator, world.FindComponents<togle_corazon01>().Single().anim);
+        rig.Tracker!.ReportStatus(3);
+        rig.Headless.Step(2);
+
+        var heart = world.FindByPath("ImageTarget/Modelo/CorazonEnteroFix2.79")!.FindComponent<BoxCollider>()!.Bounds;
+        var corners = Enumerable.Range(0, 8).Select(i => heart.Center + heart.Extents * new Vector3((i & 1) * 2 - 1, (i & 2) - 1, (i & 4) / 2f - 1))
+            .Select(c => ScreenProjection.ToScreen(camera, c, 1280, 720)!.Value).ToList();
+        var (left, right) = (corners.Min(c => c.X), corners.Max(c => c.X));
+        var (top, bottom) = (corners.Min(c => c.Y), corners.Max(c => c.Y));
+
+        var cells = Enumerable.Range(1, 6).Select(i => world.FindByPath($"ImageTarget/Modelo/Celulas/Celula{i}")!).ToList();
+        var over = 0;
+        var samples = 0;
+        var travelled = new float[cells.Count];
+        var last = cells.Select(c => c.Transform.Position).ToArray();
+        for (var frame = 0; frame < 124; frame++) // one cycle of the flow at speed 1
+        {
+            rig.Headless.Step();
+            for (var i = 0; i < cells.Count; i++)
+            {
+                var cell = cells[i];
+                Assert.True(RotationRig.SameRotation(camera.Transform.Rotation, cell.Transform.Rotation), $"{cell.Name} faces the camera");
+                var centre = ScreenProjection.ToScreen(camera, cell.Transform.Position, 1280, 720)!.Value;
+                var radius = cell.FindComponent<SpriteRenderer>()!.Sprite!.BoundsSize.X / 2 * cell.Transform.LocalScale.X;
+                var rim = ScreenProjection.ToScreen(camera, cell.Transform.Position + Vector3.Transform(Vector3.UnitX * radius, camera.Transform.Rotation), 1280, 720)!.Value;
+                Assert.True(Vector2.Distance(centre, rim) * 2 >= 20, $"{cell.Name} is {Vector2.Distance(centre, rim) * 2} px across");
+                samples++;
+                if (centre.X >= left && centre.X <= right && centre.Y >= top && centre.Y <= bottom) over++;
+                travelled[i] += Vector3.Distance(last[i], cell.Transform.Position);
+                last[i] = cell.Transform.Position;
+            }
+        }
+        Assert.True(over >= samples * 0.8, $"{over} of {samples} cell positions over the heart");
+        Assert.All(travelled, d => Assert.InRange(d, 0.1f, 0.4f)); // each goes its whole way round once (jumps back included)
+
+        // Faster beat, faster flow: the same frames carry the cells further along.
+        cellsAnimator.speed = 2f;
+        var before = cellsAnimator.StateTime;
+        rig.Headless.Step(30);
+        Assert.Equal(2 * 30 * rig.Headless.Engine.Time.FrameSeconds, cellsAnimator.StateTime - before, 3);
+        Assert.Empty(rig.Problems);
     }
 }

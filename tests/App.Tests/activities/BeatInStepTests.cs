@@ -11,7 +11,7 @@ namespace CorazonAR.App.Tests.activities;
 
 /// <summary>The heartbeat activity in step, in the shipped scene at 30 frames a second: the heart's own pulse
 /// weights tell where each cycle starts and turns, and the sounds, the ECG and the rate shown must agree with them.</summary>
-[Collection("BlendShapeExample.blendSpeed")]
+[Collection(ClassWideState.Name)]
 public sealed class BeatInStepTests
 {
     private sealed class RecordingAudio : IAudioOutput
@@ -23,6 +23,8 @@ public sealed class BeatInStepTests
         public void Stop(AudioSource source) { }
         public void Update(IEnumerable<AudioSource> sources) { }
         public IAudioStream? OpenStream(string path) => null;
+        public void Release(AudioSource source) { }
+        public int LoadedSounds => 0;
     }
 
     private sealed class BeatRig : IDisposable

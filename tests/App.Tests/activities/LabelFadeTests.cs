@@ -44,7 +44,7 @@ public sealed class LabelFadeTests
 
 /// <summary>The half heart's labels, placed by node name: each line ends on the part it names, and they show only
 /// with the half heart.</summary>
-[Collection("BlendShapeExample.blendSpeed")]
+[Collection(ClassWideState.Name)]
 public sealed class NodeLabelTests
 {
     [Fact]

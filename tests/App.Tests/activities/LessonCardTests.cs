@@ -7,6 +7,7 @@ namespace CorazonAR.App.Tests.activities;
 
 /// <summary>Information cards in the shipped activity scenes: a tap on a part opens that part's card, a drag does
 /// not, one card shows at a time, and a tap outside or on × closes it.</summary>
+[Collection(ClassWideState.Name)]
 public sealed class LessonCardTests
 {
     public static TheoryData<string, string[]> TappableParts => new()

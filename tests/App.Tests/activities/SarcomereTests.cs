@@ -9,6 +9,7 @@ namespace CorazonAR.App.Tests.activities;
 
 /// <summary>The "Contraer" button of the molecular level, in the shipped scene: the Z discs come closer while the
 /// myosin keeps its length, the label places follow, and a second press relaxes the sarcomere again.</summary>
+[Collection(ClassWideState.Name)]
 public sealed class SarcomereTests
 {
     [Fact]
