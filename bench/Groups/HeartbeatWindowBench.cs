@@ -4,7 +4,7 @@ using System.Globalization;
 namespace CorazonAR.Bench.Groups;
 
 /// <summary>heartbeat.window_fps: frames a second of the heartbeat activity in the real window under a virtual X
-/// display, with the simulated camera and the picture in view, on the real frame clock (the window caps it at 60).
+/// display, with the simulated camera and the picture in view, on the real frame clock (the window paces the activity to its scene's 30 frames a second).
 /// Two runs of different lengths: their difference leaves start-up out.</summary>
 public sealed class HeartbeatWindowBench : IBenchGroup
 {
@@ -25,7 +25,9 @@ public sealed class HeartbeatWindowBench : IBenchGroup
         var input = Path.Combine(folder, "input.txt");
         File.WriteAllText(input, "30 key T\n");
         var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", app, "--scene", "Actividad02", "--camera", "sim",
+        // A random display number: "-a" races with other runs started at the same moment.
+        var display = Random.Shared.Next(200, 4200).ToString(CultureInfo.InvariantCulture);
+        foreach (var a in new[] { "-n", display, "-s", "-screen 0 1280x720x24", "dotnet", app, "--scene", "Actividad02", "--camera", "sim",
                      "--frames", frames.ToString(CultureInfo.InvariantCulture), "--input", input, "--log", "-", "--data-dir", Path.Combine(folder, "data") })
             psi.ArgumentList.Add(a);
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("xvfb-run did not start");

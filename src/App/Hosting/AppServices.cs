@@ -17,7 +17,8 @@ internal static class AppServices
         if (engine.Host is RaylibHost) engine.Services.Register<IClipboard>(new RaylibClipboard());
         RegistrationServices.Register(engine, config);
         VideoServices.Register(engine);
-        engine.Services.Register(new CameraTracking(Path.Combine(engine.Assets.Root, "targets"), cli.Camera, engine.Log, SimulatorOptions(config, engine)));
+        engine.Services.Register(new CameraTracking(Path.Combine(engine.Assets.Root, "targets"), cli.Camera, engine.Log, SimulatorOptions(config, engine),
+            TrackerOptions(config, engine)));
     }
 
     /// <summary>"Camera:SimulatorNoise" and "Camera:SimulatorLightingSwing" make the simulated camera's picture
@@ -28,6 +29,21 @@ internal static class AppServices
         if (Number(config, "Camera:SimulatorNoise", engine) is { } noise) options = options with { NoiseSigma = noise };
         if (Number(config, "Camera:SimulatorLightingSwing", engine) is { } swing) options = options with { LightingSwing = swing };
         return options;
+    }
+
+    /// <summary>"Camera:HorizontalFovDegrees": a webcam's horizontal field of view (default 60, a typical webcam), from
+    /// which the tracker takes its focal length, so the heart stands on the picture at the right size.</summary>
+    private static Vision.TrackerOptions TrackerOptions(IConfiguration config, Engine engine)
+    {
+        const string key = "Camera:HorizontalFovDegrees";
+        const double typicalWebcam = 60;
+        var fov = Number(config, key, engine) ?? typicalWebcam;
+        if (fov is < 20 or > 150)
+        {
+            engine.Log.Error($"configuration error: \"{key}\" must be between 20 and 150 degrees, not {fov.ToString(System.Globalization.CultureInfo.InvariantCulture)}; {typicalWebcam} is used");
+            fov = typicalWebcam;
+        }
+        return new Vision.TrackerOptions { HorizontalFovDegrees = fov };
     }
 
     private static double? Number(IConfiguration config, string key, Engine engine)

@@ -8,4 +8,7 @@ public sealed record TrackingServiceOptions
 
     /// <summary>Whether snapshots carry the camera image (the engine draws it; a headless run may not need it).</summary>
     public bool IncludeFrameImage { get; init; } = true;
+
+    /// <summary>Whether published corners and poses are smoothed for drawing (a still print then stands still).</summary>
+    public bool SmoothDrawnPose { get; init; } = true;
 }

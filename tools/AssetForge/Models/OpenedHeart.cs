@@ -17,17 +17,17 @@ public sealed class OpenedHeart : IHeartAnatomy
     public const float RightWall = 3.3f * Mm;
     private const float AtrialWall = 2.5f * Mm;
 
-    private readonly HeartOptions options;
-    private readonly Chamber leftVentricle = new(P(14, 48, 0), P(25, 44, 24), 0.15f, 0.45f);
-    private readonly Chamber rightVentricle = new(P(-30, 52, 0), P(21, 34, 20), 0.15f, 0.35f);
-    private readonly Chamber rightAtrium = new(P(-30, 104, 0), P(16, 13, 14), 0, 0);
-    private readonly Chamber leftAtrium = new(P(8, 105, 0), P(20, 12, 14), 0, 0);
-    private readonly Chamber lvCavity;
-    private readonly Chamber rvCavity;
-    private readonly Chamber raCavity;
-    private readonly Chamber laCavity;
-    private readonly List<Solid> lumens = [];
-    private readonly Solid? defect;
+    private readonly HeartOptions _options;
+    private readonly Chamber _leftVentricle = new(P(14, 48, 0), P(25, 44, 24), 0.15f, 0.45f);
+    private readonly Chamber _rightVentricle = new(P(-30, 52, 0), P(21, 34, 20), 0.15f, 0.35f);
+    private readonly Chamber _rightAtrium = new(P(-30, 104, 0), P(16, 13, 14), 0, 0);
+    private readonly Chamber _leftAtrium = new(P(8, 105, 0), P(20, 12, 14), 0, 0);
+    private readonly Chamber _lvCavity;
+    private readonly Chamber _rvCavity;
+    private readonly Chamber _raCavity;
+    private readonly Chamber _laCavity;
+    private readonly List<Solid> _lumens = [];
+    private readonly Solid? _defect;
 
     public Body Body { get; } = new();
     public Vector3 Min => P(-60, -6, -56);
@@ -36,46 +36,46 @@ public sealed class OpenedHeart : IHeartAnatomy
 
     public OpenedHeart(HeartOptions options)
     {
-        this.options = options;
+        _options = options;
         // The cut's rim rounded over about a grid cell, so it reads as a clean edge rather than a saw, but never so
         // much that it eats into the thin right ventricular wall.
-        Body.Cut = (Vector3.UnitZ, 0, Math.Clamp(options.Cell, 1.2f * Mm, 2 * Mm));
-        Body.FillingReach = MathF.Max(0.6f * Mm, 0.5f * options.Cell);
+        Body.Cut = (Vector3.UnitZ, 0, Math.Clamp(_options.Cell, 1.2f * Mm, 2 * Mm));
+        Body.FillingReach = MathF.Max(0.6f * Mm, 0.5f * _options.Cell);
         // Cavities sit high in their ventricles, widest under the valves; the walls keep their thickness at the sides.
-        lvCavity = new Chamber(P(14, 54, 0), leftVentricle.Radii - new Vector3(LeftWall, 9 * Mm, LeftWall), 0.15f, 0.45f);
-        rvCavity = new Chamber(P(-30, 57, 0), rightVentricle.Radii - new Vector3(RightWall, 3 * Mm, RightWall), 0.15f, 0.35f);
-        raCavity = rightAtrium.Inset(AtrialWall);
-        laCavity = leftAtrium.Inset(AtrialWall);
+        _lvCavity = new Chamber(P(14, 54, 0), _leftVentricle.Radii - new Vector3(LeftWall, 9 * Mm, LeftWall), 0.15f, 0.45f);
+        _rvCavity = new Chamber(P(-30, 57, 0), _rightVentricle.Radii - new Vector3(RightWall, 3 * Mm, RightWall), 0.15f, 0.35f);
+        _raCavity = _rightAtrium.Inset(AtrialWall);
+        _laCavity = _leftAtrium.Inset(AtrialWall);
 
         const float blend = 6 * Mm;
-        Body.Add(leftVentricle.AsSolid("ventriculo_izquierdo", 0))
-            .Add(rightVentricle.AsSolid("ventriculo_derecho", 16 * Mm))
+        Body.Add(_leftVentricle.AsSolid("ventriculo_izquierdo", 0))
+            .Add(_rightVentricle.AsSolid("ventriculo_derecho", 16 * Mm))
             // The muscular septum between the ventricles, so no notch opens between them.
             .Add(new Chamber(P(-8, 56, 0), P(10, 26, 17), 0.15f, 0.3f).AsSolid("ventriculo_izquierdo", 6 * Mm))
-            .Add(rightAtrium.AsSolid("auricula_derecha", blend))
-            .Add(leftAtrium.AsSolid("auricula_izquierda", blend));
+            .Add(_rightAtrium.AsSolid("auricula_derecha", blend))
+            .Add(_leftAtrium.AsSolid("auricula_izquierda", blend));
         // The atrioventricular junctions: short thick rings carrying the valves, so atria sit on the ventricles.
         AddJunction("ventriculo_izquierdo", "auricula_izquierda", P(10, 80, 0), P(11, 99, 0), 12.5f, 8);
         AddJunction("ventriculo_derecho", "auricula_derecha", P(-38, 78, 0), P(-33, 98, 0), 11.5f, 7);
         // The right ventricle's outflow towards the pulmonary valve.
         Body.Add(new Tube([P(-26, 68, 0), P(-20, 82, 0), P(-19, 90, -1)], 9 * Mm, 8.5f * Mm).AsSolid("ventriculo_derecho", 4 * Mm));
-        lumens.Add(new Tube([P(-27, 64, 0), P(-20, 82, 0), P(-19, 90, -1)], 5.8f * Mm, 5.8f * Mm).AsSolid("tronco_pulmonar", 2 * Mm));
+        _lumens.Add(new Tube([P(-27, 64, 0), P(-20, 82, 0), P(-19, 90, -1)], 5.8f * Mm, 5.8f * Mm).AsSolid("tronco_pulmonar", 2 * Mm));
 
         AddVessels();
-        foreach (var c in new[] { lvCavity, rvCavity, raCavity, laCavity }) Body.Carve(c.AsSolid("cavidad", 1.5f * Mm));
-        foreach (var l in lumens) Body.Carve(l);
-        if (options.SeptalDefect)
+        foreach (var c in new[] { _lvCavity, _rvCavity, _raCavity, _laCavity }) Body.Carve(c.AsSolid("cavidad", 1.5f * Mm));
+        foreach (var l in _lumens) Body.Carve(l);
+        if (_options.SeptalDefect)
         {
             // A membranous ventricular septal defect: a round hole from one ventricle into the other, high in the
             // septum and opened by the cut so it shows.
             var a = P(-22, 72, -2.5f);
             var b = P(4, 72, -2.5f);
-            defect = new Solid("comunicacion_interventricular", p => Distance.Segment(p, a, b, 5.2f * Mm, 5.2f * Mm), (a + b) / 2, 18 * Mm, 2 * Mm);
-            Body.Carve(defect);
+            _defect = new Solid("comunicacion_interventricular", p => Distance.Segment(p, a, b, 5.2f * Mm, 5.2f * Mm), (a + b) / 2, 18 * Mm, 2 * Mm);
+            Body.Carve(_defect);
         }
         AddValves();
-        Contraction = new Contraction(leftVentricle.Center, leftVentricle.Down, 90 * Mm, 68 * Mm,
-            [(rightAtrium.Center, 15 * Mm), (leftAtrium.Center, 17 * Mm)]);
+        Contraction = new Contraction(_leftVentricle.Center, _leftVentricle.Down, 90 * Mm, 68 * Mm,
+            [(_rightAtrium.Center, 15 * Mm), (_leftAtrium.Center, 17 * Mm)]);
     }
 
     private void AddJunction(string lower, string upper, Vector3 from, Vector3 to, float radius, float opening)
@@ -93,7 +93,7 @@ public sealed class OpenedHeart : IHeartAnatomy
         var tube = new Tube(path, r0 * Mm, r1 * Mm);
         Body.Add(tube.AsSolid(part, blend * Mm));
         // Only a stump wide enough for the grid gets a hollow; a narrow one ends closed and round.
-        if (openEnd && tube.EndRadius * 0.62f >= 3 * options.Cell) lumens.Add(tube.EndLumen(part, tube.EndRadius * 1.3f));
+        if (openEnd && tube.EndRadius * 0.62f >= 3 * _options.Cell) _lumens.Add(tube.EndLumen(part, tube.EndRadius * 1.3f));
         return tube;
     }
 
@@ -101,7 +101,7 @@ public sealed class OpenedHeart : IHeartAnatomy
     {
         // The aorta leaves the left ventricle beside the septum, opened at its root, then rises behind the atria.
         Vessel("aorta", [P(0, 74, 0), P(-5.5f, 86, -2), P(-6, 94, -14), P(-7, 104, -24), P(-8, 120, -25), P(2, 131, -30), P(17, 128, -37), P(23, 114, -41), P(24, 100, -41)], 9, 8.5f, 4);
-        lumens.Add(new Tube([P(1, 70, 0), P(-5.5f, 86, -2), P(-6, 94, -14)], 5.5f * Mm, 5.5f * Mm).AsSolid("aorta", 2 * Mm));
+        _lumens.Add(new Tube([P(1, 70, 0), P(-5.5f, 86, -2), P(-6, 94, -14)], 5.5f * Mm, 5.5f * Mm).AsSolid("aorta", 2 * Mm));
         Vessel("aorta", [P(-7, 124, -25), P(-10, 136, -26), P(-12, 147, -26)], 5, 4.2f, 3);
         Vessel("aorta", [P(3, 130, -31), P(4, 140, -32), P(5, 149, -32)], 3.6f, 3.2f, 3);
         Vessel("aorta", [P(12, 130, -35), P(15, 139, -37), P(17, 147, -38)], 3.9f, 3.4f, 3);
@@ -112,26 +112,26 @@ public sealed class OpenedHeart : IHeartAnatomy
 
         // Caval veins opened into the right atrium; pulmonary veins entering the left atrium from behind.
         Vessel("vena_cava_superior", [P(-32, 112, -2), P(-33, 128, -3), P(-33, 143, -3)], 7, 7, 4);
-        lumens.Add(new Tube([P(-31, 104, -1), P(-33, 128, -3), P(-33, 143, -3)], Hollow(7, 4.8f), Hollow(7, 4.8f)).AsSolid("vena_cava_superior", 2 * Mm));
+        _lumens.Add(new Tube([P(-31, 104, -1), P(-33, 128, -3), P(-33, 143, -3)], Hollow(7, 4.8f), Hollow(7, 4.8f)).AsSolid("vena_cava_superior", 2 * Mm));
         Vessel("vena_cava_inferior", [P(-30, 96, -8), P(-29, 86, -22), P(-28, 72, -30)], 8, 8, 4);
-        lumens.Add(new Tube([P(-30, 100, -4), P(-29, 86, -22), P(-28, 72, -30)], Hollow(8, 5.5f), Hollow(8, 5.5f)).AsSolid("vena_cava_inferior", 2 * Mm));
+        _lumens.Add(new Tube([P(-30, 100, -4), P(-29, 86, -22), P(-28, 72, -30)], Hollow(8, 5.5f), Hollow(8, 5.5f)).AsSolid("vena_cava_inferior", 2 * Mm));
         foreach (var (from, to) in new[] { (P(18, 109, -6), P(38, 113, -30)), (P(18, 100, -6), P(38, 97, -30)), (P(4, 109, -6), P(8, 112, -37)), (P(2, 100, -6), P(5, 96, -38)) })
         {
             var mid = (from + to) / 2 + P(0, 0, -2);
             Vessel("venas_pulmonares", [from, mid, to], 4.5f, 4.2f, 3);
             // Each vein opens into the atrium; its hollow stops short of the far, closed end.
-            lumens.Add(new Tube([from + P(0, 0, 4), mid], Hollow(4.5f, 2.8f), Hollow(4.4f, 2.8f)).AsSolid("venas_pulmonares", 1.5f * Mm));
+            _lumens.Add(new Tube([from + P(0, 0, 4), mid], Hollow(4.5f, 2.8f), Hollow(4.4f, 2.8f)).AsSolid("venas_pulmonares", 1.5f * Mm));
         }
     }
 
     /// <summary>A vessel's hollow (mm in, metres out), narrowed where needed to leave a wall the grid can draw.</summary>
-    private float Hollow(float outer, float wanted) => MathF.Min(wanted * Mm, outer * Mm - 1.6f * options.Cell);
+    private float Hollow(float outer, float wanted) => MathF.Min(wanted * Mm, outer * Mm - 1.6f * _options.Cell);
 
     private void AddValves()
     {
         // Leaflets and cords no thinner than the grid can draw.
-        var half = MathF.Max(0.9f * Mm, 0.8f * options.Cell);
-        var cord = MathF.Max(0.8f * Mm, 0.8f * options.Cell);
+        var half = MathF.Max(0.9f * Mm, 0.8f * _options.Cell);
+        var cord = MathF.Max(0.8f * Mm, 0.8f * _options.Cell);
         var down = Vector3.Normalize(P(0.6f, -12, 0));
         var mitralRing = P(10.5f, 91, 0);
         var mitral = Valves.Leaflets("valvula_mitral", mitralRing, down, 13 * Mm, 7.6f * Mm, 4.5f * Mm, half, [(100, 260), (-80, 80)]);
@@ -167,14 +167,14 @@ public sealed class OpenedHeart : IHeartAnatomy
 
     public string PartAt(Vector3 p)
     {
-        if (defect != null && defect.Distance(p) < 1.6f * Mm) return "comunicacion_interventricular";
+        if (_defect != null && _defect.Distance(p) < 1.6f * Mm) return "comunicacion_interventricular";
         var nearest = Body.NearestPart(p);
         if (nearest.StartsWith("valvula_", StringComparison.Ordinal) || nearest == "musculos_papilares") return nearest;
-        var lv = lvCavity.Distance(p);
-        var rv = rvCavity.Distance(p);
+        var lv = _lvCavity.Distance(p);
+        var rv = _rvCavity.Distance(p);
         if (lv > -0.5f * Mm && rv > -0.5f * Mm && lv + rv < LeftWall + 2.5f * Mm && p.Y < 84 * Mm) return "tabique_interventricular";
-        var la = laCavity.Distance(p);
-        var ra = raCavity.Distance(p);
+        var la = _laCavity.Distance(p);
+        var ra = _raCavity.Distance(p);
         if (la > -0.5f * Mm && ra > -0.5f * Mm && la + ra < 9 * Mm && p.Y > 92 * Mm) return "tabique_interauricular";
         return nearest;
     }
@@ -191,8 +191,8 @@ public sealed class OpenedHeart : IHeartAnatomy
             return Vector4.Lerp(Palette.Linear(left ? Palette.OxygenatedDark : Palette.DeoxygenatedDark), Palette.Linear(Palette.MuscleDark), 0.3f + 0.15f * mottle);
         if (isVessel)
         {
-            var depth = lumens.Min(l => l.Distance(p));
-            var dark = Math.Clamp(1 - (depth + options.Cell * 0.3f) / (options.Cell * 1.6f), 0, 1);
+            var depth = _lumens.Min(l => l.Distance(p));
+            var dark = Math.Clamp(1 - (depth + _options.Cell * 0.3f) / (_options.Cell * 1.6f), 0, 1);
             return HeartBuilder.Shade(Vector4.One, (0.94f + 0.05f * mottle) * (1 - 0.7f * dark));
         }
         return Vector4.Lerp(Palette.Linear(Palette.Muscle), Palette.Linear(Palette.MuscleDark), 0.18f + 0.14f * mottle);
@@ -202,8 +202,8 @@ public sealed class OpenedHeart : IHeartAnatomy
     private bool? LiningSide(Vector3 p)
     {
         if (Body.DistanceToHollow(h => h == "cavidad", p) > 1.5f * Mm) return null;
-        var left = MathF.Min(lvCavity.Distance(p), laCavity.Distance(p));
-        var right = MathF.Min(rvCavity.Distance(p), raCavity.Distance(p));
+        var left = MathF.Min(_lvCavity.Distance(p), _laCavity.Distance(p));
+        var right = MathF.Min(_rvCavity.Distance(p), _raCavity.Distance(p));
         return left < right;
     }
 }

@@ -11,17 +11,17 @@ public sealed class WholeHeart : IHeartAnatomy
     private const float Mm = 0.001f;
     private static Vector3 P(float x, float y, float z) => new Vector3(x, y, z) * Mm;
 
-    private readonly HeartOptions options;
-    private readonly Chamber leftVentricle;
-    private readonly Chamber rightVentricle;
-    private readonly Chamber leftAtrium;
-    private readonly Chamber rightAtrium;
-    private readonly Vector3 lift;
-    private readonly List<Solid> lumens = [];
-    private readonly List<(Vector3 End, Vector3 Outward, float Radius)> stumps = [];
-    private readonly List<Tube> grooveVessels = [];
-    private readonly List<Vector3> ladPath = [];
-    private readonly Vector3 infarctCenter;
+    private readonly HeartOptions _options;
+    private readonly Chamber _leftVentricle;
+    private readonly Chamber _rightVentricle;
+    private readonly Chamber _leftAtrium;
+    private readonly Chamber _rightAtrium;
+    private readonly Vector3 _lift;
+    private readonly List<Solid> _lumens = [];
+    private readonly List<(Vector3 End, Vector3 Outward, float Radius)> _stumps = [];
+    private readonly List<Tube> _grooveVessels = [];
+    private readonly List<Vector3> _ladPath = [];
+    private readonly Vector3 _infarctCenter;
 
     public Body Body { get; } = new();
     public Vector3 Min => P(-62, -6, -58);
@@ -30,37 +30,37 @@ public sealed class WholeHeart : IHeartAnatomy
 
     public WholeHeart(HeartOptions options)
     {
-        this.options = options;
-        var e = options.Enlargement;
+        _options = options;
+        var e = _options.Enlargement;
         var grow = new Vector3(e, 1 + (e - 1) * 0.5f, e);
         // An enlarged heart lifts its atria and vessels so that the chambers still meet.
-        lift = P(0, (e - 1) * 22, 0);
-        leftVentricle = new Chamber(P(12, 50, -2), P(26, 46, 27), 0.38f, 0.45f, -0.25f).Scaled(grow);
-        rightVentricle = new Chamber(P(-9, 55, 10) - P((e - 1) * 14, 0, 0), P(24, 37, 21), 0.38f, 0.35f, -0.25f).Scaled(grow);
-        rightAtrium = new Chamber(P(-31, 92, 0) + lift - P((e - 1) * 10, 0, 0), P(17, 17, 17), -0.2f, 0);
-        leftAtrium = new Chamber(P(14, 96, -16) + lift, P(22, 13, 15), 0.1f, 0);
+        _lift = P(0, (e - 1) * 22, 0);
+        _leftVentricle = new Chamber(P(12, 50, -2), P(26, 46, 27), 0.38f, 0.45f, -0.25f).Scaled(grow);
+        _rightVentricle = new Chamber(P(-9, 55, 10) - P((e - 1) * 14, 0, 0), P(24, 37, 21), 0.38f, 0.35f, -0.25f).Scaled(grow);
+        _rightAtrium = new Chamber(P(-31, 92, 0) + _lift - P((e - 1) * 10, 0, 0), P(17, 17, 17), -0.2f, 0);
+        _leftAtrium = new Chamber(P(14, 96, -16) + _lift, P(22, 13, 15), 0.1f, 0);
 
         const float chamberBlend = 7 * Mm;
-        Body.Add(leftVentricle.AsSolid("ventriculo_izquierdo", 0))
-            .Add(rightVentricle.AsSolid("ventriculo_derecho", chamberBlend))
-            .Add(rightAtrium.AsSolid("auricula_derecha", chamberBlend))
-            .Add(leftAtrium.AsSolid("auricula_izquierda", chamberBlend));
+        Body.Add(_leftVentricle.AsSolid("ventriculo_izquierdo", 0))
+            .Add(_rightVentricle.AsSolid("ventriculo_derecho", chamberBlend))
+            .Add(_rightAtrium.AsSolid("auricula_derecha", chamberBlend))
+            .Add(_leftAtrium.AsSolid("auricula_izquierda", chamberBlend));
         // Auricles: flattened, tapering ear-like pouches hooding the roots of the great arteries.
-        Body.Add(new Tube([P(-30, 100, 6) + lift, P(-24, 103, 15) + lift, P(-14, 99, 21) + lift], 8.5f * Mm, 4.5f * Mm).AsSolid("auricula_derecha", 4 * Mm));
-        Body.Add(new Tube([P(30, 98, -8) + lift, P(34, 96, 4) + lift, P(26, 91, 13) + lift], 7.5f * Mm, 4 * Mm).AsSolid("auricula_izquierda", 4 * Mm));
+        Body.Add(new Tube([P(-30, 100, 6) + _lift, P(-24, 103, 15) + _lift, P(-14, 99, 21) + _lift], 8.5f * Mm, 4.5f * Mm).AsSolid("auricula_derecha", 4 * Mm));
+        Body.Add(new Tube([P(30, 98, -8) + _lift, P(34, 96, 4) + _lift, P(26, 91, 13) + _lift], 7.5f * Mm, 4 * Mm).AsSolid("auricula_izquierda", 4 * Mm));
         AddGreatVessels();
         AddCoronaries();
-        foreach (var l in lumens) Body.Carve(l);
+        foreach (var l in _lumens) Body.Carve(l);
 
-        var lad = ladPath.Count > 0 ? ladPath : [leftVentricle.Apex];
-        infarctCenter = lad[lad.Count * 3 / 4] + P(9, 0, -3);
-        Contraction = new Contraction(leftVentricle.Center, leftVentricle.Down, 86 * Mm + lift.Y, 64 * Mm + lift.Y,
-            [(rightAtrium.Center, 17 * Mm), (leftAtrium.Center, 20 * Mm)]);
+        var lad = _ladPath.Count > 0 ? _ladPath : [_leftVentricle.Apex];
+        _infarctCenter = lad[lad.Count * 3 / 4] + P(9, 0, -3);
+        Contraction = new Contraction(_leftVentricle.Center, _leftVentricle.Down, 86 * Mm + _lift.Y, 64 * Mm + _lift.Y,
+            [(_rightAtrium.Center, 17 * Mm), (_leftAtrium.Center, 20 * Mm)]);
     }
 
     private Tube Vessel(string part, Vector3[] path, float r0, float r1, float blend, bool openEnd = true)
     {
-        var tube = new Tube(path.Select(p => p + lift).ToArray(), r0 * Mm, r1 * Mm);
+        var tube = new Tube(path.Select(p => p + _lift).ToArray(), r0 * Mm, r1 * Mm);
         Body.Add(tube.AsSolid(part, blend * Mm));
         if (openEnd) Open(tube.End, tube.EndDirection, tube.EndRadius, tube.EndDish(part));
         return tube;
@@ -70,8 +70,8 @@ public sealed class WholeHeart : IHeartAnatomy
     /// else a dark disc painted inside the stump's rim.</summary>
     private void Open(Vector3 end, Vector3 outward, float radius, Solid dish)
     {
-        if (radius * 0.65f >= 1.6f * options.Cell) lumens.Add(dish);
-        stumps.Add((end, outward, radius));
+        if (radius * 0.65f >= 1.6f * _options.Cell) _lumens.Add(dish);
+        _stumps.Add((end, outward, radius));
     }
 
     private void AddGreatVessels()
@@ -101,21 +101,21 @@ public sealed class WholeHeart : IHeartAnatomy
 
     /// <summary>The ventricles and atria alone, for finding the grooves between them.</summary>
     private float Chambers(Vector3 p) =>
-        Distance.SmoothMin(Distance.SmoothMin(leftVentricle.Distance(p), rightVentricle.Distance(p), 7 * Mm),
-            MathF.Min(leftAtrium.Distance(p), rightAtrium.Distance(p)), 7 * Mm);
+        Distance.SmoothMin(Distance.SmoothMin(_leftVentricle.Distance(p), _rightVentricle.Distance(p), 7 * Mm),
+            MathF.Min(_leftAtrium.Distance(p), _rightAtrium.Distance(p)), 7 * Mm);
 
     private void AddCoronaries()
     {
-        var center = (leftVentricle.Center + rightVentricle.Center) / 2;
-        float VentricleSide(Vector3 p) => leftVentricle.Distance(p) - rightVentricle.Distance(p);
+        var center = (_leftVentricle.Center + _rightVentricle.Center) / 2;
+        float VentricleSide(Vector3 p) => _leftVentricle.Distance(p) - _rightVentricle.Distance(p);
         // Interventricular grooves, front and back: rays along -z (front) or +z (back), scanned across x.
         var front = SurfaceCurve.Trace(Chambers, VentricleSide, Rows(84, 16, 5),
-            (y, x) => (new Vector3(x, y * Mm + lift.Y * 0.5f, 0.07f), -Vector3.UnitZ), -40 * Mm, 40 * Mm, 0.14f);
+            (y, x) => (new Vector3(x, y * Mm + _lift.Y * 0.5f, 0.07f), -Vector3.UnitZ), -40 * Mm, 40 * Mm, 0.14f);
         var back = SurfaceCurve.Trace(Chambers, p => -VentricleSide(p), Rows(76, 22, 6),
-            (y, x) => (new Vector3(x, y * Mm + lift.Y * 0.5f, -0.07f), Vector3.UnitZ), -40 * Mm, 40 * Mm, 0.14f);
+            (y, x) => (new Vector3(x, y * Mm + _lift.Y * 0.5f, -0.07f), Vector3.UnitZ), -40 * Mm, 40 * Mm, 0.14f);
         // Atrioventricular groove: horizontal rays towards the axis, scanned up from the ventricles.
-        float AtriumSide(Vector3 p) => MathF.Min(leftAtrium.Distance(p), rightAtrium.Distance(p)) -
-                                       MathF.Min(leftVentricle.Distance(p), rightVentricle.Distance(p));
+        float AtriumSide(Vector3 p) => MathF.Min(_leftAtrium.Distance(p), _rightAtrium.Distance(p)) -
+                                       MathF.Min(_leftVentricle.Distance(p), _rightVentricle.Distance(p));
         List<Vector3> Ring(float fromDeg, float toDeg, float stepDeg) => SurfaceCurve.Trace(Chambers, AtriumSide,
             Rows(fromDeg, toDeg, stepDeg),
             (deg, y) =>
@@ -123,10 +123,10 @@ public sealed class WholeHeart : IHeartAnatomy
                 var a = deg * MathF.PI / 180;
                 var dir = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
                 return (new Vector3(center.X, y, center.Z) + dir * 0.07f, -dir);
-            }, 55 * Mm + lift.Y, 110 * Mm + lift.Y, 0.09f);
+            }, 55 * Mm + _lift.Y, 110 * Mm + _lift.Y, 0.09f);
 
         var arteries = new List<Tube>();
-        ladPath.AddRange(front);
+        _ladPath.AddRange(front);
         if (front.Count > 2) arteries.Add(OnSurface(front, 2.0f, 1.3f));
         var circumflex = Ring(45, 130, 12);
         if (circumflex.Count > 2) arteries.Add(OnSurface(circumflex, 1.8f, 1.3f));
@@ -134,7 +134,7 @@ public sealed class WholeHeart : IHeartAnatomy
         if (right.Count > 2) arteries.Add(OnSurface(right, 1.8f, 1.3f));
         if (back.Count > 2) arteries.Add(OnSurface(back, 1.6f, 1.3f));
         // Blended over more than a grid cell, so the crease where a vessel lies on the wall stays soft.
-        var groove = MathF.Max(1.4f * Mm, 1.3f * options.Cell);
+        var groove = MathF.Max(1.4f * Mm, 1.3f * _options.Cell);
         foreach (var a in arteries) Body.Add(a.AsSolid("arterias_coronarias", groove));
 
         var veins = new List<Tube>();
@@ -147,10 +147,10 @@ public sealed class WholeHeart : IHeartAnatomy
         var middle = back.Select(p => p + P(-6, 0, 0)).Reverse().ToList();
         if (middle.Count > 2) veins.Add(OnSurface(middle, 1.5f, 1.8f));
         foreach (var v in veins) Body.Add(v.AsSolid("venas_cardiacas", groove));
-        grooveVessels.AddRange(arteries);
-        grooveVessels.AddRange(veins);
+        _grooveVessels.AddRange(arteries);
+        _grooveVessels.AddRange(veins);
 
-        if (options.Infarct && front.Count > 3)
+        if (_options.Infarct && front.Count > 3)
         {
             var at = front[front.Count / 3];
             var n = SurfaceCurve.Normal(Chambers, at);
@@ -169,7 +169,7 @@ public sealed class WholeHeart : IHeartAnatomy
     private Tube OnSurface(List<Vector3> points, float r0, float r1, float lower = 0)
     {
         // No thinner than a grid cell, or the mesher draws the vessel as a faceted stick.
-        var least = options.Cell * 1.3f / Mm;
+        var least = _options.Cell * 1.3f / Mm;
         (r0, r1) = (MathF.Max(r0, least), MathF.Max(r1, least));
         var placed = points.Select(p => p + SurfaceCurve.Normal(Chambers, p) * (MathF.Max(r0, r1) * 0.35f - lower * 0.1f) * Mm).ToList();
         return new Tube(placed, r0 * Mm, r1 * Mm);
@@ -184,7 +184,7 @@ public sealed class WholeHeart : IHeartAnatomy
             or "arterias_coronarias" or "venas_cardiacas" or "placa_ateroma")
         {
             var dark = 0f;
-            foreach (var (end, outward, radius) in stumps)
+            foreach (var (end, outward, radius) in _stumps)
             {
                 var along = Vector3.Dot(p - end, outward);
                 var across = (p - end - along * outward).Length();
@@ -194,12 +194,12 @@ public sealed class WholeHeart : IHeartAnatomy
         }
         var muscle = Vector4.Lerp(Palette.Linear(Palette.Muscle), Palette.Linear(Palette.MuscleDark), 0.18f + 0.14f * mottle);
         // Fat follows the grooves and the vessels in them.
-        var nearest = grooveVessels.Count == 0 ? 1f : grooveVessels.Min(v => v.Distance(p));
+        var nearest = _grooveVessels.Count == 0 ? 1f : _grooveVessels.Min(v => v.Distance(p));
         var fat = Math.Clamp(1 - nearest / (4.5f * Mm), 0, 1);
         var color = Vector4.Lerp(muscle, Palette.Linear(Palette.Fat), 0.8f * fat * fat);
-        if (options.Infarct && part == "ventriculo_izquierdo")
+        if (_options.Infarct && part == "ventriculo_izquierdo")
         {
-            var d = Vector3.Distance(p, infarctCenter) / Mm + 2.5f * mottle;
+            var d = Vector3.Distance(p, _infarctCenter) / Mm + 2.5f * mottle;
             var t = Math.Clamp((24 - d) / 3, 0, 1);
             color = Vector4.Lerp(color, Palette.Linear(Palette.Infarct), t);
         }

@@ -3,11 +3,12 @@ using EngineTexture = CorazonAR.Platform.Rendering.Texture;
 
 namespace CorazonAR.Platform.Backends.Raylib;
 
-/// <summary>Uploads engine textures to the GPU on first use, and again when run-time pixels change.</summary>
+/// <summary>Uploads engine textures to the GPU on first use, and again when run-time pixels change. File textures
+/// stay for the run, as the asset store keeps them; a run-time texture's GPU copy goes when its maker releases it.</summary>
 internal sealed class RaylibTextures : IDisposable
 {
     private readonly List<Texture2D> _loaded = new();
-    private readonly Dictionary<EngineTexture, int> _versions = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineTexture, (Texture2D Gpu, int Version)> _dynamic = new(ReferenceEqualityComparer.Instance);
     private readonly Action<string> _warn;
     private readonly HashSet<string> _failed = new();
 
@@ -37,14 +38,25 @@ internal sealed class RaylibTextures : IDisposable
         return Dynamic(texture);
     }
 
+    /// <summary>GPU textures alive now; the soak watches it stay flat across scene changes.</summary>
+    public int LiveCount => _loaded.Count + _dynamic.Count;
+
+    /// <summary>Of those, the run-time ones (camera pictures, video frames).</summary>
+    public int RuntimeCount => _dynamic.Count;
+
+    private void Release(EngineTexture texture)
+    {
+        if (!_dynamic.Remove(texture, out var entry)) return;
+        Raylib_cs.Raylib.UnloadTexture(entry.Gpu);
+    }
+
     private unsafe Texture2D? Dynamic(EngineTexture texture)
     {
-        if (texture.Pixels == null) return null;
-        var current = texture.BackendHandle is Texture2D t ? t : (Texture2D?)null;
+        if (texture.Pixels == null || texture.IsReleased) return null;
+        Texture2D? current = _dynamic.TryGetValue(texture, out var entry) ? entry.Gpu : null;
         if (current is { } c && (c.Width != texture.Width || c.Height != texture.Height))
         {
-            Raylib_cs.Raylib.UnloadTexture(c);
-            _loaded.Remove(c);
+            Release(texture);
             current = null;
         }
         if (current == null)
@@ -62,15 +74,15 @@ internal sealed class RaylibTextures : IDisposable
                 var created = Raylib_cs.Raylib.LoadTextureFromImage(image);
                 Raylib_cs.Raylib.SetTextureFilter(created, TextureFilter.Bilinear);
                 texture.BackendHandle = created;
-                _loaded.Add(created);
-                _versions[texture] = texture.Version;
+                texture.BackendRelease = Release;
+                _dynamic[texture] = (created, texture.Version);
                 return created;
             }
         }
-        if (!_versions.TryGetValue(texture, out var v) || v != texture.Version)
+        if (entry.Version != texture.Version)
         {
             fixed (byte* p = texture.Pixels) Raylib_cs.Raylib.UpdateTexture(current.Value, p);
-            _versions[texture] = texture.Version;
+            _dynamic[texture] = (current.Value, texture.Version);
         }
         return current;
     }
@@ -79,5 +91,11 @@ internal sealed class RaylibTextures : IDisposable
     {
         foreach (var t in _loaded) Raylib_cs.Raylib.UnloadTexture(t);
         _loaded.Clear();
+        foreach (var (texture, entry) in _dynamic.ToList())
+        {
+            Raylib_cs.Raylib.UnloadTexture(entry.Gpu);
+            texture.BackendRelease = null;
+        }
+        _dynamic.Clear();
     }
 }

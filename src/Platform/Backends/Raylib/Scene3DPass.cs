@@ -18,7 +18,8 @@ internal sealed class Scene3DPass
 
     public Scene3DPass(RaylibTextures textures) => _textures = textures;
 
-    public void Draw(World world, int width, int height)
+    /// <param name="backgroundOnly">Only the camera's background (the scene is covered by a GUI screen).</param>
+    public void Draw(World world, int width, int height, bool backgroundOnly = false)
     {
         var camera = EngineCamera.Main(world);
         if (camera == null)
@@ -28,6 +29,7 @@ internal sealed class Scene3DPass
         }
         Raylib_cs.Raylib.ClearBackground(TextPainter.Convert(camera.Background));
         if (_textures.Get(camera.BackgroundTexture) is { } bg) DrawBackground(bg, width, height);
+        if (backgroundOnly) return;
 
         var position = camera.Transform.Position;
         var rl = new Camera3D

@@ -6,46 +6,46 @@ namespace CorazonAR.AssetForge.Models.Fields;
 /// applied last. Because the whole is one field, its surface has no seams and no faces buried inside other parts.</summary>
 public sealed class Body
 {
-    private readonly List<Solid> solids = [];
-    private readonly List<Solid> hollows = [];
-    private readonly List<Solid> fillings = [];
+    private readonly List<Solid> _solids = [];
+    private readonly List<Solid> _hollows = [];
+    private readonly List<Solid> _fillings = [];
 
     /// <summary>An optional half-space kept (plane's normal points out of the kept side) with a rounded rim.</summary>
     public (Vector3 Normal, float Offset, float Rim)? Cut { get; set; }
 
     public Body Add(Solid solid)
     {
-        solids.Add(solid);
+        _solids.Add(solid);
         return this;
     }
 
     public Body Carve(Solid hollow)
     {
-        hollows.Add(hollow);
+        _hollows.Add(hollow);
         return this;
     }
 
     /// <summary>Solids added after the carving, such as valve leaflets inside an opened cavity; the cut still applies.</summary>
     public Body Fill(Solid solid)
     {
-        fillings.Add(solid);
+        _fillings.Add(solid);
         return this;
     }
 
-    public IEnumerable<Solid> Solids => solids.Concat(fillings);
+    public IEnumerable<Solid> Solids => _solids.Concat(_fillings);
 
     /// <summary>How far from a filling's surface a point still counts as the filling's.</summary>
     public float FillingReach { get; set; } = 0.0006f;
 
     public float Evaluate(Vector3 p)
     {
-        var d = Union(solids, p, 1e3f);
-        foreach (var h in hollows)
+        var d = Union(_solids, p, 1e3f);
+        foreach (var h in _hollows)
         {
             if (h.LowerBound(p) > -d + h.Blend) continue;
             d = Distance.SmoothMax(d, -h.Distance(p), h.Blend);
         }
-        d = Union(fillings, p, d);
+        d = Union(_fillings, p, d);
         if (Cut is var (n, offset, rim)) d = Distance.SmoothMax(d, Vector3.Dot(p, n) - offset, rim);
         return d;
     }
@@ -64,7 +64,7 @@ public sealed class Body
     public string NearestPart(Vector3 p)
     {
         // Thin fillings lie inside other solids' volumes, so they win wherever their own surface is.
-        foreach (var f in fillings)
+        foreach (var f in _fillings)
             if (f.LowerBound(p) < FillingReach && f.Distance(p) < FillingReach) return f.Part;
         var best = float.MaxValue;
         var part = "";
@@ -80,7 +80,7 @@ public sealed class Body
     public float DistanceToHollow(Func<string, bool> which, Vector3 p)
     {
         var best = float.MaxValue;
-        foreach (var h in hollows)
+        foreach (var h in _hollows)
             if (which(h.Part) && h.LowerBound(p) < best) best = MathF.Min(best, h.Distance(p));
         return best;
     }

@@ -6,36 +6,36 @@ namespace CorazonAR.AssetForge.Models.Fields;
 /// stumps. Its lumen, a narrower tube into each open end, can be carved out so the cut vessel shows its hollow.</summary>
 public sealed class Tube
 {
-    private readonly Vector3[] points;
-    private readonly float[] radii;
+    private readonly Vector3[] _points;
+    private readonly float[] _radii;
 
     public Tube(IReadOnlyList<Vector3> controls, float radiusStart, float radiusEnd, int samples = 0)
     {
         if (samples <= 0) samples = Math.Max(4, (controls.Count - 1) * 6);
-        points = CatmullRom(controls, samples).ToArray();
-        var lengths = new float[points.Length];
-        for (var i = 1; i < points.Length; i++) lengths[i] = lengths[i - 1] + Vector3.Distance(points[i], points[i - 1]);
+        _points = CatmullRom(controls, samples).ToArray();
+        var lengths = new float[_points.Length];
+        for (var i = 1; i < _points.Length; i++) lengths[i] = lengths[i - 1] + Vector3.Distance(_points[i], _points[i - 1]);
         Length = lengths[^1];
-        radii = lengths.Select(l => radiusStart + (radiusEnd - radiusStart) * l / MathF.Max(Length, 1e-9f)).ToArray();
+        _radii = lengths.Select(l => radiusStart + (radiusEnd - radiusStart) * l / MathF.Max(Length, 1e-9f)).ToArray();
     }
 
     public float Length { get; }
-    public Vector3 End => points[^1];
-    public float EndRadius => radii[^1];
+    public Vector3 End => _points[^1];
+    public float EndRadius => _radii[^1];
 
     /// <summary>The unit direction the tube leaves its last point by.</summary>
-    public Vector3 EndDirection => Vector3.Normalize(points[^1] - points[^2]);
+    public Vector3 EndDirection => Vector3.Normalize(_points[^1] - _points[^2]);
 
     public float Distance(Vector3 p)
     {
         var d = float.MaxValue;
-        for (var i = 0; i + 1 < points.Length; i++)
-            d = MathF.Min(d, Fields.Distance.Segment(p, points[i], points[i + 1], radii[i], radii[i + 1]));
+        for (var i = 0; i + 1 < _points.Length; i++)
+            d = MathF.Min(d, Fields.Distance.Segment(p, _points[i], _points[i + 1], _radii[i], _radii[i + 1]));
         return d;
     }
 
-    public Vector3 BoundCenter => (points.Aggregate(Vector3.Zero, (a, b) => a + b)) / points.Length;
-    public float BoundRadius => points.Max(p => Vector3.Distance(p, BoundCenter)) + radii.Max();
+    public Vector3 BoundCenter => (_points.Aggregate(Vector3.Zero, (a, b) => a + b)) / _points.Length;
+    public float BoundRadius => _points.Max(p => Vector3.Distance(p, BoundCenter)) + _radii.Max();
 
     public Solid AsSolid(string part, float blend) => new(part, Distance, BoundCenter, BoundRadius, blend);
 
