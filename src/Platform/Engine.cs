@@ -25,7 +25,9 @@ namespace CorazonAR.Platform;
 ///  7. tweens;
 ///  8. the GUI pass;
 ///  9. drawing;
-/// 10. end of frame: tasks waiting for it resume, then destroyed objects go.</summary>
+/// 10. end of frame: tasks waiting for it resume, then destroyed objects go.
+/// From the moment an object is marked for removal, neither it nor anything under it takes a press, drag, first-frame,
+/// fixed-step, each-frame or GUI call.</summary>
 public sealed class Engine
 {
     public const int MaxFixedStepsPerFrame = 8;

@@ -18,7 +18,7 @@ internal static class AppServices
         RegistrationServices.Register(engine, config);
         VideoServices.Register(engine);
         engine.Services.Register(new CameraTracking(Path.Combine(engine.Assets.Root, "targets"), cli.Camera, engine.Log,
-            SimulatorOptions(config, engine), ServiceOptions(config, engine)));
+            SimulatorOptions(config, engine), TrackerOptions(config, engine), ServiceOptions(config, engine)));
     }
 
     /// <summary>"Camera:SimulatorNoise" and "Camera:SimulatorLightingSwing" make the simulated camera's picture
@@ -41,6 +41,21 @@ internal static class AppServices
             engine.Log.Error($"configuration error: \"Camera:OpenCvThreads\" must be a whole number from 0 to 64, not \"{config["Camera:OpenCvThreads"]}\"; the default is used");
         }
         return options;
+    }
+
+    /// <summary>"Camera:HorizontalFovDegrees": a webcam's horizontal field of view (default 60, a typical webcam), from
+    /// which the tracker takes its focal length, so the heart stands on the picture at the right size.</summary>
+    private static Vision.TrackerOptions TrackerOptions(IConfiguration config, Engine engine)
+    {
+        const string key = "Camera:HorizontalFovDegrees";
+        const double typicalWebcam = 60;
+        var fov = Number(config, key, engine) ?? typicalWebcam;
+        if (fov is < 20 or > 150)
+        {
+            engine.Log.Error($"configuration error: \"{key}\" must be between 20 and 150 degrees, not {fov.ToString(System.Globalization.CultureInfo.InvariantCulture)}; {typicalWebcam} is used");
+            fov = typicalWebcam;
+        }
+        return new Vision.TrackerOptions { HorizontalFovDegrees = fov };
     }
 
     private static double? Number(IConfiguration config, string key, Engine engine)

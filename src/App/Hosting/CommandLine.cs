@@ -14,6 +14,7 @@ public sealed record CommandLine
     public int Height { get; init; } = 720;
     public string? InputFile { get; init; }
     public List<(long Frame, string Path)> Screenshots { get; init; } = new();
+    public List<(long Frame, string Path)> Snapshots { get; init; } = new();
     public string? LogTarget { get; init; }
     public string? DataDir { get; init; }
     public int? Seed { get; init; }
@@ -31,11 +32,13 @@ public sealed record CommandLine
           --camera auto|sim|webcam:N|file:PATH
                                     camera of the AR scenes (auto: a webcam if one opens, else the simulated camera)
           --headless --frames N     run without a window for N frames
-          --dt S                    fixed seconds per frame (headless default 1/60; in the window: the real clock)
+          --dt S                    fixed seconds per frame (headless default: one frame of the scene's rate,
+                                    1/60, or 1/30 in the AR activities; in the window: the real clock)
           --frames N                also in the window: stop after N frames
           --size WxH                window or virtual screen size (default 1280x720)
           --input FILE              script of pointer and key events (FRAME VERB ARGS per line)
           --screenshot FRAME:PATH   save the picture of that frame as PNG (repeatable; window only)
+          --snapshot FRAME:PATH     write the live scene at the end of that frame as JSON (repeatable)
           --log PATH|-              also write the log to a file, or '-' for standard output
           --data-dir PATH           persistent data folder (default: the user's data folder for the app)
           --seed N                  seed of the shared random generator
@@ -56,7 +59,11 @@ public sealed record CommandLine
             {
                 case "--help" or "-h": result = result with { Help = true }; break;
                 case "--scene": result = result with { Scene = Next() }; break;
-                case "--camera": result = result with { Camera = Next() }; break;
+                case "--camera":
+                    var camera = Next();
+                    if (Vision.CameraSourceFactory.ProblemWith(camera) is { } wrongCamera) throw new FormatException(wrongCamera);
+                    result = result with { Camera = camera };
+                    break;
                 case "--headless": result = result with { Headless = true }; break;
                 case "--frames": result = result with { Frames = PositiveLong(a, Next()) }; break;
                 case "--dt": result = result with { Dt = PositiveFloat(a, Next()) }; break;
@@ -65,13 +72,8 @@ public sealed record CommandLine
                     result = result with { Width = w, Height = h };
                     break;
                 case "--input": result = result with { InputFile = Next() }; break;
-                case "--screenshot":
-                    var value = Next();
-                    var colon = value.IndexOf(':');
-                    if (colon <= 0 || !long.TryParse(value[..colon], NumberStyles.Integer, CultureInfo.InvariantCulture, out var frame) || frame < 1 || colon == value.Length - 1)
-                        throw new FormatException($"--screenshot expects FRAME:PATH with FRAME 1 or more, not \"{value}\"");
-                    result.Screenshots.Add((frame, value[(colon + 1)..]));
-                    break;
+                case "--screenshot": result.Screenshots.Add(FrameAndPath(a, Next())); break;
+                case "--snapshot": result.Snapshots.Add(FrameAndPath(a, Next())); break;
                 case "--log": result = result with { LogTarget = Next() }; break;
                 case "--data-dir": result = result with { DataDir = Next() }; break;
                 case "--seed":
@@ -92,8 +94,18 @@ public sealed record CommandLine
         }
         if (result.Headless && result.Frames == null) throw new FormatException("--headless needs --frames N");
         if (result.TrackPath != null && result.TrackTarget == null) throw new FormatException("--track needs --target PICTURE");
+        if (result.TrackPath == null && (result.TrackTarget != null || result.TrackTargetWidth != null))
+            throw new FormatException("--target and --target-width go with --track PATH (the pictures to track)");
         if (result.Headless && result.Screenshots.Count > 0) throw new FormatException("--screenshot needs the window (leave out --headless)");
         return result;
+    }
+
+    private static (long, string) FrameAndPath(string option, string value)
+    {
+        var colon = value.IndexOf(':');
+        if (colon <= 0 || !long.TryParse(value[..colon], NumberStyles.Integer, CultureInfo.InvariantCulture, out var frame) || frame < 1 || colon == value.Length - 1)
+            throw new FormatException($"{option} expects FRAME:PATH with FRAME 1 or more, not \"{value}\"");
+        return (frame, value[(colon + 1)..]);
     }
 
     private static long PositiveLong(string option, string value) =>

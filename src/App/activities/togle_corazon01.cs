@@ -10,7 +10,8 @@ namespace CorazonAR.App.activities;
 
 /// <summary>Overlay of "Actividad 02: Latido del corazón": the guidance screen (and no sound) until the target is in
 /// view; then, while the whole heart is shown, the faster and slower buttons, which move the sound's pitch, both
-/// animations' speed and the class-wide pulse rate of <see cref="BlendShapeExample"/> together. Nothing bounds them.</summary>
+/// animations' speed and the class-wide pulse rate of <see cref="BlendShapeExample"/> together, between a pulse
+/// rate of 5 and 20 (about 44 and 164 beats a minute at 30 frames a second).</summary>
 public sealed class togle_corazon01 : Behaviour, ITargetStatusHandler, IGuiHandler
 {
     private const string Title = "<b>Actividad 02: Latido del corazón</b>";
@@ -21,6 +22,11 @@ public sealed class togle_corazon01 : Behaviour, ITargetStatusHandler, IGuiHandl
     private const int defaultFontSize2 = 30;
     private const float RateStep = 0.1f;
     private const float BlendStep = 0.5f;
+
+    // Below 5 the pulse crawls and at 0 or less it stops or swells without end; above 20 the weight leaps from
+    // relaxed to contracted in five frames. A click that would pass a bound changes nothing.
+    internal const float MinBlendSpeed = 5f;
+    internal const float MaxBlendSpeed = 20f;
 
     private ImageTargetTracker? mTrackableBehaviour;
     private bool mShowGUIButton;
@@ -61,9 +67,12 @@ public sealed class togle_corazon01 : Behaviour, ITargetStatusHandler, IGuiHandl
         if (!mShowGUIButton)
         {
             if (audioc != null) audioc.mute = true;
+            // As in the other activities: nothing under the guidance is drawn or pressed.
+            gui.CoverScreen();
             gui.Box(new Rect(0, 0, w, h), "");
             gui.Skin.Label.FontSize = OverlayGui.ScaledFontSize(Engine.ScreenHeight, defaultResolutionHeight, defaultFontSize2);
             gui.Label(new Rect(0.28f * w, 0.5f * h, w, 0.08f * h), Title);
+            OverlayGui.DrawGuidanceSentence(gui, World, w, h, gui.Skin.Label.FontSize);
             return;
         }
 
@@ -82,9 +91,11 @@ public sealed class togle_corazon01 : Behaviour, ITargetStatusHandler, IGuiHandl
 
     private void ChangeRate(float rateStep, float blendStep)
     {
+        var next = BlendShapeExample.blendSpeed + blendStep;
+        if (next < MinBlendSpeed || next > MaxBlendSpeed) return;
         if (audioc != null) audioc.pitch = audioc.pitch + rateStep;
         if (anim != null) anim.speed = anim.speed + rateStep;
         if (anim2 != null) anim2.speed = anim2.speed + rateStep;
-        BlendShapeExample.blendSpeed = BlendShapeExample.blendSpeed + blendStep;
+        BlendShapeExample.blendSpeed = next;
     }
 }

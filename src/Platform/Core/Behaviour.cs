@@ -27,6 +27,9 @@ public abstract class Behaviour : Component
     /// <summary>Enabled and on an object that is active in the scene.</summary>
     public bool IsEnabledInScene => _enabled && IsAttached && !IsDestroyed && SceneObject.IsActiveInScene;
 
+    /// <summary>Takes engine calls this moment: active and enabled, and not under an object marked for removal.</summary>
+    internal bool IsLive => _enabled && IsAttached && !IsDestroyed && SceneObject.LiveInHierarchy;
+
     protected virtual void OnCreated() { }
     protected virtual void OnEnabled() { }
     protected virtual void OnDisabled() { }

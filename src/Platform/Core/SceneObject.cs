@@ -33,6 +33,21 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>Active in the hierarchy and neither it nor an ancestor is marked for removal: an object that takes
+    /// engine calls. A removal waits for the end of the frame, but the calls stop when it is asked for.</summary>
+    internal bool LiveInHierarchy
+    {
+        get
+        {
+            for (var t = Transform; t != null; t = t.Parent)
+            {
+                var o = t.SceneObject;
+                if (!o._active || o.IsDestroyed || o.DestroyRequested) return false;
+            }
+            return true;
+        }
+    }
+
     /// <summary>The object's own active flag, whatever its parents say; setting it activates or deactivates
     /// the object.</summary>
     public bool Active

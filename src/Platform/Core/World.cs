@@ -148,6 +148,8 @@ public sealed class World
             {
                 if (b.IsDestroyed || b.State != LifecycleState.Created) continue;
                 if (!b.IsEnabledInScene) { b.EnabledCalled = false; continue; }
+                // Marked for removal before its first frame: it goes at the end of the frame without one.
+                if (!b.IsLive) continue;
                 b.State = LifecycleState.Started;
                 _started.Add(b);
                 Guard(b, "first frame", b.CallFirstFrame);
@@ -155,14 +157,15 @@ public sealed class World
         }
     }
 
-    /// <summary>Calls <paramref name="call"/> on every started, active behaviour implementing <typeparamref name="T"/>.</summary>
+    /// <summary>Calls <paramref name="call"/> on every started, live behaviour implementing <typeparamref name="T"/>; one
+    /// marked for removal earlier in the same frame, or under an object so marked, is left out.</summary>
     internal void ForEach<T>(string moment, Action<T> call) where T : class
     {
         _snapshot.Clear();
         _snapshot.AddRange(_started);
         foreach (var b in _snapshot)
         {
-            if (b is not T handler || b.IsDestroyed || !b.IsEnabledInScene) continue;
+            if (b is not T handler || !b.IsLive) continue;
             // Called for every behaviour in every phase of every frame: no closure per call.
             try { call(handler); }
             catch (Exception e) { Report(b, moment, e); }
@@ -177,6 +180,9 @@ public sealed class World
             _destroyQueue.Clear();
             foreach (var o in batch) DestroyNow(o);
         }
+        // Compacted once per frame rather than searched per object, so destroying many objects stays linear.
+        _objects.RemoveAll(static o => o.IsDestroyed);
+        _started.RemoveAll(static b => b.IsDestroyed);
     }
 
     /// <summary>Destroys everything: the scene is being replaced.</summary>
@@ -201,7 +207,6 @@ public sealed class World
                 Engine.Scheduler.EndAllOf(b);
                 Guard(b, "destroyed", b.CallDestroyed);
                 b.State = LifecycleState.Destroyed;
-                _started.Remove(b);
             }
             else if (c is IDisposable d) d.Dispose();
             c.IsDestroyed = true;
@@ -209,7 +214,6 @@ public sealed class World
         Engine.Tweens.EndTweensOf(o);
         o.IsDestroyed = true;
         o.Transform.DetachFromParentSilently();
-        _objects.Remove(o);
     }
 
     /// <summary>A failing component is logged with its place and the moment; the others go on.</summary>

@@ -13,6 +13,7 @@ public sealed class ImmediateGui
     private readonly List<Rect> _buttonRects = new();
     private List<Rect> _lastButtonRects = new();
     private System.Numerics.Vector2? _pressPosition;
+    private bool _covering;
 
     internal ImmediateGui(Engine engine)
     {
@@ -40,8 +41,20 @@ public sealed class ImmediateGui
         }
     }
 
+    /// <summary>True when the last completed pass covered the screen (<see cref="CoverScreen"/>): the scene's models,
+    /// sprites and canvases are not drawn (the camera's background still is), and presses reach no collider and
+    /// no canvas until a pass leaves the cover out.</summary>
+    public bool ScreenCovered { get; private set; }
+
+    /// <summary>This pass draws a screen over the whole scene; the GUI drawn in the pass stays drawn and live.</summary>
+    public void CoverScreen() => _covering = true;
+
+    /// <summary>A new scene starts uncovered: the cover belonged to the scene that drew it.</summary>
+    internal void ClearCover() => ScreenCovered = false;
+
     internal void BeginPass()
     {
+        _covering = false;
         var input = _engine.Input;
         if (input.PointerPressed) _pressPosition = input.PointerPosition;
         _commands.Clear();
@@ -52,6 +65,7 @@ public sealed class ImmediateGui
     internal void EndPass()
     {
         _lastButtonRects = new List<Rect>(_buttonRects);
+        ScreenCovered = _covering;
         if (!_engine.Input.PointerHeld && !_engine.Input.PointerPressed) _pressPosition = null;
     }
 
@@ -63,9 +77,14 @@ public sealed class ImmediateGui
         _commands.Add(new GuiCommand(GuiCommandKind.Texture, rect, "", texture, Skin.Box.Clone()));
 
     /// <summary>An image button; true in the pass that completes a click on it.</summary>
-    public bool Button(Rect rect, Texture? texture)
+    public bool Button(Rect rect, Texture? texture) => Button(rect, "", texture);
+
+    /// <summary>A text button in the skin's button style; true in the pass that completes a click on it.</summary>
+    public bool TextButton(Rect rect, string text) => Button(rect, text, null);
+
+    private bool Button(Rect rect, string text, Texture? texture)
     {
-        _commands.Add(new GuiCommand(GuiCommandKind.Button, rect, "", texture, Skin.Button.Clone()));
+        _commands.Add(new GuiCommand(GuiCommandKind.Button, rect, text, texture, Skin.Button.Clone()));
         _buttonRects.Add(rect);
         var input = _engine.Input;
         return input.PointerReleased && _pressPosition is { } down && rect.Contains(down) && rect.Contains(input.PointerPosition);

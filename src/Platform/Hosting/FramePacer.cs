@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using CorazonAR.Platform.Scheduling;
 
 namespace CorazonAR.Platform.Hosting;
 
@@ -7,8 +7,8 @@ namespace CorazonAR.Platform.Hosting;
 /// deadlines on instead of hurrying the next ones. Waits sleep, and spin only the last fraction of a millisecond.</summary>
 public sealed class FramePacer
 {
-    private readonly Stopwatch _clock = Stopwatch.StartNew();
-    private readonly double _period;
+    private readonly long _start = RealClock.Now;
+    private double _period;
     private double _deadline;
     private double _frameStart;
 
@@ -19,8 +19,17 @@ public sealed class FramePacer
         _deadline = _period;
     }
 
+    /// <summary>Changes the rate from the next frame on (a scene of its own pace); 0 or less stops waiting.</summary>
+    public void SetRate(double framesPerSecond)
+    {
+        var period = framesPerSecond > 0 ? 1.0 / framesPerSecond : 0;
+        if (period == _period) return;
+        _period = period;
+        _deadline = Now + period;
+    }
+
     /// <summary>Seconds since the pacer started.</summary>
-    public double Now => _clock.Elapsed.TotalSeconds;
+    public double Now => RealClock.Since(_start).TotalSeconds;
 
     /// <summary>Seconds the last whole frame took, waiting included.</summary>
     public double LastFrameSeconds { get; private set; } = 1 / 60.0;

@@ -15,7 +15,8 @@ internal sealed class PointerDispatcher
     public void Dispatch()
     {
         var input = _engine.Input;
-        if (!input.PointerHeld) _dragTarget = null;
+        if (!input.PointerHeld || _engine.Gui.ScreenCovered) _dragTarget = null;
+        if (_engine.Gui.ScreenCovered) return;
         if (input.PointerPressed && !_engine.Events.PointerOverUi && !_engine.Gui.PointerOverControl)
         {
             _dragTarget = HitTest(input.PointerPosition);
@@ -23,7 +24,7 @@ internal sealed class PointerDispatcher
         }
         else if (input.PointerHeld && _dragTarget != null)
         {
-            if (_dragTarget.IsDestroyed || !_dragTarget.IsActiveInScene) _dragTarget = null;
+            if (!_dragTarget.LiveInHierarchy) _dragTarget = null;
             else Call<IDragHandler>(_dragTarget, h => h.OnDrag(), "drag");
         }
     }
@@ -37,7 +38,7 @@ internal sealed class PointerDispatcher
         var bestDistance = float.MaxValue;
         foreach (var collider in _engine.World.FindComponents<BoxCollider>())
         {
-            if (!collider.Enabled || !collider.SceneObject.IsActiveInScene || !Tracking.TargetVisibility.IsShown(collider.SceneObject)) continue;
+            if (!collider.Enabled || !collider.SceneObject.LiveInHierarchy || !Tracking.TargetVisibility.IsShown(collider.SceneObject)) continue;
             var d = collider.Raycast(origin, direction);
             if (d is { } t && t < bestDistance)
             {
@@ -52,7 +53,7 @@ internal sealed class PointerDispatcher
     {
         foreach (var c in target.Components.ToList())
         {
-            if (c is not T handler || c is not Behaviour b || !b.IsEnabledInScene || b.State != LifecycleState.Started) continue;
+            if (c is not T handler || c is not Behaviour b || !b.IsLive || b.State != LifecycleState.Started) continue;
             try { call(handler); }
             catch (Exception e) { _engine.Log.Error($"{c.GetType().Name} on {target.Path} failed in {moment}: {e.Message}"); }
         }

@@ -31,6 +31,9 @@ public sealed class SceneSwitcher
 
     public int LoadCount { get; private set; }
 
+    /// <summary>Frames a second the active scene asks to be drawn at; the window paces itself to it.</summary>
+    public int FrameRate { get; private set; } = SceneFile.DefaultFrameRate;
+
     public void LoadScene(string name) => _pending = name;
 
     public void LoadSceneAsync(string name) => _pending = name;
@@ -50,12 +53,14 @@ public sealed class SceneSwitcher
         var name = _pending;
         _pending = null;
         _engine.World.DestroyAll();
+        _engine.Gui.ClearCover();
         try
         {
             var file = ResolveFile(name);
             var description = SceneFile.Parse(file, File.ReadAllText(file));
             Loader.Build(description);
             ActiveSceneName = description.Name;
+            FrameRate = description.FrameRate;
             LastError = null;
             LoadCount++;
             _engine.Log.Info($"scene loaded: {ActiveSceneName}");
@@ -65,6 +70,7 @@ public sealed class SceneSwitcher
             _engine.World.DestroyAll();
             LastError = e;
             ActiveSceneName = name;
+            FrameRate = SceneFile.DefaultFrameRate;
             _engine.Log.Error(e.Message);
             ShowError?.Invoke(e);
         }

@@ -8,7 +8,8 @@ namespace CorazonAR.Platform.Tracking;
 
 /// <summary>On the AR scene's camera: shows the newest camera image as the background, matches the field of view to
 /// the camera's lens, feeds every <see cref="ImageTargetTracker"/> of the scene its status and moves its object to
-/// the target's pose, once per frame on the main thread. Without the camera service (tests) it does nothing.</summary>
+/// the target's pose, once per frame on the main thread. A camera in trouble is told on screen, with the way to the
+/// simulated camera (a button, or the key S). Without the camera service (tests) it does nothing.</summary>
 public sealed class ArCameraFeed : Behaviour, IFrameHandler
 {
     /// <summary>The camera brings 30 new pictures a second; drawing more often repeats them.</summary>
@@ -17,8 +18,9 @@ public sealed class ArCameraFeed : Behaviour, IFrameHandler
     private CameraTracking? _tracking;
     private Camera? _camera;
     private Texture? _background;
-    private long _sequence = -1;
+    private TrackingSnapshot? _shown;
     private SimulatorHelp? _help;
+    private CameraProblemNotice? _notice;
     private int _pendingToggles;
 
     protected override void OnFirstFrame()
@@ -31,12 +33,20 @@ public sealed class ArCameraFeed : Behaviour, IFrameHandler
         _tracking.Ensure(trackers.FirstOrDefault()?.target, trackers.Select(t => t.target).Distinct().ToList());
         _help = new SimulatorHelp(this);
         Engine.Overlays.Add(_help);
+        var tracking = _tracking;
+        _notice = new CameraProblemNotice(() => tracking.Problem, () => IsEnabledInScene, () => tracking.UseSimulatedCamera());
+        Engine.Overlays.Add(_notice);
     }
 
     protected override void OnDestroyed()
     {
         if (_tracking != null && Engine.MaxDrawsPerSecond == DrawsPerSecond) Engine.MaxDrawsPerSecond = 0;
         if (_help != null) Engine.Overlays.Remove(_help);
+        if (_notice != null) Engine.Overlays.Remove(_notice);
+        // The camera picture is this feed's own: it goes with the scene, not with the run.
+        if (_camera?.BackgroundTexture == _background && _camera != null) _camera.BackgroundTexture = null;
+        _background?.Release();
+        _background = null;
     }
 
     public void OnFrame()
@@ -49,10 +59,12 @@ public sealed class ArCameraFeed : Behaviour, IFrameHandler
             for (; _pendingToggles > 0; _pendingToggles--) sim.ToggleTargetInView();
             SimulatorControls.Apply(sim, Engine.Input, Engine.Time.RealFrameSeconds);
         }
+        else if (Engine.Input.KeyPressed("S") && _tracking.Problem != null) _tracking.UseSimulatedCamera();
         else if (Engine.Input.KeyPressed("T")) _pendingToggles++;
+        // Each snapshot is a new object; a new camera starts counting its snapshots again.
         var snapshot = _tracking.Latest;
-        if (snapshot == null || snapshot.Sequence == _sequence) return;
-        _sequence = snapshot.Sequence;
+        if (snapshot == null || ReferenceEquals(snapshot, _shown)) return;
+        _shown = snapshot;
         ShowFrame(snapshot);
         var cameraWorld = Transform.WorldMatrix;
         foreach (var tracker in World.FindComponents<ImageTargetTracker>().ToList())

@@ -12,6 +12,7 @@ public sealed class CameraTracking : IDisposable
     private readonly string _cameraOption;
     private readonly SimulatedCameraOptions? _simulatorOptions;
     private readonly TrackingServiceOptions _serviceOptions;
+    private readonly TrackerOptions? _trackerOptions;
     private readonly ILog _log;
     private readonly object _gate = new();
     private Task? _starting;
@@ -23,12 +24,13 @@ public sealed class CameraTracking : IDisposable
     private bool _disposed;
 
     public CameraTracking(string targetsFolder, string cameraOption, ILog log, SimulatedCameraOptions? simulatorOptions = null,
-        TrackingServiceOptions? serviceOptions = null)
+        TrackerOptions? trackerOptions = null, TrackingServiceOptions? serviceOptions = null)
     {
         _serviceOptions = serviceOptions ?? new TrackingServiceOptions();
         _targetsFolder = targetsFolder;
         _cameraOption = cameraOption;
         _simulatorOptions = simulatorOptions;
+        _trackerOptions = trackerOptions;
         _log = log;
     }
 
@@ -47,6 +49,41 @@ public sealed class CameraTracking : IDisposable
             lock (_gate) service = _service;
             return service?.Latest;
         }
+    }
+
+    /// <summary>What went wrong with the camera, in the user's words (one Spanish line), or null while it works, is
+    /// starting, or is the simulated camera.</summary>
+    public string? Problem
+    {
+        get
+        {
+            TrackingService? service;
+            lock (_gate) service = _service;
+            return service?.Problem == null ? null : CameraProblemText.For(service.Source);
+        }
+    }
+
+    /// <summary>Replaces a camera that is in trouble by the simulated one, keeping the targets; false when the
+    /// simulated camera is already in use or tracking has not started.</summary>
+    public bool UseSimulatedCamera()
+    {
+        TrackingService old, fresh;
+        lock (_gate)
+        {
+            if (_disposed || _service == null || _database == null || _simulated != null) return false;
+            var target = _database.Find(_wantedSimTarget ?? "") ?? _database.Targets.FirstOrDefault();
+            var choice = CameraSourceFactory.Create("sim", target, _simulatorOptions);
+            old = _service;
+            fresh = new TrackingService(choice.Source, _database.Targets, _trackerOptions, _serviceOptions);
+            fresh.Focus(_focus);
+            _service = fresh;
+            _simulated = choice.Simulated;
+            ShowOnSimulator(_wantedSimTarget);
+        }
+        _log.Info($"camera: simulated camera, chosen by the user instead of {old.Source.Description}");
+        old.Dispose();
+        fresh.Start();
+        return true;
     }
 
     /// <summary>Starts the camera and tracker if they are not running yet; <paramref name="targetName"/> is what the
@@ -97,7 +134,7 @@ public sealed class CameraTracking : IDisposable
             return;
         }
         _log.Info(choice.Description);
-        var service = new TrackingService(choice.Source, database.Targets, options: _serviceOptions);
+        var service = new TrackingService(choice.Source, database.Targets, _trackerOptions, _serviceOptions);
         lock (_gate)
         {
             if (_disposed)

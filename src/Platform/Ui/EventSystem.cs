@@ -28,7 +28,10 @@ public sealed class EventSystem
         foreach (var canvas in _engine.World.FindComponents<Canvas>()) canvas.FitScreen(w, h);
 
         PointerOverUi = false;
-        if (input.PointerPressed)
+        // Under a GUI screen cover the canvases are hidden and take no press.
+        var covered = _engine.Gui.ScreenCovered;
+        if (covered) _pressed = null;
+        if (input.PointerPressed && !covered)
         {
             var hit = HitTest(input.PointerPosition);
             PointerOverUi = hit != null;
@@ -42,7 +45,7 @@ public sealed class EventSystem
             var released = hit == null ? null : InteractiveOwner(hit);
             var target = _pressed;
             _pressed = null;
-            if (released == target && target.IsActiveInScene) Click(target);
+            if (released == target && target.LiveInHierarchy) Click(target);
         }
         if (Focused is { } field && TextEditing != null) TextEditing(field, input);
     }

@@ -13,5 +13,9 @@ public sealed record CameraIntrinsics(double FocalX, double FocalY, double Cente
         return new CameraIntrinsics(f, f, width / 2.0, height / 2.0, width, height);
     }
 
+    /// <summary>The focal length that gives a frame of this width the given horizontal field of view.</summary>
+    public static double FocalFromFieldOfView(int width, double horizontalDegrees) =>
+        width / 2.0 / Math.Tan(horizontalDegrees * Math.PI / 360);
+
     internal double[,] ToMatrix() => new[,] { { FocalX, 0, CenterX }, { 0, FocalY, CenterY }, { 0, 0, 1 } };
 }

@@ -22,11 +22,14 @@ public sealed class TrackingService : IDisposable
     private readonly ConcurrentQueue<string> _warnings = new();
     private readonly CancellationTokenSource _stop = new();
     private readonly IReadOnlyList<string> _targetNames;
+    private readonly Dictionary<string, CornerSmoother> _smoothers = new();
+    private readonly (double Width, double Height)[] _targetSizes;
     private Thread? _captureThread;
     private Thread? _trackingThread;
     private TrackingSnapshot? _latest;
     private IReadOnlyCollection<string>? _focus;
     private IReadOnlyCollection<string>? _focusApplied;
+    private string? _problem;
     private long _sequence;
     private int _disposed;
 
@@ -36,6 +39,7 @@ public sealed class TrackingService : IDisposable
         _source = source;
         var list = targets.ToList();
         _targetNames = list.Select(t => t.Name).ToList();
+        _targetSizes = list.Select(t => (t.WidthMetres, t.HeightMetres)).ToArray();
         var tracker = trackerOptions ?? new TrackerOptions();
         if (tracker.FocalLengthPixels is null && source.FocalLengthPixels is { } known) tracker = tracker with { FocalLengthPixels = known };
         _tracker = new TargetTracker(list, tracker);
@@ -46,6 +50,10 @@ public sealed class TrackingService : IDisposable
 
     /// <summary>The newest snapshot, or null before the first one. Never blocks; safe from any thread.</summary>
     public TrackingSnapshot? Latest => Volatile.Read(ref _latest);
+
+    /// <summary>What is wrong with the camera now (it could not be opened, or it failed and has not answered since),
+    /// or null while it works or has not been tried. Safe from any thread.</summary>
+    public string? Problem => Volatile.Read(ref _problem);
 
     /// <summary>Frames the tracker skipped because a newer one had arrived (newest frame wins).</summary>
     public long DroppedFrames => _slot.Dropped;
@@ -88,6 +96,7 @@ public sealed class TrackingService : IDisposable
         {
             if (problem != lastProblem) _warnings.Enqueue($"camera: {problem}");
             lastProblem = problem;
+            Volatile.Write(ref _problem, problem);
             _slot.MarkCameraLost();
             return _source.CanRetry && !token.WaitHandle.WaitOne(_options.RetryInterval);
         }
@@ -105,6 +114,7 @@ public sealed class TrackingService : IDisposable
                     }
                     if (lastProblem is not null) _warnings.Enqueue($"camera: {_source.Description} is working again");
                     lastProblem = null;
+                    Volatile.Write(ref _problem, null);
                     nextDue = clock.Elapsed;
                 }
 
@@ -178,9 +188,24 @@ public sealed class TrackingService : IDisposable
 
     private void PublishResult(TrackerFrameResult result, int width, int height, byte[]? image)
     {
+        var targets = _options.SmoothDrawnPose ? result.Targets.Select((t, i) => Smoothed(t, i, result)).ToList() : result.Targets;
         var snapshot = new TrackingSnapshot(Interlocked.Increment(ref _sequence), result.FrameIndex, result.TimestampSeconds,
-            width, height, image, result.Targets, result.Intrinsics, true);
+            width, height, image, targets, result.Intrinsics, true);
         Volatile.Write(ref _latest, snapshot);
+    }
+
+    /// <summary>The observation the app draws: corners through the target's smoother and the pose made again from them,
+    /// so a still print stands still; the status is the tracker's own. The smoother starts again whenever the print is
+    /// found afresh.</summary>
+    private TargetObservation Smoothed(TargetObservation seen, int index, TrackerFrameResult result)
+    {
+        if (!_smoothers.TryGetValue(seen.Name, out var smoother)) _smoothers[seen.Name] = smoother = new CornerSmoother();
+        if (seen.Corners is null || seen.Status == TrackingStatus.Detected) smoother.Reset();
+        if (seen.Corners is null || seen.Status is TrackingStatus.ExtendedTracked) return seen;
+        var corners = smoother.Smooth(seen.Corners, result.TimestampSeconds);
+        var (w, h) = _targetSizes[index];
+        var pose = PoseEstimator.Estimate(corners.Select(c => new OpenCvSharp.Point2d(c.X, c.Y)).ToArray(), w, h, result.Intrinsics) ?? seen.Pose;
+        return seen with { Corners = corners, Pose = pose };
     }
 
     private void Publish(byte[]? image, long frameIndex, double time, bool cameraAvailable)

@@ -80,6 +80,28 @@ public sealed class CloudSceneryTests
         Assert.Equal(7, rig.Clouds.Count);  // six from the start and the newcomer
     }
 
+    [Theory]
+    [InlineData(20)]
+    [InlineData(30)]
+    [InlineData(45)]
+    [InlineData(60)]
+    public void The_sky_holds_six_clouds_for_ten_minutes_at_any_frame_rate(int framesPerSecond)
+    {
+        // Below 50 frames a second some frames hold two or three fixed steps: a leaving cloud must ask only once.
+        using var rig = new CloudRig();
+        rig.Engine.Dt = 1f / framesPerSecond;
+        var replaced = 0;
+        for (var minute = 1; minute <= 10; minute++)
+        {
+            var before = rig.Clouds.ToHashSet();
+            rig.Engine.StepSeconds(60f);
+            replaced += before.Count(c => c.IsDestroyed);
+            Assert.Equal(6, rig.Clouds.Count);
+        }
+        Assert.True(replaced > 20, $"clouds left and were replaced ({replaced} in ten minutes)");
+        Assert.Empty(rig.Warnings);
+    }
+
     [Fact]
     public void A_cloud_at_speed_zero_stays_and_is_never_replaced()
     {

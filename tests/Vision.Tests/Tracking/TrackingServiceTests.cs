@@ -1,5 +1,5 @@
-using OpenCvSharp;
 using System.Diagnostics;
+using OpenCvSharp;
 
 namespace CorazonAR.Vision.Tests;
 

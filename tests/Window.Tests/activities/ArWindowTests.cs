@@ -22,7 +22,7 @@ public sealed class ArWindowTests
         return c.R > 90 && c.R > c.B * 1.4;
     }
 
-    [Fact]
+    [WindowFact]
     public void Activity_1_shows_its_guidance_until_the_picture_comes_into_view_then_the_heart_on_it()
     {
         var run = AppRun.Start("Actividad01", "60 key T", [(40, "guidance"), (250, "inview")], frames: 255, extraArgs: Sim);
@@ -38,7 +38,64 @@ public sealed class ArWindowTests
         Assert.True(heart.R > heart.G * 1.6 || heart.B > heart.G * 1.3, $"the heart's red and blue vessels stand at the centre: {heart}");
     }
 
-    [Fact]
+    [WindowFact]
+    public void Under_the_guidance_of_activity_3_neither_its_hearts_nor_its_labels_show()
+    {
+        // In view from about frame 60; hidden again at 200: extended tracking for a moment (frame 203), then no pose.
+        var run = AppRun.Start("Actividad03", "60 key T\n200 key T", [(40, "start"), (190, "inview"), (203, "extended"), (250, "lost")],
+            frames: 255, extraArgs: Sim);
+        Assert.Equal(0, run.ExitCode);
+        using var inView = new Screenshot(run.Shot("inview"));
+        using var extended = new Screenshot(run.Shot("extended"));
+        using var lost = new Screenshot(run.Shot("lost"));
+        using var start = new Screenshot(run.Shot("start"));
+        Assert.True(IsDesk(inView));
+        // The label "Corazón sano" at the top left, and the row of hearts across the middle.
+        (double X, double Y, double W, double H) label = (0.02, 0.17, 0.17, 0.064), hearts = (0.26, 0.35, 0.48, 0.2);
+        Assert.True(inView.Detail(label.X, label.Y, label.W, label.H) > 20, "in view the label shows");
+        foreach (var (name, shot) in new[] { ("extended", extended), ("lost", lost), ("start", start) })
+        {
+            Assert.True(IsGuidance(shot), $"{name}: the guidance shows");
+            var detail = shot.Detail(label.X, label.Y, label.W, label.H);
+            Assert.True(detail < 4, $"{name}: the label shows through the guidance (detail {detail:F1})");
+        }
+        var through = extended.Difference(lost, hearts.X, hearts.Y, hearts.W, hearts.H);
+        Assert.True(through < 2, $"extended tracking: the hearts show through the guidance ({through:F1} a channel)");
+    }
+
+    [WindowTheory]
+    [InlineData("60 click 640 691")]  // on 1280x720 the band holds the line (y about 664) and the button below it
+    [InlineData("60 key S")]
+    public void A_camera_that_cannot_open_is_told_under_the_guidance_and_the_simulated_camera_takes_over(string choice)
+    {
+        var run = AppRun.Start("Actividad01", choice + "\n90 key T", [(40, "failed"), (250, "simulated")], frames: 255,
+            extraArgs: ["--camera", "file:/nonexistent/camara.mp4", "--Camera:SimulatorNoise=0", "--Camera:SimulatorLightingSwing=0"]);
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("warning: camera: video file not found: /nonexistent/camara.mp4", run.Log);
+        Assert.Contains(run.Log, l => l.StartsWith("info: camera: simulated camera, chosen by the user"));
+        using var failed = new Screenshot(run.Shot("failed"));
+        using var simulated = new Screenshot(run.Shot("simulated"));
+        Assert.True(IsGuidance(failed));
+        Assert.True(failed.Detail(0.3, 0.905, 0.4, 0.03) > 15, "the line under the guidance is written");
+        var button = failed.Mean(0.42, 0.945, 0.16, 0.025);
+        Assert.True(button.R > 150 && button.R > button.G * 2, $"the red button: {button}");
+        Assert.True(IsDesk(simulated), "the simulated camera's desk");
+        var heart = simulated.Mean(0.42, 0.3, 0.16, 0.3);
+        Assert.True(heart.R > heart.G * 1.6 || heart.B > heart.G * 1.3, $"the heart on the picture: {heart}");
+    }
+
+    [WindowFact]
+    public void On_the_real_clock_the_heartbeat_activity_is_drawn_at_30_frames_a_second()
+    {
+        // 31 frames a beat: about 58 beats a minute at 30 frames a second, 116 at 60.
+        var run = AppRun.Start("Actividad02", "10 key T", frames: 120, extraArgs: Sim, dt: null);
+        Assert.Equal(0, run.ExitCode);
+        var ran = run.Log.Single(l => l.StartsWith("info: ran 120 frames in "));
+        var seconds = double.Parse(ran["info: ran 120 frames in ".Length..].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(seconds >= 3.6, $"120 frames took {seconds:F2} s, faster than 30 a second");
+    }
+
+    [WindowFact]
     public void Activity_2_beats_goes_faster_on_its_button_and_a_tap_swaps_the_heart()
     {
         // In view from frame ~60; the heart beats (31 frames a beat at 7); the faster button sits at (0.95 W, 0.85 H);

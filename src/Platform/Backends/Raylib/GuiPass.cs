@@ -29,6 +29,8 @@ internal sealed class GuiPass
                     Label(c.Rect, c.Text, c.Style);
                     break;
                 case GuiCommandKind.Label:
+                    // A label style with a background of its own (the usual ones have none) draws it under the text.
+                    Background(c.Rect, c.Style);
                     Label(c.Rect, c.Text, c.Style);
                     break;
                 case GuiCommandKind.Button:

@@ -20,6 +20,7 @@ public sealed class RaylibHost : IHostBackend
     private readonly InputScript? _script;
     private readonly RaylibTextures _textures;
     private readonly RaylibFonts _fonts;
+    private readonly TextPainter _textPainter;
     private readonly Scene3DPass _scene;
     private readonly UiPass _ui;
     private readonly GuiPass _gui;
@@ -37,6 +38,8 @@ public sealed class RaylibHost : IHostBackend
     private int _wholeStreak;
     private bool _kept;
     private bool _disposed;
+    private int _frameRate = Scenes.SceneFile.DefaultFrameRate;
+    private bool _capLifted;
 
     public RaylibHost(int width, int height, string title, string assetsRoot, ILog log, InputScript? script, RaylibHostOptions? options = null)
     {
@@ -44,14 +47,14 @@ public sealed class RaylibHost : IHostBackend
         _script = script;
         _options = options ?? new RaylibHostOptions();
         if (OpenGlProbe.Check() is { } problem) throw new WindowUnavailableException(problem.Message, problem.ExitCode);
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibTrace.RouteTo(log);
         Raylib_cs.Raylib.SetConfigFlags(_options.Uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib_cs.Raylib.InitWindow(width, height, title);
         if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         // The pacer below keeps the rate; Raylib's own wait would also run on frames left undrawn.
         Raylib_cs.Raylib.SetTargetFPS(0);
-        _pacer = new FramePacer(_options.Uncapped ? 0 : 60);
+        _pacer = new FramePacer(_options.Uncapped ? 0 : _frameRate);
         if (_options.FrameLogPath != null) _frameLog = new FrameLog(_options.FrameLogPath);
         // Mirrored axes, negative scales and turned UI all flip winding; nothing here relies on culling.
         Rlgl.DisableBackfaceCulling();
@@ -70,7 +73,8 @@ public sealed class RaylibHost : IHostBackend
 
         _textures = new RaylibTextures(log.Warning);
         _fonts = new RaylibFonts(Path.Combine(assetsRoot, "fonts", "DejaVuSans.ttf"), Path.Combine(assetsRoot, "fonts", "DejaVuSans-Bold.ttf"), log.Warning);
-        var text = new TextPainter(_fonts);
+        _textPainter = new TextPainter(_fonts, log.Warning);
+        var text = _textPainter;
         _scene = new Scene3DPass(_textures, log.Warning);
         _ui = new UiPass(_textures, text);
         _gui = new GuiPass(_textures, text);
@@ -81,6 +85,22 @@ public sealed class RaylibHost : IHostBackend
     public int ScreenHeight => Raylib_cs.Raylib.GetScreenHeight();
     public bool CloseRequested => Raylib_cs.Raylib.WindowShouldClose();
     public IAudioOutput Audio { get; }
+
+    /// <summary>Lifts the 60-frames-a-second cap (the bench's soak runs as fast as the machine draws).</summary>
+    public void LiftFrameCap()
+    {
+        _capLifted = true;
+        _pacer.SetRate(0);
+    }
+
+    /// <summary>GPU textures alive now, file and run-time ones.</summary>
+    public int LiveTextures => _textures.LiveCount;
+
+    /// <summary>Run-time GPU textures alive now (camera pictures, video frames); file textures stay for the run.</summary>
+    public int LiveRuntimeTextures => _textures.RuntimeCount;
+
+    /// <summary>Sounds the audio device holds now (0 without a device).</summary>
+    public int LoadedSounds => Audio.LoadedSounds;
 
     /// <summary>Seconds the last frame took on the real clock.</summary>
     public float FrameTime => (float)_pacer.LastFrameSeconds;
@@ -107,6 +127,12 @@ public sealed class RaylibHost : IHostBackend
     public void Draw(Engine engine)
     {
         int w = ScreenWidth, h = ScreenHeight;
+        // The scene's own pace (the AR views run at 30 a second, the menus at 60).
+        if (engine.Scenes.FrameRate != _frameRate)
+        {
+            _frameRate = engine.Scenes.FrameRate;
+            if (!_options.Uncapped && !_capLifted) _pacer.SetRate(_frameRate);
+        }
         var shake = engine.Services.Get<IScreenShake>()?.Offset(engine.Time.RealTime) ?? Vector2.Zero;
         var signature = _signature.Compute(engine, w, h, shake);
         var now = _pacer.Now;
@@ -174,12 +200,16 @@ public sealed class RaylibHost : IHostBackend
 
     private void Passes(Engine engine, int w, int h, Vector2 shake)
     {
-        Rlgl.PushMatrix();
-        if (shake != Vector2.Zero) Rlgl.Translatef(shake.X, shake.Y, 0);
-        _scene.Draw(engine.World, w, h);
-        _ui.Draw(engine, w, h);
+        // A shake moves the viewport of this frame's scene, UI and GUI, and puts it back before the overlays: a
+        // transform pushed around the scene would leak into the 3D pass, which loads matrices of its own.
+        var shaking = shake != Vector2.Zero;
+        if (shaking) ShiftViewport(shake, w);
+        // Under a GUI screen cover only the camera's background shows through.
+        var covered = engine.Gui.ScreenCovered;
+        _scene.Draw(engine.World, w, h, backgroundOnly: covered);
+        if (!covered) _ui.Draw(engine, w, h);
         _gui.Draw(engine.Gui);
-        Rlgl.PopMatrix();
+        if (shaking) ShiftViewport(Vector2.Zero, w);
         _draw2D.Width = w;
         _draw2D.Height = h;
         foreach (var overlay in engine.Overlays.Overlays)
@@ -189,12 +219,24 @@ public sealed class RaylibHost : IHostBackend
 
     private void EndFrame(bool drawn, double cpuBeforeSwap = double.NaN)
     {
+        _textPainter.EndFrame();
         if (_frameLog != null && !drawn) cpuBeforeSwap = ThreadCpuClock.Seconds();
         _pacer.EndFrame();
         if (_frameLog == null) return;
         // Main-thread CPU of the frame up to the swap (engine step and drawing calls), and the frame's wall time.
         _frameLog.Add(_pacer.LastFrameSeconds, cpuBeforeSwap - _frameCpuStart, drawn);
         _frameCpuStart = ThreadCpuClock.Seconds();
+    }
+
+    /// <summary>Places the viewport <paramref name="shift"/> screen pixels off the window's corner (y down); what was
+    /// batched before is drawn where it was.</summary>
+    private static void ShiftViewport(Vector2 shift, int screenWidth)
+    {
+        Rlgl.DrawRenderBatchActive();
+        int fw = Raylib_cs.Raylib.GetRenderWidth(), fh = Raylib_cs.Raylib.GetRenderHeight();
+        var scale = screenWidth > 0 ? fw / (float)screenWidth : 1f;
+        // The viewport's origin is the bottom-left corner: a shift down is a negative y.
+        Rlgl.Viewport((int)MathF.Round(shift.X * scale), (int)MathF.Round(-shift.Y * scale), fw, fh);
     }
 
     /// <summary>Captures the next frame drawn (call it before stepping the frame to capture).</summary>

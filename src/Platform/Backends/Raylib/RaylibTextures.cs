@@ -5,11 +5,12 @@ namespace CorazonAR.Platform.Backends.Raylib;
 
 /// <summary>Uploads engine textures to the GPU on first use, and again when run-time pixels change. File textures
 /// start with one level, filtered bilinearly; the first time one is drawn at half its size or less it gets its
-/// mipmaps, which only help when shrinking.</summary>
+/// mipmaps, which only help when shrinking. File textures stay for the run, as the asset store keeps them; a run-time
+/// texture's GPU copy goes when its maker releases it.</summary>
 internal sealed class RaylibTextures : IDisposable
 {
     private readonly List<Texture2D> _loaded = new();
-    private readonly Dictionary<EngineTexture, int> _versions = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineTexture, (Texture2D Gpu, int Version)> _dynamic = new(ReferenceEqualityComparer.Instance);
     private readonly Action<string> _warn;
     private readonly HashSet<string> _failed = new();
     private readonly HashSet<uint> _opaque = new();
@@ -77,14 +78,25 @@ internal sealed class RaylibTextures : IDisposable
         return Dynamic(texture);
     }
 
+    /// <summary>GPU textures alive now; the soak watches it stay flat across scene changes.</summary>
+    public int LiveCount => _loaded.Count + _dynamic.Count;
+
+    /// <summary>Of those, the run-time ones (camera pictures, video frames).</summary>
+    public int RuntimeCount => _dynamic.Count;
+
+    private void Release(EngineTexture texture)
+    {
+        if (!_dynamic.Remove(texture, out var entry)) return;
+        Raylib_cs.Raylib.UnloadTexture(entry.Gpu);
+    }
+
     private unsafe Texture2D? Dynamic(EngineTexture texture)
     {
-        if (texture.Pixels == null) return null;
-        var current = texture.BackendHandle is Texture2D t ? t : (Texture2D?)null;
+        if (texture.Pixels == null || texture.IsReleased) return null;
+        Texture2D? current = _dynamic.TryGetValue(texture, out var entry) ? entry.Gpu : null;
         if (current is { } c && (c.Width != texture.Width || c.Height != texture.Height))
         {
-            Raylib_cs.Raylib.UnloadTexture(c);
-            _loaded.Remove(c);
+            Release(texture);
             current = null;
         }
         if (current == null)
@@ -104,12 +116,12 @@ internal sealed class RaylibTextures : IDisposable
                 if (texture.KnownOpaque) _opaque.Add(created.Id);
                 else NoteOpacity(created.Id, p, texture.Width * texture.Height);
                 texture.BackendHandle = created;
-                _loaded.Add(created);
-                _versions[texture] = texture.Version;
+                texture.BackendRelease = Release;
+                _dynamic[texture] = (created, texture.Version);
                 return created;
             }
         }
-        if (!_versions.TryGetValue(texture, out var v) || v != texture.Version)
+        if (entry.Version != texture.Version)
         {
             fixed (byte* p = texture.Pixels)
             {
@@ -117,7 +129,7 @@ internal sealed class RaylibTextures : IDisposable
                 if (texture.KnownOpaque) _opaque.Add(current.Value.Id);
                 else NoteOpacity(current.Value.Id, p, texture.Width * texture.Height);
             }
-            _versions[texture] = texture.Version;
+            _dynamic[texture] = (current.Value, texture.Version);
         }
         return current;
     }
@@ -126,5 +138,11 @@ internal sealed class RaylibTextures : IDisposable
     {
         foreach (var t in _loaded) Raylib_cs.Raylib.UnloadTexture(t);
         _loaded.Clear();
+        foreach (var (texture, entry) in _dynamic.ToList())
+        {
+            Raylib_cs.Raylib.UnloadTexture(entry.Gpu);
+            texture.BackendRelease = null;
+        }
+        _dynamic.Clear();
     }
 }

@@ -41,7 +41,8 @@ internal sealed class Scene3DPass : IDisposable
     /// so renderers lying elsewhere are passed over (a mesh's vertices would be processed for nothing).</summary>
     public (Rect Clip, DirtyRegions Items)? Clipping { get; set; }
 
-    public void Draw(World world, int width, int height)
+    /// <param name="backgroundOnly">Only the camera's background (the scene is covered by a GUI screen).</param>
+    public void Draw(World world, int width, int height, bool backgroundOnly = false)
     {
         var camera = EngineCamera.Main(world);
         if (camera == null)
@@ -51,6 +52,7 @@ internal sealed class Scene3DPass : IDisposable
         }
         Raylib_cs.Raylib.ClearBackground(TextPainter.Convert(camera.Background));
         if (camera.BackgroundTexture is { } background) DrawBackground(background, width, height);
+        if (backgroundOnly) return;
 
         var position = camera.Transform.Position;
         var rl = new Camera3D
