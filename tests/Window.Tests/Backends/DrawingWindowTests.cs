@@ -12,7 +12,7 @@ public sealed class DrawingWindowTests
         return long.Parse(line.Split(", ")[1].Split(' ')[0], CultureInfo.InvariantCulture);
     }
 
-    [Fact]
+    [WindowFact]
     public void The_moving_cover_drawn_in_changed_parts_equals_the_cover_drawn_whole()
     {
         string[] seed = ["--seed", "5"];
@@ -34,20 +34,21 @@ public sealed class DrawingWindowTests
             Assert.True(a.Difference(b) > 0.2);
     }
 
-    [Fact]
+    [WindowFact]
     public void A_still_screen_is_drawn_a_few_times_and_still_shows_its_picture_late_on()
     {
-        var run = AppRun.Start("Inicio", frames: 301, screenshots: [(100, "early"), (300, "late")], dt: null);
+        var run = AppRun.Start("Inicio", frames: 601, screenshots: [(400, "early"), (600, "late")], dt: null);
         Assert.Equal(0, run.ExitCode);
-        // Start-up, the two screenshots and a redraw about once a second: far fewer than 300.
-        Assert.InRange(Drawn(run), 2, 40);
+        // The entry effects of the first second and a half, the two screenshots and a redraw about once a second:
+        // far fewer than 600.
+        Assert.InRange(Drawn(run), 2, 150);
         using var early = new Screenshot(run.Shot("early"));
         using var late = new Screenshot(run.Shot("late"));
         Assert.True(early.Difference(late) < 0.5);
         Assert.True(late.Detail(0, 0, 1, 1) > 10, "the late picture is not the screen");
     }
 
-    [Fact]
+    [WindowFact]
     public void An_ar_view_draws_at_most_thirty_times_a_second()
     {
         var folder = Path.Combine(Path.GetTempPath(), "corazon-frames-" + Guid.NewGuid().ToString("N"));

@@ -12,7 +12,7 @@ public sealed class WindowStartTests
         { "no display", "DISPLAY=", 1, "error: no display to open the window on: DISPLAY is not set" },
     };
 
-    [Theory]
+    [WindowTheory]
     [MemberData(nameof(Cases))]
     public void Without_a_usable_display_the_app_says_so_and_exits(string what, string variable, int exitCode, string message)
     {
@@ -25,7 +25,7 @@ public sealed class WindowStartTests
         Assert.StartsWith(message, lines[0]);
     }
 
-    [Fact]
+    [WindowFact]
     public void Many_windows_starting_at_once_all_open_and_close_cleanly()
     {
         // The start-up check once crashed now and then when several apps started side by side.

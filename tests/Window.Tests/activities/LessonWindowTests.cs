@@ -11,7 +11,7 @@ public sealed class LessonWindowTests
 
     private static bool IsCard((double R, double G, double B) c) => c.B > c.R * 1.5 && c.R < 50 && c.B < 90;
 
-    [Fact]
+    [WindowFact]
     public void Activity_1_says_what_to_do_and_a_tap_on_the_heart_opens_a_card_that_a_tap_outside_closes()
     {
         var run = AppRun.Start("Actividad01", """
@@ -34,7 +34,7 @@ public sealed class LessonWindowTests
         Assert.True(closed.Difference(inView, 0.66, 0.4, 0.3, 0.2) < 8, "the desk shows there again");
     }
 
-    [Fact]
+    [WindowFact]
     public void Activity_2_plays_lub_and_dub_on_the_pulse_restarts_the_ecg_each_beat_and_shows_the_rate_of_the_buttons()
     {
         // 30 frames a second: a beat of 31 frames at the default rate; the faster button at (0.95 W, 0.85 H).
@@ -60,7 +60,7 @@ public sealed class LessonWindowTests
         Assert.Equal(["info: Text2: 7", "info: Text2: 7.5"], steps);
     }
 
-    [Fact]
+    [WindowFact]
     public void Activity_4_contracts_the_sarcomere_on_its_button()
     {
         var run = AppRun.Start("Actividad04", """
@@ -77,7 +77,7 @@ public sealed class LessonWindowTests
         Assert.True(contracted.Difference(rest, 0.55, 0.35, 0.2, 0.25) > 3, "the sarcomere changed");
     }
 
-    [Fact]
+    [WindowFact]
     public void Activity_1_labels_follow_the_heart_as_a_drag_turns_it()
     {
         // The eye button at (0.96 W, 0.91 H) shows the labels; a drag across the heart turns it.
