@@ -61,7 +61,12 @@ public static class AppRunner
         {
             host = cli.Headless
                 ? new HeadlessHost(cli.Width, cli.Height, script)
-                : new RaylibHost(cli.Width, cli.Height, "Corazón AR", assetsRoot, log, script);
+                : new RaylibHost(cli.Width, cli.Height, "Corazón AR", assetsRoot, log, script, WindowOptions(config));
+        }
+        catch (WindowUnavailableException e)
+        {
+            stderr.WriteLine($"error: {e.Message}");
+            return e.ExitCode;
         }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
         {
@@ -120,8 +125,16 @@ public static class AppRunner
             if (cli.Dt == null)
                 dt = host is RaylibHost window ? Math.Clamp(window.FrameTime, 1f / 240f, 0.1f) : 1f / engine.Scenes.FrameRate;
         }
-        if (!cli.Headless) log.Info($"ran {frame - 1} frames in {loop.Elapsed.TotalSeconds:0.000} s");
+        if (host is RaylibHost drawn) log.Info($"ran {frame - 1} frames in {loop.Elapsed.TotalSeconds:0.000} s, {drawn.FramesDrawn} drawn");
     }
+
+    /// <summary>"Window:Uncapped" (true: no pacing, every frame drawn) and "Window:FrameLog" (a file for per-frame
+    /// timings) are for measuring; the app runs without them.</summary>
+    private static RaylibHostOptions WindowOptions(IConfiguration config) => new()
+    {
+        Uncapped = string.Equals(config["Window:Uncapped"], "true", StringComparison.OrdinalIgnoreCase),
+        FrameLogPath = string.IsNullOrEmpty(config["Window:FrameLog"]) ? null : config["Window:FrameLog"],
+    };
 
     /// <summary>Writes the per-frame lines (a pulse's weight, a drag's angle) into the data folder's log too.</summary>
     public const string PerFrameLinesKey = "Log:PerFrameLines";

@@ -17,8 +17,8 @@ internal static class AppServices
         if (engine.Host is RaylibHost) engine.Services.Register<IClipboard>(new RaylibClipboard());
         RegistrationServices.Register(engine, config);
         VideoServices.Register(engine);
-        engine.Services.Register(new CameraTracking(Path.Combine(engine.Assets.Root, "targets"), cli.Camera, engine.Log, SimulatorOptions(config, engine),
-            TrackerOptions(config, engine)));
+        engine.Services.Register(new CameraTracking(Path.Combine(engine.Assets.Root, "targets"), cli.Camera, engine.Log,
+            SimulatorOptions(config, engine), TrackerOptions(config, engine), ServiceOptions(config, engine)));
     }
 
     /// <summary>"Camera:SimulatorNoise" and "Camera:SimulatorLightingSwing" make the simulated camera's picture
@@ -28,6 +28,18 @@ internal static class AppServices
         var options = new Vision.SimulatedCameraOptions();
         if (Number(config, "Camera:SimulatorNoise", engine) is { } noise) options = options with { NoiseSigma = noise };
         if (Number(config, "Camera:SimulatorLightingSwing", engine) is { } swing) options = options with { LightingSwing = swing };
+        return options;
+    }
+
+    /// <summary>"Camera:OpenCvThreads": threads OpenCV may use on the camera's worker (default 1; 0 for OpenCV's own choice).</summary>
+    private static Vision.TrackingServiceOptions ServiceOptions(IConfiguration config, Engine engine)
+    {
+        var options = new Vision.TrackingServiceOptions();
+        if (Number(config, "Camera:OpenCvThreads", engine) is { } threads)
+        {
+            if (threads == Math.Floor(threads) && threads <= 64) return options with { OpenCvThreads = (int)threads };
+            engine.Log.Error($"configuration error: \"Camera:OpenCvThreads\" must be a whole number from 0 to 64, not \"{config["Camera:OpenCvThreads"]}\"; the default is used");
+        }
         return options;
     }
 

@@ -27,6 +27,8 @@ public sealed class TrackingService : IDisposable
     private Thread? _captureThread;
     private Thread? _trackingThread;
     private TrackingSnapshot? _latest;
+    private IReadOnlyCollection<string>? _focus;
+    private IReadOnlyCollection<string>? _focusApplied;
     private string? _problem;
     private long _sequence;
     private bool _calibrationChecked;
@@ -66,10 +68,17 @@ public sealed class TrackingService : IDisposable
         return lines;
     }
 
+    /// <summary>Limits the search to the named targets (the ones the current scene shows); null looks for all.
+    /// The others report no pose until they are named again. Safe from any thread; the tracker takes it up on its
+    /// next frame.</summary>
+    public void Focus(IReadOnlyCollection<string>? targetNames) => Volatile.Write(ref _focus, targetNames?.ToArray());
+
     /// <summary>Starts both threads; returns at once.</summary>
     public void Start()
     {
         if (_captureThread is not null) return;
+        // The pool size is OpenCV's own, for the whole process; the app's only OpenCV user is this service.
+        if (_options.OpenCvThreads > 0) OpenCvSharp.Cv2.SetNumThreads(_options.OpenCvThreads);
         Publish(null, -1, 0, false);
         _trackingThread = new Thread(TrackLoop) { IsBackground = true, Name = "tracking" };
         _captureThread = new Thread(CaptureLoop) { IsBackground = true, Name = "camera capture" };
@@ -159,8 +168,14 @@ public sealed class TrackingService : IDisposable
                 if (frame is null) continue;
                 if (cameraLost) _tracker.Reset();
                 ReportCalibrationMismatch(frame.Width, frame.Height);
+                var focus = Volatile.Read(ref _focus);
+                if (!ReferenceEquals(focus, _focusApplied))
+                {
+                    _tracker.Focus(focus);
+                    _focusApplied = focus;
+                }
                 var result = _tracker.Process(frame);
-                var image = _options.IncludeFrameImage ? frame.ToBgrBytes() : null;
+                var image = _options.IncludeFrameImage ? frame.ToRgbaBytes() : null;
                 PublishResult(result, frame.Width, frame.Height, image);
             }
             catch (Exception e)

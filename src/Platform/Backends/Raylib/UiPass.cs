@@ -30,10 +30,10 @@ internal sealed class UiPass
                 switch (c)
                 {
                     case Image { Enabled: true } image:
-                        DrawImage(rt, _textures.Get(image.Sprite), image.Color, image.PreserveAspect, height);
+                        DrawImage(rt, image.Sprite, image.Color, image.PreserveAspect, height);
                         break;
                     case RawImage { Enabled: true } raw:
-                        DrawImage(rt, _textures.Get(raw.Texture), raw.Color, false, height);
+                        DrawImage(rt, raw.Texture, raw.Color, false, height);
                         break;
                     case Text { Enabled: true } text:
                         // What a user typed is shown as typed, never read as markup, on one line inside the field.
@@ -46,10 +46,13 @@ internal sealed class UiPass
         }
     }
 
-    private static void DrawImage(LayoutBox rt, Raylib_cs.Texture2D? texture, Rendering.Color color, bool preserveAspect, int height)
+    private void DrawImage(LayoutBox rt, Rendering.Texture? picture, Rendering.Color color, bool preserveAspect, int height)
     {
         if (color.A <= 0.001f) return;
         var corners = UiGeometry.ScreenCorners(rt, height);
+        var texture = picture == null ? null
+            : _textures.Get(picture, MathF.Min(Vector2.Distance(corners[0], corners[3]) / Math.Max(1, picture.Width),
+                Vector2.Distance(corners[0], corners[1]) / Math.Max(1, picture.Height)));
         if (preserveAspect && texture is { } t && t.Height > 0)
         {
             var r = UiGeometry.ScreenBounds(rt, height);
