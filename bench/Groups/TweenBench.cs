@@ -9,7 +9,9 @@ namespace CorazonAR.Bench.Groups;
 /// <summary>tween.ms_N: the per-frame cost of N running tweens (a mix of moves, scalings and rotations, looping so
 /// they never end), median over 200 frames, less the cost of the same frame with the same objects and no tweens.
 /// tween.alloc_bytes_per_frame: bytes allocated per frame by 10,000 running tweens in steady state, measured the
-/// same way. Goals: 10,000 tweens below 1 ms per frame, nothing allocated per frame.</summary>
+/// same way. tween.end_ms_N: destroying N objects that each run three tweens and stepping the frame that removes
+/// them, which stays linear in N because tweens are kept per object. Goals: 10,000 tweens below 1 ms per frame,
+/// nothing allocated per frame.</summary>
 public sealed class TweenBench : IBenchGroup
 {
     private const int Frames = 200;
@@ -37,6 +39,14 @@ public sealed class TweenBench : IBenchGroup
             report($"ms_{count}", Math.Max(0, stage.MedianFrameMs() - baseline), "ms");
         }
 
+        foreach (var count in new[] { 10_000, 40_000 })
+        {
+            using var stage = new Stage(count);
+            stage.StartTweens(kindsPerObject: 3);
+            stage.Step();
+            report($"end_ms_{count}", stage.DestroyAllMs(), "ms");
+        }
+
         using (var stage = new Stage(10_000))
         {
             var baseline = stage.BytesPerFrame();
@@ -62,15 +72,16 @@ public sealed class TweenBench : IBenchGroup
 
         private string Assets { get; }
 
-        public void StartTweens()
+        public void StartTweens(int kindsPerObject = 1)
         {
             var tweens = _engine.Engine.Tweens;
-            for (var i = 0; i < _objects.Count; i++)
+            for (var i = 0; i < _objects.Count * kindsPerObject; i++)
             {
-                var o = _objects[i];
+                var o = _objects[i % _objects.Count];
                 var ease = (EaseType)(i % 32);
                 var time = 0.5f + i % 7 * 0.25f;
-                switch (i % 3)
+                // Each object gets a different change from each pass, so its tweens all run.
+                switch ((i / _objects.Count + i % _objects.Count) % 3)
                 {
                     case 0:
                         tweens.MoveTo(o, new TweenArgs("position", new Vector3(i, 100, 0), "time", time, "easeType", ease, "looptype", LoopType.pingPong));
@@ -83,6 +94,16 @@ public sealed class TweenBench : IBenchGroup
                         break;
                 }
             }
+        }
+
+        public void Step() => _engine.Step();
+
+        public double DestroyAllMs()
+        {
+            var watch = Stopwatch.StartNew();
+            foreach (var o in _objects) _engine.World.Destroy(o);
+            _engine.Step();
+            return watch.Elapsed.TotalMilliseconds;
         }
 
         public double MedianFrameMs()

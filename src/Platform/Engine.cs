@@ -92,6 +92,10 @@ public sealed class Engine
     public int ScreenHeight => Host.ScreenHeight;
     public bool QuitRequested { get; private set; }
 
+    /// <summary>At most this many frames a second are drawn (0: no cap); engine frames go on at the host's rate.
+    /// The AR views set 30, their camera's rate.</summary>
+    public int MaxDrawsPerSecond { get; set; }
+
     /// <summary>The persistent data folder as the engine reports it (no trailing separator is added).</summary>
     public string PersistentDataFolder => Options.DataFolder;
 

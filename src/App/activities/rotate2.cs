@@ -5,9 +5,13 @@ using CorazonAR.Platform.Rendering;
 
 namespace CorazonAR.App.activities;
 
-/// <summary>Turns the model about the world axis (0, 0, -1) through the centre of its collider as it was on the first
-/// frame, while the user drags across it. On the first frame it makes sure a box collider exists and gives it the
-/// size and centre the alteration models were built for.</summary>
+/// <summary>Turns the model about the axis (0, 0, -1) through the centre of its collider as it was on the first frame,
+/// while the user drags across it. On the first frame it makes sure a box collider exists and gives it the size and
+/// centre the alteration models were built for.
+///
+/// Pivot and axis are held in the space of the object the model hangs from (in AR, the printed picture's object),
+/// not in world space: the picture moves with the camera, and a pivot fixed in the world would soon lie off the
+/// hearts. Without a parent both stay in world space.</summary>
 public sealed class rotate2 : Behaviour, IDragHandler
 {
     internal static readonly Vector3 ColliderSize = new(6, 10, 6);
@@ -19,6 +23,9 @@ public sealed class rotate2 : Behaviour, IDragHandler
 
     /// <summary>Degrees per unit of the "Mouse X" axis.</summary>
     public float speed = 2f;
+
+    private Vector3 _pivotInFrame;
+    private Vector3 _axisInFrame = Axis;
 
     protected override void OnFirstFrame()
     {
@@ -32,6 +39,14 @@ public sealed class rotate2 : Behaviour, IDragHandler
         bounds = collider.Bounds;
         collider.Size = ColliderSize;
         collider.Center = ColliderCenter;
+
+        _pivotInFrame = bounds.Center;
+        _axisInFrame = Axis;
+        if (Transform.Parent is { } frame && Matrix4x4.Invert(frame.WorldMatrix, out var toFrame))
+        {
+            _pivotInFrame = Vector3.Transform(bounds.Center, toFrame);
+            _axisInFrame = Vector3.Normalize(Vector3.Transform(Axis, Quaternion.Inverse(frame.Rotation)));
+        }
     }
 
     public void OnDrag()
@@ -40,6 +55,9 @@ public sealed class rotate2 : Behaviour, IDragHandler
         if (!input.PointerHeld) return;
         if (!(bounds.Size.Length() > 0)) return;
         var angle = input.Axis("Mouse X") * speed;
-        Transform.RotateAround(bounds.Center, Axis, angle);
+        var frame = Transform.Parent;
+        var pivot = frame?.TransformPoint(_pivotInFrame) ?? _pivotInFrame;
+        var axis = frame == null ? _axisInFrame : Vector3.Transform(_axisInFrame, frame.Rotation);
+        Transform.RotateAround(pivot, axis, angle);
     }
 }

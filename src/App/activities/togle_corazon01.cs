@@ -72,6 +72,7 @@ public sealed class togle_corazon01 : Behaviour, ITargetStatusHandler, IGuiHandl
             gui.Box(new Rect(0, 0, w, h), "");
             gui.Skin.Label.FontSize = OverlayGui.ScaledFontSize(Engine.ScreenHeight, defaultResolutionHeight, defaultFontSize2);
             gui.Label(new Rect(0.28f * w, 0.5f * h, w, 0.08f * h), Title);
+            OverlayGui.DrawGuidanceSentence(gui, World, w, h, gui.Skin.Label.FontSize);
             return;
         }
 

@@ -76,11 +76,11 @@ public sealed class ResultsStore
             using (var stream = _createNew(temporary))
             {
                 using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions
-                       {
-                           Indented = true,
-                           // The file is read by people, not by a browser: accents stay as they are.
-                           Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-                       }))
+                {
+                    Indented = true,
+                    // The file is read by people, not by a browser: accents stay as they are.
+                    Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+                }))
                 {
                     writer.WriteStartObject();
                     writer.WriteStartArray("resultados");

@@ -180,6 +180,9 @@ public sealed class World
             _destroyQueue.Clear();
             foreach (var o in batch) DestroyNow(o);
         }
+        // Compacted once per frame rather than searched per object, so destroying many objects stays linear.
+        _objects.RemoveAll(static o => o.IsDestroyed);
+        _started.RemoveAll(static b => b.IsDestroyed);
     }
 
     /// <summary>Destroys everything: the scene is being replaced.</summary>
@@ -204,7 +207,6 @@ public sealed class World
                 Engine.Scheduler.EndAllOf(b);
                 Guard(b, "destroyed", b.CallDestroyed);
                 b.State = LifecycleState.Destroyed;
-                _started.Remove(b);
             }
             else if (c is IDisposable d) d.Dispose();
             c.IsDestroyed = true;
@@ -212,7 +214,6 @@ public sealed class World
         Engine.Tweens.EndTweensOf(o);
         o.IsDestroyed = true;
         o.Transform.DetachFromParentSilently();
-        _objects.Remove(o);
     }
 
     /// <summary>A failing component is logged with its place and the moment; the others go on.</summary>

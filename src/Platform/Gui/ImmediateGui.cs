@@ -77,9 +77,14 @@ public sealed class ImmediateGui
         _commands.Add(new GuiCommand(GuiCommandKind.Texture, rect, "", texture, Skin.Box.Clone()));
 
     /// <summary>An image button; true in the pass that completes a click on it.</summary>
-    public bool Button(Rect rect, Texture? texture)
+    public bool Button(Rect rect, Texture? texture) => Button(rect, "", texture);
+
+    /// <summary>A text button in the skin's button style; true in the pass that completes a click on it.</summary>
+    public bool TextButton(Rect rect, string text) => Button(rect, text, null);
+
+    private bool Button(Rect rect, string text, Texture? texture)
     {
-        _commands.Add(new GuiCommand(GuiCommandKind.Button, rect, "", texture, Skin.Button.Clone()));
+        _commands.Add(new GuiCommand(GuiCommandKind.Button, rect, text, texture, Skin.Button.Clone()));
         _buttonRects.Add(rect);
         var input = _engine.Input;
         return input.PointerReleased && _pressPosition is { } down && rect.Contains(down) && rect.Contains(input.PointerPosition);

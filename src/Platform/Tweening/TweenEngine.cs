@@ -11,18 +11,21 @@ namespace CorazonAR.Platform.Tweening;
 /// end value exactly, then calls its completion operation; looping tweens never complete and start each new cycle
 /// at once, without the delay again.
 ///
-/// Several tweens of the same kind on one object all run side by side; each writes its value every frame, in the
-/// order they were requested, so the later request wins while both run. A move-from or scale-from writes its start
-/// value at the moment of the request, and a later request reads that value as the object's current one.
+/// One object runs at most one tween of each change (position, scale, orientation): a new request ends the running
+/// one of the same change where it stands, without its completion call, so an exit never fights an entry that is
+/// still waiting or looping. A move-from or scale-from writes its start value at the moment of the request, and a
+/// later request reads that value as the object's current one.
 ///
 /// Tweens of an inactive object wait (like the object's components, they do not run); tweens of a destroyed
-/// object end with it, without their completion call.</summary>
+/// object end with it, without their completion call. Tweens are also kept per object, so ending an object's tweens
+/// touches only its own and tearing down a whole scene stays linear.</summary>
 public sealed class TweenEngine
 {
     private const float FullTurn = 360f;
 
     private readonly List<Tween> _running = new();
     private readonly List<Tween> _completed = new();
+    private readonly Dictionary<SceneObject, List<Tween>> _byObject = new();
     private readonly CompletionCalls _calls;
 
     internal TweenEngine(Engine engine)
@@ -46,7 +49,7 @@ public sealed class TweenEngine
 
     /// <summary>The unfinished tweens of one object, in request order.</summary>
     public IReadOnlyList<Tween> TweensOf(SceneObject target) =>
-        _running.Where(t => t.Target == target && !t.IsFinished).ToList();
+        _byObject.TryGetValue(target, out var own) ? own.Where(t => !t.IsFinished).ToList() : [];
 
     /// <summary>Sets the position to "position" at once and animates it back to where it was at this call.</summary>
     public Tween MoveFrom(SceneObject target, TweenArgs args)
@@ -94,7 +97,14 @@ public sealed class TweenEngine
             if (!tween.Target.IsActiveInScene) continue;
             if (Step(tween, scaled, real)) _completed.Add(tween);
         }
-        _running.RemoveAll(static t => t.IsFinished);
+        var kept = 0;
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var tween = _running[i];
+            if (tween.IsFinished) Forget(tween);
+            else _running[kept++] = tween;
+        }
+        _running.RemoveRange(kept, _running.Count - kept);
 
         // Completion calls may request new tweens; made in this frame, those start counting in the next one.
         if (_completed.Count > 0)
@@ -105,17 +115,47 @@ public sealed class TweenEngine
         }
     }
 
-    /// <summary>Called as an object is destroyed. Nothing to search: a tween whose target is destroyed counts as
-    /// finished and leaves the list at the next advance, so tearing down a whole scene stays linear.</summary>
-    internal void EndTweensOf(SceneObject target) { _ = target; }
+    /// <summary>Ends every tween of the object where it stands, without completion calls. Also called as an object
+    /// is destroyed; the ended tweens leave the frame's list at the next advance.</summary>
+    public void EndTweensOf(SceneObject target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (!_byObject.Remove(target, out var own)) return;
+        foreach (var t in own) t.IsFinished = true;
+    }
 
     private Tween Create(SceneObject target, TweenKind kind, TweenArgs args, Vector3 request)
     {
         ArgumentNullException.ThrowIfNull(target);
         var tween = new Tween(target, kind, TweenSettings.From(args)) { Request = request, RequestFrame = Engine.Time.FrameCount };
-        if (!target.IsDestroyed) _running.Add(tween);
-        else tween.IsFinished = true;
+        if (target.IsDestroyed)
+        {
+            tween.IsFinished = true;
+            return tween;
+        }
+        if (!_byObject.TryGetValue(target, out var own)) _byObject[target] = own = new List<Tween>(2);
+        var change = ChangeOf(kind);
+        foreach (var t in own)
+            if (ChangeOf(t.Kind) == change) t.IsFinished = true;
+        own.RemoveAll(static t => t.IsFinished);
+        own.Add(tween);
+        _running.Add(tween);
         return tween;
+    }
+
+    /// <summary>What a kind changes: moves, scalings and rotations each end only their own kind.</summary>
+    private static int ChangeOf(TweenKind kind) => kind switch
+    {
+        TweenKind.MoveTo or TweenKind.MoveFrom => 0,
+        TweenKind.ScaleTo or TweenKind.ScaleFrom => 1,
+        _ => 2,
+    };
+
+    private void Forget(Tween tween)
+    {
+        if (!_byObject.TryGetValue(tween.Target, out var own)) return;
+        own.Remove(tween);
+        if (own.Count == 0) _byObject.Remove(tween.Target);
     }
 
     private static Vector3 Required(TweenArgs args, string key, string operation) =>

@@ -117,6 +117,37 @@ public sealed class RotationRotate2Tests
         Assert.Equal(Quaternion.Identity, model.Transform.Rotation);
     }
 
+    /// <summary>A model hanging from a picture object; after the first frame the picture takes
+    /// <paramref name="pictureMoves"/> (as the camera moves in AR), then the user drags. Returns the model's pose
+    /// relative to the picture.</summary>
+    private static (Vector3 Position, Quaternion Rotation) PoseOnPictureAfterDrag(bool pictureMoves)
+    {
+        using var rig = new RotationRig();
+        var picture = rig.Engine.World.CreateObject("ImageTarget");
+        var model = rig.Model("Alteracion", Vector3.Zero, new rotate2 { speed = 2 }, collider: false);
+        model.Transform.SetParent(picture.Transform);
+        model.Transform.LocalPosition = new Vector3(0.5f, 0.25f, 0);
+        model.AddComponent(new BoxCollider { Size = new Vector3(2, 2, 2), Center = new Vector3(1, 1, 0) });
+        rig.Engine.Step();
+        if (pictureMoves)
+        {
+            picture.Transform.LocalPosition = new Vector3(0.4f, -0.3f, 2f);
+            picture.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.5f, 0.3f, 0.2f);
+        }
+        rig.DragX(15, 30);
+        return (model.Transform.LocalPosition, model.Transform.LocalRotation);
+    }
+
+    [Fact]
+    public void On_a_picture_that_moved_the_drag_still_turns_about_the_hearts_as_seen_on_the_picture()
+    {
+        var still = PoseOnPictureAfterDrag(pictureMoves: false);
+        var moved = PoseOnPictureAfterDrag(pictureMoves: true);
+        Assert.NotEqual(new Vector3(0.5f, 0.25f, 0), still.Position); // the drag did turn it about the off-centre pivot
+        AssertNear(still.Position, moved.Position);
+        Assert.True(RotationRig.SameRotation(still.Rotation, moved.Rotation), $"{still.Rotation} vs {moved.Rotation}");
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }

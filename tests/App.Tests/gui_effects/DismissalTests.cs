@@ -50,17 +50,45 @@ public sealed class DismissalTests : IDisposable
         Assert.Equal(0, PendingCalls);
     }
 
-    [Fact]
-    public void Without_destroy_on_dismiss_the_calls_run_and_the_element_stays_where_the_exit_left_it()
+    // Dismissed at frame `at`; the element sits `offset` screen widths left of its place at that moment (or, for an
+    // entry still waiting out its delay, one width away), and the exit takes it one more width away, for good.
+    [Theory]
+    [InlineData(LoopType.none, 0f, 14, -0.48f)]     // mid-entry
+    [InlineData(LoopType.none, 0f, 60, 0f)]         // entry over
+    [InlineData(LoopType.none, 1f, 10, -1f)]        // still waiting out the entry delay
+    [InlineData(LoopType.loop, 0f, 14, -0.48f)]     // looping entry
+    [InlineData(LoopType.pingPong, 0f, 39, -0.52f)] // ping-pong entry on its way back out
+    [InlineData(LoopType.loop, 0.5f, 10, -1f)]      // looping entry still in its delay
+    public void Without_destroy_on_dismiss_the_calls_run_and_the_element_stays_where_the_exit_left_it(
+        LoopType loop, float entryDelay, int at, float offset)
     {
-        var (o, effects) = Build(new GUIEffects { isMoveFromLeft = true, positionLoopType = LoopType.loop, positionEffectSpeed = 4f });
-        _stage.Step(10);
+        var (o, effects) = Build(new GUIEffects
+        {
+            isMoveFromLeft = true, positionLoopType = loop, positionEffectSpeed = 4f, positionEffectDelay = entryDelay,
+        });
+        _stage.Step(at);
+        var before = o.Transform.LocalPosition;
+        Assert.Equal(Place.X + offset * GuiStage.Width, before.X, 1);
         effects.DismissNow();
-        var exit = _stage.Engine.Tweens.TweensOf(o).Last();
+        var exit = Assert.Single(_stage.Engine.Tweens.TweensOf(o));
         Assert.Equal((TweenKind.MoveTo, LoopType.none, 0.5f), (exit.Kind, exit.Loop, exit.Duration));
+        var gone = before - new Vector3(GuiStage.Width, 0, 0);
         _stage.Step(30);
+        Assert.Equal(gone, o.Transform.LocalPosition);
+        _stage.Step(150); // past any entry delay and several loop cycles
+        Assert.Equal(gone, o.Transform.LocalPosition);
         Assert.False(o.IsDestroyed);
         Assert.Equal(0, PendingCalls);
+    }
+
+    [Fact]
+    public void Without_destroy_on_dismiss_a_scaled_element_stays_at_its_start_scale_though_its_entry_looped()
+    {
+        var (o, effects) = Build(new GUIEffects { isPopUp = true, popUpStartValue = 0.25f, scaleLoopType = LoopType.pingPong, scaleEffectSpeed = 4f });
+        _stage.Step(13);
+        effects.DismissNow();
+        _stage.Step(200);
+        Assert.Equal(new Vector3(0.25f), o.Transform.LocalScale);
     }
 
     [Fact]
@@ -127,10 +155,12 @@ public sealed class DismissalTests : IDisposable
         effects.DismissNow();
         _stage.Step(100);
         Assert.Equal(new Vector3(0, 0, -1), effects.RotationVector);
-        // The entry chain and the exit's own chain both go on, both backwards now.
-        var turns = _stage.Engine.Tweens.TweensOf(o);
-        Assert.Equal(2, turns.Count);
-        Assert.All(turns, t => Assert.Equal(new Vector3(0, 0, -1), t.Request));
+        // The exit's turn ended the entry's, so one chain goes on, backwards now.
+        var turn = Assert.Single(_stage.Engine.Tweens.TweensOf(o));
+        Assert.Equal(new Vector3(0, 0, -1), turn.Request);
+        var angle = o.Transform.LocalEulerAngles.Z;
+        _stage.Step(3);
+        Assert.True(o.Transform.LocalEulerAngles.Z < angle || o.Transform.LocalEulerAngles.Z > angle + 180f, "turning backwards");
     }
 
     [Fact]

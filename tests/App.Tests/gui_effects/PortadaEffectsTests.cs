@@ -3,11 +3,13 @@ using CorazonAR.App.gui_effects;
 using CorazonAR.Platform.Core;
 using CorazonAR.Platform.Hosting;
 using CorazonAR.Platform.Logging;
+using CorazonAR.Platform.Tweening;
 using CorazonAR.Platform.Ui;
 
 namespace CorazonAR.App.Tests.gui_effects;
 
 /// <summary>The cover scene as shipped: its entry effects, the dismissal bound on the menu buttons and the credits replay.</summary>
+[Collection(ClassWideState.Name)]
 public sealed class PortadaEffectsTests : IDisposable
 {
     private static readonly string[] Menu =
@@ -24,27 +26,54 @@ public sealed class PortadaEffectsTests : IDisposable
 
     private SceneObject At(string path) => _engine.World.FindByPath(path) ?? throw new InvalidOperationException($"no {path} in Portada");
 
+    // Where each menu element starts, in whole screen widths and heights from its place.
     [Fact]
-    public void The_title_enters_from_above_and_the_activity_buttons_from_the_sides_one_after_another()
+    public void The_title_and_the_buttons_fly_in_from_their_own_sides_and_corners_one_after_another()
     {
         Assert.Empty(_engine.Log.TextsAt(LogLevel.Error));
-        var title = At("Canvas/Titulo").Transform;
-        var first = At("Canvas/Menu/BotonActividad1").Transform;
-        var last = At("Canvas/Menu/BotonActividad4").Transform;
-        Vector3 titleStart = title.LocalPosition, firstStart = first.LocalPosition, lastStart = last.LocalPosition;
-        Assert.Equal(0f, At("Canvas/BotonCreditos").Transform.LocalScale.X);
+        var moves = new (string Path, int Dx, int Dy)[]
+        {
+            ("Canvas/Titulo", 0, 1),
+            ("Canvas/Menu/BotonActividad1", -1, 1), ("Canvas/Menu/BotonActividad2", 1, 1),
+            ("Canvas/Menu/BotonActividad3", -1, 0), ("Canvas/Menu/BotonActividad4", 1, 0),
+            ("Canvas/BotonCreditos", -1, -1), ("Canvas/BotonRegistro", 0, -1), ("Canvas/BotonSalir", 1, -1),
+        };
+        var starts = moves.Select(m => At(m.Path).Transform.LocalPosition).ToArray();
+        var title = At("Canvas/Titulo").FindComponent<Image>()!;
+        var (w, h) = (_engine.Engine.ScreenWidth, _engine.Engine.ScreenHeight);
 
         _engine.StepSeconds(0.6f);
-        Assert.NotEqual(firstStart, first.LocalPosition);
-        Assert.Equal(lastStart, last.LocalPosition);
+        Assert.NotEqual(starts[1], At(moves[1].Path).Transform.LocalPosition);
+        Assert.Equal(starts[4], At(moves[4].Path).Transform.LocalPosition); // later buttons still wait their turn
+        Assert.InRange(title.Color.A, 0.3f, 0.99f); // the title fades in as it comes down
 
         _engine.StepSeconds(3f);
-        Assert.Equal(_engine.Engine.ScreenHeight, titleStart.Y - title.LocalPosition.Y, 1);
-        Assert.Equal(-_engine.Engine.ScreenWidth, firstStart.X - first.LocalPosition.X, 1);
-        Assert.Equal(_engine.Engine.ScreenWidth, lastStart.X - last.LocalPosition.X, 1);
+        for (var i = 0; i < moves.Length; i++)
+        {
+            var place = At(moves[i].Path).Transform.LocalPosition;
+            Assert.Equal(moves[i].Dx * w, starts[i].X - place.X, 1);
+            Assert.Equal(moves[i].Dy * h, starts[i].Y - place.Y, 1);
+        }
         foreach (var path in Menu) Assert.Equal(Vector3.One, At(path).Transform.LocalScale);
+        Assert.True(title.Color.A >= 1f);
         Assert.Equal(1f, At("Canvas/Menu/BotonActividad2/Texto").FindComponent<Text>()!.Color.A, 1);
     }
+
+    [Fact]
+    public void The_ornament_draws_its_entry_at_random_with_the_shared_timing_and_keeps_the_shared_ease()
+    {
+        var ornament = At("Canvas/Adorno").FindComponent<GUIEffects>()!;
+        _engine.Step();
+        Assert.True(ornament.isFade || ornament.isPopUp || ornament.isReversePopUp || ornament.isRotation || MoveFlags(ornament) == 1);
+        Assert.True(MoveFlags(ornament) <= 1);
+        Assert.Equal((2.5f, 0.9f, EaseType.easeOutCubic), (ornament.positionEffectSpeed, ornament.scaleEffectDelay, ornament.rotationEaseType));
+        foreach (var tween in _engine.Engine.Tweens.TweensOf(ornament.SceneObject))
+            Assert.Equal((0.8f, 0.9f, EaseType.easeOutCubic), (tween.Duration, tween.Delay, tween.Ease));
+    }
+
+    private static int MoveFlags(GUIEffects e) =>
+        new[] { e.isMoveFromBottom, e.isMoveFromLeft, e.isMoveFromRight, e.isMoveFromTop, e.isMoveFromTopRight, e.isMoveFromTopLeft,
+            e.isMoveFromBottomRight, e.isMoveFromBottomLeft }.Count(f => f);
 
     [Theory]
     [InlineData("Canvas/Menu/BotonActividad1")]

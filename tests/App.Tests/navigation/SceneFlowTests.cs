@@ -5,7 +5,7 @@ using CorazonAR.Platform.Ui;
 namespace CorazonAR.App.Tests.navigation;
 
 /// <summary>The app's own scenes driven by clicks, from the agreement screen through the menu to an activity and home.</summary>
-[Collection(NavigationState.Collection)]
+[Collection(ClassWideState.Name)]
 public sealed class SceneFlowTests : IDisposable
 {
     private readonly NavigationRig _rig = new(assetsRoot: RepositoryPaths.FindAssets());
@@ -18,7 +18,7 @@ public sealed class SceneFlowTests : IDisposable
     public void First_start_shows_the_agreement_and_continuing_with_the_toggle_on_records_consent()
     {
         _rig.Open("Inicio");
-        _rig.Step(3);
+        _rig.StepSeconds(1.5f); // the panel rises into place first
         Assert.Equal("Inicio", _rig.ActiveScene);
         var toggle = _rig.World.FindByPath("Canvas/Panel/Acuerdo")!.FindComponent<Toggle>()!;
         var check = _rig.World.FindByPath("Canvas/Panel/Acuerdo/Background/Checkmark")!.FindComponent<Image>()!;
@@ -65,7 +65,7 @@ public sealed class SceneFlowTests : IDisposable
         Assert.True(_rig.StepUntilScene("LoadingScene", 60));
         Assert.Equal((activity, "Portada"), (SceneController.scene, SceneController.previousScene));
         Assert.Contains("Previous Scene name was : Portada", _rig.Infos);
-        Assert.Equal("Cargando…", _rig.World.FindByPath("Canvas/Texto")!.FindComponent<Text>()!.Value);
+        Assert.Equal("Cargando", _rig.World.FindByPath("Canvas/Texto")!.FindComponent<Text>()!.Value);
         var entered = _rig.Engine.Time.Time;
         Assert.True(_rig.StepUntilScene(activity, 200));
         Assert.InRange(_rig.Engine.Time.Time - entered, 1.5, 1.6);
@@ -78,14 +78,21 @@ public sealed class SceneFlowTests : IDisposable
     }
 
     [Fact]
-    public void The_registration_button_opens_the_registration_scene_directly()
+    public void The_registration_button_goes_through_the_loading_scene_without_waiting_and_volver_comes_back()
     {
         _rig.OpenSettled("Portada");
 
         _rig.ClickUi("Canvas/BotonRegistro");
+        Assert.True(_rig.StepUntilScene("LoadingScene", 60));
+        Assert.Equal(("Registro", "Portada", 0f), (SceneController.scene, SceneController.previousScene, Constants.LOADING_SCENE_WAIT_TIME));
+        Assert.True(_rig.StepUntilScene("Registro", 10));
 
-        Assert.True(_rig.StepUntilScene("Registro", 60));
-        Assert.DoesNotContain(_rig.Infos, l => l == "scene loaded: LoadingScene");
+        _rig.Step(2);
+        _rig.ClickUi("Canvas/Panel/BotonVolver");
+        Assert.True(_rig.StepUntilScene("LoadingScene", 10));
+        Assert.Equal(("Portada", "Registro"), (SceneController.scene, SceneController.previousScene));
+        Assert.True(_rig.StepUntilScene("Portada", 10));
+        Assert.Empty(_rig.Errors);
     }
 
     [Fact]

@@ -1,14 +1,18 @@
 using System.Numerics;
+using CorazonAR.App.navigation;
 using CorazonAR.App.registration;
+using CorazonAR.App.Tests.navigation;
 using CorazonAR.Platform.Device;
 using CorazonAR.Platform.Dialogs;
 using CorazonAR.Platform.Hosting;
 using CorazonAR.Platform.Input;
+using CorazonAR.Platform.Logging;
 using CorazonAR.Platform.Ui;
 
 namespace CorazonAR.App.Tests.registration;
 
 /// <summary>The scene "Registro" as shipped, driven by pointer and keyboard like a user.</summary>
+[Collection(ClassWideState.Name)]
 public sealed class RegistroSceneTests : IDisposable
 {
     private readonly HeadlessEngine _headless = new(componentAssemblies: [typeof(enviar_correo).Assembly]);
@@ -17,6 +21,7 @@ public sealed class RegistroSceneTests : IDisposable
 
     public RegistroSceneTests()
     {
+        NavigationState.Reset();
         var services = _headless.Engine.Services;
         _alerts = new AlertOverlay(_headless.Log);
         services.Register<IAlertDialog>(_alerts);
@@ -62,11 +67,25 @@ public sealed class RegistroSceneTests : IDisposable
         Assert.Equal("Correo enviado exitosamente!!", _alerts.Current?.Message);
     }
 
+    [Theory]
+    [InlineData("Portada")]
+    [InlineData("Actividad01")] // not activity 2, whose start writes the class-wide blend speed other tests use
+    public void Volver_goes_back_to_the_scene_that_led_here_through_the_loading_scene(string cameFrom)
+    {
+        SceneController.previousScene = cameFrom;
+        Click("Canvas/Panel/BotonVolver");
+        Assert.True(_headless.StepUntil(() => _headless.Engine.Scenes.ActiveSceneName == "LoadingScene", 10));
+        Assert.Equal((cameFrom, "Registro"), (SceneController.scene, SceneController.previousScene));
+        Assert.True(_headless.StepUntil(() => _headless.Engine.Scenes.ActiveSceneName == cameFrom, 10));
+    }
+
     [Fact]
-    public void The_back_button_returns_to_the_cover()
+    public void Volver_with_no_scene_recorded_logs_the_error_and_stays()
     {
         Click("Canvas/Panel/BotonVolver");
-        Assert.True(_headless.StepUntil(() => _headless.Engine.Scenes.ActiveSceneName == "Portada", 300));
+        _headless.Step(30);
+        Assert.Equal("Registro", _headless.Engine.Scenes.ActiveSceneName);
+        Assert.Contains(SceneController.NoPreviousSceneMessage, _headless.Log.TextsAt(LogLevel.Error));
     }
 
     private InputField Field() => _headless.World.FindByPath("Canvas/Panel/Campo")!.FindComponent<InputField>()!;

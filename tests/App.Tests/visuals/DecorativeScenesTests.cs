@@ -6,6 +6,7 @@ using CorazonAR.Platform.Rendering;
 namespace CorazonAR.App.Tests.visuals;
 
 /// <summary>The cover and loading scenes as files: their scenery loads and runs without a warning or an error.</summary>
+[Collection(ClassWideState.Name)]
 public sealed class DecorativeScenesTests
 {
     [Fact]
@@ -50,13 +51,30 @@ public sealed class DecorativeScenesTests
         Assert.Empty(engine.Log.TextsAt(LogLevel.Error));
     }
 
-    [Fact]
-    public void The_loading_scene_spins_its_sheet()
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    [InlineData(1920, 800)]
+    public void The_loading_scene_spins_its_sheet_its_picture_fills_the_height_unstretched_and_its_band_the_width(int w, int h)
     {
-        using var engine = new HeadlessEngine(componentAssemblies: [typeof(animTex3a).Assembly]);
+        using var engine = new HeadlessEngine(width: w, height: h, componentAssemblies: [typeof(animTex3a).Assembly]);
         engine.LoadScene("LoadingScene");
+        engine.Step();
         var spinner = engine.World.FindActive("Spinner")!.FindComponent<animTex3a>()!;
         Assert.True(spinner.IsPlaying);
+
+        var camera = Camera.Main(engine.World)!;
+        var viewHeight = 2 * camera.OrthographicSize;
+        var viewWidth = viewHeight / h * w;
+        var picture = engine.World.FindActive("Fondo")!;
+        var pictureSize = picture.FindComponent<SpriteRenderer>()!.Sprite!.BoundsSize;
+        Assert.Equal(viewHeight, pictureSize.Y * picture.Transform.LocalScale.Y, 3);
+        Assert.Equal(picture.Transform.LocalScale.X, picture.Transform.LocalScale.Y, 3); // its own proportions
+        var band = engine.World.FindByPath("Banda/Imagen")!;
+        var bandSize = band.FindComponent<SpriteRenderer>()!.Sprite!.BoundsSize;
+        var bandWorld = band.Transform.WorldMatrix;
+        Assert.Equal(viewWidth, bandSize.X * bandWorld.M11, 3);
+        Assert.InRange(bandSize.Y * bandWorld.M22 / viewHeight, 0.15, 0.25); // behind the text's fifth of the height
         Assert.Empty(engine.Log.TextsAt(LogLevel.Warning));
         Assert.Empty(engine.Log.TextsAt(LogLevel.Error));
     }

@@ -45,6 +45,24 @@ public sealed class EasingTests
         Assert.Equal(1f, Easing.Evaluate(ease, 1f), 5);
     }
 
+    public static TheoryData<EaseType> AllCurves() => new(Enum.GetValues<EaseType>());
+
+    // Off-centre points, where an in-out curve cannot pass by symmetry, and points either side of each bounce,
+    // elastic and in-out seam.
+    private static readonly double[] Points = [0.05, 0.1, 0.2, 0.3, 0.36, 0.45, 0.49, 0.51, 0.6, 0.7, 0.75, 0.8, 0.9, 0.95, 0.99];
+
+    [Theory]
+    [MemberData(nameof(AllCurves))]
+    public void Each_curve_follows_its_standard_formula_all_along(EaseType ease)
+    {
+        foreach (var t in Points)
+        {
+            var expected = StandardCurves.Of(ease, t);
+            var actual = Easing.Evaluate(ease, (float)t);
+            Assert.True(Math.Abs(expected - actual) < 2e-5, $"{ease} at {t}: expected {expected}, got {actual}");
+        }
+    }
+
     [Fact]
     public void The_table_above_covers_all_32_values_numbered_0_to_31()
     {

@@ -201,19 +201,99 @@ public sealed class TweenEngineTests : IDisposable
         Assert.Equal(50f, T.LocalPosition.X, 3);
     }
 
-    [Fact]
-    public void Two_tweens_of_the_same_kind_both_run_and_the_later_one_writes_last()
+    private Tween Request(TweenKind kind, Vector3 value, float time, LoopType loop = LoopType.none, float delay = 0f)
     {
-        var first = Tweens.MoveTo(_target, new TweenArgs("position", new Vector3(100, 0, 0), "time", 1f));
-        var second = Tweens.MoveTo(_target, new TweenArgs("position", new Vector3(0, 100, 0), "time", 0.5f));
+        var args = new TweenArgs(kind is TweenKind.RotateBy ? "amount" : kind is TweenKind.ScaleTo or TweenKind.ScaleFrom ? "scale" : "position",
+            value, "time", time, "looptype", loop, "delay", delay, "oncomplete", "Finished");
+        return kind switch
+        {
+            TweenKind.MoveTo => Tweens.MoveTo(_target, args),
+            TweenKind.MoveFrom => Tweens.MoveFrom(_target, args),
+            TweenKind.ScaleTo => Tweens.ScaleTo(_target, args),
+            TweenKind.ScaleFrom => Tweens.ScaleFrom(_target, args),
+            _ => Tweens.RotateBy(_target, args),
+        };
+    }
+
+    [Theory]
+    [InlineData(TweenKind.MoveTo, TweenKind.MoveTo, true)]
+    [InlineData(TweenKind.MoveFrom, TweenKind.MoveTo, true)]
+    [InlineData(TweenKind.MoveTo, TweenKind.MoveFrom, true)]
+    [InlineData(TweenKind.ScaleFrom, TweenKind.ScaleTo, true)]
+    [InlineData(TweenKind.ScaleTo, TweenKind.ScaleFrom, true)]
+    [InlineData(TweenKind.RotateBy, TweenKind.RotateBy, true)]
+    [InlineData(TweenKind.MoveTo, TweenKind.ScaleTo, false)]
+    [InlineData(TweenKind.ScaleFrom, TweenKind.RotateBy, false)]
+    [InlineData(TweenKind.RotateBy, TweenKind.MoveFrom, false)]
+    public void A_new_tween_ends_the_running_one_of_the_same_change_without_its_completion(TweenKind first, TweenKind second, bool ends)
+    {
+        var probe = _target.AddComponent<CompletionProbe>();
+        var a = Request(first, new Vector3(4, 4, 4), 1f, LoopType.loop);
         _engine.Step(2);
-        // The second took its start after the first had written its first step (12.5, 0, 0).
-        Near(new Vector3(6.25f, 50, 0), T.LocalPosition);
-        _engine.Step(3);
-        Assert.True(second.IsCompleted);
-        Assert.False(first.IsFinished);
-        // The first one writes alone again, from the start it took.
-        Near(new Vector3(62.5f, 0, 0), T.LocalPosition);
+        var b = Request(second, new Vector3(2, 2, 2), 0.5f);
+        Assert.Equal(ends, a.IsFinished);
+        Assert.False(a.IsCompleted);
+        Assert.Equal(ends ? new[] { b } : new[] { a, b }, Tweens.TweensOf(_target));
+        _engine.Step(6);
+        Assert.True(b.IsCompleted);
+        Assert.Equal(1, probe.calls); // the second one's only
+        Assert.Equal(ends ? 0 : 1, Tweens.Count);
+    }
+
+    [Fact]
+    public void The_new_move_starts_where_the_ended_one_left_the_object_and_nothing_else_writes_afterwards()
+    {
+        Tweens.MoveTo(_target, new TweenArgs("position", new Vector3(100, 0, 0), "time", 1f, "looptype", LoopType.pingPong));
+        _engine.Step(2); // 25 along
+        Tweens.MoveTo(_target, new TweenArgs("position", new Vector3(25, 100, 0), "time", 0.5f));
+        _engine.Step(2);
+        Near(new Vector3(25, 50, 0), T.LocalPosition);
+        _engine.Step(20);
+        Assert.Equal(new Vector3(25, 100, 0), T.LocalPosition);
+    }
+
+    [Fact]
+    public void A_move_from_waiting_out_its_delay_is_ended_by_a_move_to_and_never_comes_back()
+    {
+        T.LocalPosition = new Vector3(10, 0, 0);
+        Tweens.MoveFrom(_target, new TweenArgs("position", new Vector3(-90, 0, 0), "time", 0.5f, "delay", 1f));
+        _engine.Step(2);
+        Tweens.MoveTo(_target, new TweenArgs("position", new Vector3(-190, 0, 0), "time", 0.25f));
+        _engine.Step(40);
+        Assert.Equal(new Vector3(-190, 0, 0), T.LocalPosition);
+    }
+
+    [Fact]
+    public void End_tweens_of_stops_every_tween_of_that_object_only_where_it_stands()
+    {
+        var probe = _target.AddComponent<CompletionProbe>();
+        var other = _engine.World.CreateObject("Other");
+        Request(TweenKind.MoveTo, new Vector3(100, 0, 0), 1f);
+        Request(TweenKind.ScaleTo, new Vector3(3, 3, 3), 1f);
+        Request(TweenKind.RotateBy, new Vector3(0, 0, 1), 1f, LoopType.loop);
+        var kept = Tweens.MoveTo(other, new TweenArgs("position", new Vector3(8, 0, 0), "time", 1f));
+        _engine.Step(2); // a quarter of the way
+        Tweens.EndTweensOf(_target);
+        Assert.Empty(Tweens.TweensOf(_target));
+        Assert.Equal([kept], Tweens.TweensOf(other));
+        _engine.Step(20);
+        Assert.Equal(25f, T.LocalPosition.X, 3);
+        Assert.Equal(1.5f, T.LocalScale.X, 3);
+        Assert.Equal(90f, T.LocalEulerAngles.Z, 2);
+        Assert.Equal(0, probe.calls);
+        Assert.Equal(new Vector3(8, 0, 0), other.Transform.LocalPosition);
+        Tweens.EndTweensOf(_target); // nothing left: no harm
+    }
+
+    [Fact]
+    public void An_object_whose_tweens_were_ended_can_be_tweened_again()
+    {
+        Request(TweenKind.MoveTo, new Vector3(100, 0, 0), 1f);
+        Tweens.EndTweensOf(_target);
+        var again = Tweens.MoveTo(_target, new TweenArgs("position", new Vector3(0, 8, 0), "time", 0.25f));
+        _engine.Step(4);
+        Assert.True(again.IsCompleted);
+        Assert.Equal(new Vector3(0, 8, 0), T.LocalPosition);
     }
 
     [Fact]

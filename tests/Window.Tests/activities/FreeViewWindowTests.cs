@@ -16,7 +16,7 @@ public sealed class FreeViewWindowTests
         return c.R > 90 && Math.Abs(c.R - c.B) < 25 && Math.Abs(c.R - c.G) < 25;
     }
 
-    [Theory]
+    [WindowTheory]
     [InlineData("Actividad01")]
     [InlineData("Actividad02")]
     [InlineData("Actividad03")]

@@ -39,7 +39,7 @@ public sealed class QuizWindowTests
             return (both[0].Replace(',', ' '), both[1].Replace(',', ' '));
         }).ToList();
 
-    [Fact]
+    [WindowFact]
     public void A_quiz_runs_to_its_score_with_a_right_and_a_wrong_answer_and_the_results_show_it()
     {
         string[] args = ["--camera", "sim", "--Camera:SimulatorNoise=0", "--Camera:SimulatorLightingSwing=0", "--seed", Seed.ToString(CultureInfo.InvariantCulture)];

@@ -1,20 +1,21 @@
 namespace CorazonAR.Window.Tests.Navigation;
 
 /// <summary>The start-up flow in the real window: agreement, consent marker, cover menu, loading screen, an activity
-/// and back home. The cover's entry effects take about three seconds, so clicks on it wait for them. Screens are told apart by their colours: the agreement's dark panel with its red button, the
+/// and back home. The cover's entry effects take about three seconds and the agreement panel's about one, so clicks
+/// on them wait for them. Screens are told apart by their colours: the agreement's dark panel with its red button, the
 /// cover's sky with red menu buttons, the loading screen's dark red.</summary>
 public sealed class SceneFlowWindowTests
 {
     private static bool IsSky((double R, double G, double B) c) => c.B > 150 && c.B > c.R + 40;
     private static bool IsRed((double R, double G, double B) c) => c.R > 120 && c.R > c.G * 1.8 && c.R > c.B * 1.8;
 
-    [Fact]
+    [WindowFact]
     public void First_start_shows_the_agreement_then_consent_opens_the_cover_and_the_next_start_skips_it()
     {
         var first = AppRun.Start("Inicio", """
-            10 click 222 508
-            20 click 640 600
-            """, [(5, "agreement"), (240, "cover")], frames: 245);
+            70 click 222 508
+            80 click 640 600
+            """, [(65, "agreement"), (300, "cover")], frames: 305);
         Assert.Equal(0, first.ExitCode);
         using (var agreement = new Screenshot(first.Shot("agreement")))
         {
@@ -39,20 +40,20 @@ public sealed class SceneFlowWindowTests
         Assert.True(IsSky(again.Mean(0.02, 0.02, 0.1, 0.1)), "the second start opens the cover at once");
     }
 
-    [Fact]
+    [WindowFact]
     public void Without_the_toggle_the_cover_opens_but_the_agreement_comes_back_next_time()
     {
-        var first = AppRun.Start("Inicio", "10 click 640 600", null, frames: 60);
+        var first = AppRun.Start("Inicio", "70 click 640 600", null, frames: 120);
         Assert.Contains("info: scene loaded: Portada", first.Log);
         var data = Path.Combine(first.Folder, "data");
         Assert.False(File.Exists(data + "visto.txt"));
-        var second = AppRun.Start("Inicio", null, [(8, "agreement")], frames: 10, dataDir: data);
+        var second = AppRun.Start("Inicio", null, [(70, "agreement")], frames: 72, dataDir: data);
         Assert.DoesNotContain("info: scene loaded: Portada", second.Log);
         using var shot = new Screenshot(second.Shot("agreement"));
         Assert.True(IsRed(shot.Mean(0.42, 0.81, 0.16, 0.05)), "the agreement's continue button");
     }
 
-    [Fact]
+    [WindowFact]
     public void A_menu_button_goes_through_the_loading_screen_to_the_activity_and_home_comes_back()
     {
         var run = AppRun.Start("Portada", """

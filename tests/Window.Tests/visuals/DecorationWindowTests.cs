@@ -5,7 +5,7 @@ namespace CorazonAR.Window.Tests.Visuals;
 /// (-6.6, -3) with a size of 2.4 units (the lower-left corner).</summary>
 public sealed class DecorationWindowTests
 {
-    [Fact]
+    [WindowFact]
     public void A_second_apart_the_clouds_have_moved_and_the_heart_icon_shows_another_cell()
     {
         var run = AppRun.Start("Portada", null, [(400, "before"), (460, "after")], frames: 465);
@@ -18,12 +18,13 @@ public sealed class DecorationWindowTests
         Assert.True(before.Difference(after, 0.3, 0.45, 0.4, 0.1) < 0.05, "the menu itself stays put");
     }
 
-    [Theory]
+    [WindowTheory]
     [InlineData("1280x720")]
     [InlineData("720x1280")]
     public void The_background_fills_the_window(string size)
     {
-        var run = AppRun.Start("Portada", null, [(30, "cover")], frames: 32, size: size);
+        // Shot once the menu's entries are over: the buttons fly in across the corners.
+        var run = AppRun.Start("Portada", null, [(200, "cover")], frames: 202, size: size);
         using var shot = new Screenshot(run.Shot("cover"));
         foreach (var (x, y) in new[] { (0.0, 0.0), (0.95, 0.0), (0.0, 0.95), (0.95, 0.95), (0.47, 0.47) })
         {

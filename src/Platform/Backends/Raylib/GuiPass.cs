@@ -29,15 +29,17 @@ internal sealed class GuiPass
                     Label(c.Rect, c.Text, c.Style);
                     break;
                 case GuiCommandKind.Label:
+                    // A label style with a background of its own (the usual ones have none) draws it under the text.
+                    Background(c.Rect, c.Style);
                     Label(c.Rect, c.Text, c.Style);
                     break;
                 case GuiCommandKind.Button:
                     Background(c.Rect, c.Style);
-                    if (_textures.Get(c.Texture) is { } t) Fit(c.Rect, t);
+                    if (_textures.Get(c.Texture, Shown(c.Rect, c.Texture)) is { } t) Fit(c.Rect, t);
                     Label(c.Rect, c.Text, c.Style);
                     break;
                 case GuiCommandKind.Texture:
-                    if (_textures.Get(c.Texture) is { } tex) QuadPainter.Draw2D(c.Rect, tex, Rendering.Color.White);
+                    if (_textures.Get(c.Texture, Shown(c.Rect, c.Texture)) is { } tex) QuadPainter.Draw2D(c.Rect, tex, Rendering.Color.White);
                     break;
             }
         }
@@ -45,7 +47,7 @@ internal sealed class GuiPass
 
     private void Background(Rect rect, GuiStyle style)
     {
-        if (_textures.Get(style.Background) is { } bg) QuadPainter.Draw2D(rect, bg, Rendering.Color.White);
+        if (_textures.Get(style.Background, Shown(rect, style.Background)) is { } bg) QuadPainter.Draw2D(rect, bg, Rendering.Color.White);
         else if (style.BackgroundColor.A > 0) QuadPainter.Draw2D(rect, null, style.BackgroundColor);
     }
 
@@ -54,6 +56,10 @@ internal sealed class GuiPass
         if (text.Length == 0) return;
         _text.Draw(rect, text, style.FontSize > 0 ? style.FontSize : OwnFontSize, style.TextColor, style.Alignment, style.Bold, style.RichText, style.WordWrap);
     }
+
+    /// <summary>Screen pixels per texel when a picture fills (or fits) the rectangle.</summary>
+    internal static float Shown(Rect r, Rendering.Texture? t) =>
+        t == null ? 1f : MathF.Min(r.Width / Math.Max(1, t.Width), r.Height / Math.Max(1, t.Height));
 
     /// <summary>Image content of a button keeps its aspect inside the rectangle, as image buttons do.</summary>
     private static void Fit(Rect r, Raylib_cs.Texture2D t)

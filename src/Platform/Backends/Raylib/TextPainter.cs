@@ -12,10 +12,13 @@ namespace CorazonAR.Platform.Backends.Raylib;
 internal sealed class TextPainter
 {
     private readonly RaylibFonts _fonts;
+    private readonly TextLayoutCache _layouts;
 
-    public TextPainter(RaylibFonts fonts) => _fonts = fonts;
-
-    private readonly record struct Piece(string Text, Font Font, float Size, EngineColor Color, float Width);
+    public TextPainter(RaylibFonts fonts, Action<string> warn)
+    {
+        _fonts = fonts;
+        _layouts = new TextLayoutCache(Measure, warn);
+    }
 
     public float Measure(string text, float size, bool bold)
     {
@@ -23,67 +26,33 @@ internal sealed class TextPainter
         return Raylib_cs.Raylib.MeasureTextEx(font, text, size, size / 20f).X;
     }
 
-    public void Draw(Rect rect, string text, float size, EngineColor color, TextAlignment alignment, bool bold, bool rich, bool wrap)
+    /// <summary>Drops the layouts of texts not drawn this frame; the host calls it once a frame.</summary>
+    public void EndFrame() => _layouts.EndFrame();
+
+    /// <param name="owner">What holds the text, named if the text is too long to lay out whole.</param>
+    public void Draw(Rect rect, string text, float size, EngineColor color, TextAlignment alignment, bool bold, bool rich, bool wrap, string? owner = null)
     {
         if (size <= 0) size = 16;
-        var runs = RichText.Parse(text, rich);
-        var lines = new List<List<Piece>> { new() };
-        var lineWidth = 0f;
-        foreach (var run in runs)
-        {
-            var font = bold || run.Bold ? _fonts.Bold : _fonts.Regular;
-            var runSize = run.Size ?? size;
-            var runColor = run.Color is { } c ? c with { A = c.A * color.A } : color;
-            var paragraphs = run.Text.Split('\n');
-            for (var p = 0; p < paragraphs.Length; p++)
-            {
-                if (p > 0) { lines.Add(new List<Piece>()); lineWidth = 0; }
-                foreach (var piece in SplitKeepingSpaces(paragraphs[p]))
-                {
-                    var word = piece;
-                    var w = Raylib_cs.Raylib.MeasureTextEx(font, word, runSize, runSize / 20f).X;
-                    if (wrap && lineWidth > 0 && lineWidth + w > rect.Width && word.Trim().Length > 0)
-                    {
-                        // The space that separated the word from the previous line is dropped at the wrap.
-                        lines.Add(new List<Piece>());
-                        lineWidth = 0;
-                        word = word.TrimStart();
-                        w = Raylib_cs.Raylib.MeasureTextEx(font, word, runSize, runSize / 20f).X;
-                    }
-                    lines[^1].Add(new Piece(word, font, runSize, runColor, w));
-                    lineWidth += w;
-                }
-            }
-        }
-        var heights = lines.Select(l => l.Count == 0 ? size : l.Max(p => p.Size)).ToList();
-        var total = heights.Sum() * 1.15f;
+        var layout = _layouts.Get(text, size, bold, rich, wrap, rect.Width, owner);
         var vertical = (int)alignment / 3;
         var horizontal = (int)alignment % 3;
-        var y = vertical switch { 0 => rect.Y, 1 => rect.Y + (rect.Height - total) / 2f, _ => rect.YMax - total };
-        for (var i = 0; i < lines.Count; i++)
+        var y = vertical switch { 0 => rect.Y, 1 => rect.Y + (rect.Height - layout.TotalHeight) / 2f, _ => rect.YMax - layout.TotalHeight };
+        var screenHeight = Raylib_cs.Raylib.GetScreenHeight();
+        foreach (var line in layout.Lines)
         {
-            var width = lines[i].Sum(p => p.Width);
-            var x = horizontal switch { 0 => rect.X, 1 => rect.X + (rect.Width - width) / 2f, _ => rect.XMax - width };
-            foreach (var piece in lines[i])
+            // Lines wholly off the screen are not drawn: a long text must not cost a draw call per word.
+            if (y > screenHeight) break;
+            if (y + line.Height < 0) { y += line.Height * TextLayout.LineSpacing; continue; }
+            var x = horizontal switch { 0 => rect.X, 1 => rect.X + (rect.Width - line.Width) / 2f, _ => rect.XMax - line.Width };
+            foreach (var piece in line.Pieces)
             {
-                var baseline = y + (heights[i] - piece.Size);
-                Raylib_cs.Raylib.DrawTextEx(piece.Font, piece.Text, new Vector2(MathF.Round(x), MathF.Round(baseline)), piece.Size, piece.Size / 20f, Convert(piece.Color));
+                var baseline = y + (line.Height - piece.Size);
+                var pieceColor = piece.RunColor is { } c ? c with { A = c.A * color.A } : color;
+                var font = piece.Bold ? _fonts.Bold : _fonts.Regular;
+                Raylib_cs.Raylib.DrawTextEx(font, piece.Text, new Vector2(MathF.Round(x), MathF.Round(baseline)), piece.Size, piece.Size / 20f, Convert(pieceColor));
                 x += piece.Width;
             }
-            y += heights[i] * 1.15f;
-        }
-    }
-
-    private static IEnumerable<string> SplitKeepingSpaces(string text)
-    {
-        var start = 0;
-        for (var i = 1; i <= text.Length; i++)
-        {
-            if (i == text.Length || (text[i] == ' ' && text[i - 1] != ' '))
-            {
-                if (i > start) yield return text[start..i];
-                start = i;
-            }
+            y += line.Height * TextLayout.LineSpacing;
         }
     }
 
