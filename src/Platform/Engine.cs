@@ -53,6 +53,7 @@ public sealed class Engine
         Pointer = new PointerDispatcher(this);
         Services = new ServiceRegistry();
         Overlays = new Overlays.OverlayStack();
+        Text = Typesetting.TextLayout.ForAssets(assets.Root);
         // Hosts with a system clipboard register it as a service; the others share one inside the process.
         var fallbackClipboard = new Ui.Editing.MemoryClipboard();
         var editor = new Ui.Editing.InputFieldEditor(() => Services.Get<Ui.Editing.IClipboard>() ?? fallbackClipboard);
@@ -87,6 +88,11 @@ public sealed class Engine
 
     /// <summary>Dialogs and players drawn over everything; a visible one may take the pointer from the scene.</summary>
     public Overlays.OverlayStack Overlays { get; }
+
+    /// <summary>How every text is wrapped and fitted, for the window and the layout check alike.</summary>
+    public Typesetting.TextLayout Text { get; }
+
+    public Typesetting.Accessibility Accessibility { get; } = new();
 
     public int ScreenWidth => Host.ScreenWidth;
     public int ScreenHeight => Host.ScreenHeight;
@@ -138,7 +144,12 @@ public sealed class Engine
 
         World.RunFirstFrames();
         Gui.BeginPass();
-        World.ForEach<IGuiHandler>("GUI pass", h => h.OnGuiPass());
+        World.ForEach<IGuiHandler>("GUI pass", h =>
+        {
+            Gui.Owner = (h as Component)?.SceneObject;
+            h.OnGuiPass();
+        });
+        Gui.Owner = null;
         Gui.EndPass();
 
         Host.Audio.Update(World.FindComponents<Audio.AudioSource>());

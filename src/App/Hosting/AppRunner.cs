@@ -49,6 +49,14 @@ public static class AppRunner
             }
         }
 
+        var layoutCheck = cli.CheckLayout ? new LayoutCheckRun(cli.Frames ?? LayoutCheckRun.DefaultFrames) : null;
+        if (layoutCheck != null)
+        {
+            script = layoutCheck.Script(script);
+            // The judged frames must not hang on a webcam that may or may not be there.
+            if (cli.Camera == "auto") cli = cli with { Camera = "sim" };
+        }
+
         IHostBackend host;
         try
         {
@@ -75,14 +83,26 @@ public static class AppRunner
                 ErrorScreen.Build(engine, e, engine.Scenes.ActiveSceneName == "Portada" ? null : "Portada");
             };
             AppServices.Register(engine, config, cli);
+            engine.Accessibility.LargeText = LargeText(config, log);
             engine.Scenes.LoadNow(cli.Scene);
-            RunLoop(engine, host, cli, log, clock);
+            RunLoop(engine, host, cli, log, clock, layoutCheck);
             AppServices.Shutdown(engine);
-            return cli.Headless && sceneFailed ? ExitBadInput : ExitOk;
+            if (cli.Headless && sceneFailed) return ExitBadInput;
+            return layoutCheck?.Report(stdout) ?? ExitOk;
         }
     }
 
-    private static void RunLoop(Engine engine, IHostBackend host, CommandLine cli, EngineLog log, Stopwatch clock)
+    /// <summary>"Accessibility:LargeText" is true or false; anything else is reported and leaves it off.</summary>
+    private static bool LargeText(IConfiguration config, EngineLog log)
+    {
+        var text = config["Accessibility:LargeText"];
+        if (string.IsNullOrEmpty(text)) return false;
+        if (bool.TryParse(text, out var on)) return on;
+        log.Error($"configuration error: \"Accessibility:LargeText\" must be true or false, not \"{text}\"; large text stays off");
+        return false;
+    }
+
+    private static void RunLoop(Engine engine, IHostBackend host, CommandLine cli, EngineLog log, Stopwatch clock, LayoutCheckRun? layoutCheck)
     {
         // Without --dt a headless frame lasts one frame of the scene's rate, as it does in the window.
         var dt = cli.Dt ?? 1f / engine.Scenes.FrameRate;
@@ -95,6 +115,8 @@ public static class AppRunner
             foreach (var (at, path) in cli.Screenshots)
                 if (at == frame) host.SaveScreenshot(path);
             engine.Step(dt);
+            layoutCheck?.AfterFrame(engine, frame);
+            if (layoutCheck?.Holds(engine, frame) == true) frame--;
             if (frame == 1 && !cli.Headless) log.Info($"first frame drawn after {clock.Elapsed.TotalSeconds:0.000} s");
             if (cli.Dt == null)
                 dt = host is RaylibHost window ? Math.Clamp(window.FrameTime, 1f / 240f, 0.1f) : 1f / engine.Scenes.FrameRate;

@@ -24,6 +24,9 @@ public sealed class ImmediateGui
 
     public GuiSkin DefaultSkin { get; }
 
+    /// <summary>The object whose GUI pass is running; its drawings carry it, so a layout fault names its source.</summary>
+    public SceneObject? Owner { get; internal set; }
+
     /// <summary>The skin for the rest of the pass; reset to the default at the start of every pass.</summary>
     public GuiSkin Skin { get; set; }
 
@@ -69,19 +72,25 @@ public sealed class ImmediateGui
         if (!_engine.Input.PointerHeld && !_engine.Input.PointerPressed) _pressPosition = null;
     }
 
-    public void Box(Rect rect, string text) => _commands.Add(new GuiCommand(GuiCommandKind.Box, rect, text, null, Skin.Box.Clone()));
+    public void Box(Rect rect, string text) => _commands.Add(new GuiCommand(GuiCommandKind.Box, rect, text, null, Skin.Box.Clone()) { Owner = Owner });
 
-    public void Label(Rect rect, string text) => _commands.Add(new GuiCommand(GuiCommandKind.Label, rect, text, null, Skin.Label.Clone()));
+    public void Label(Rect rect, string text) => _commands.Add(new GuiCommand(GuiCommandKind.Label, rect, text, null, Skin.Label.Clone()) { Owner = Owner });
 
     public void DrawTexture(Rect rect, Texture? texture) =>
-        _commands.Add(new GuiCommand(GuiCommandKind.Texture, rect, "", texture, Skin.Box.Clone()));
+        _commands.Add(new GuiCommand(GuiCommandKind.Texture, rect, "", texture, Skin.Box.Clone()) { Owner = Owner });
 
     /// <summary>An image button; true in the pass that completes a click on it.</summary>
-    public bool Button(Rect rect, Texture? texture)
+    public bool Button(Rect rect, Texture? texture) => Button(rect, texture, "");
+
+    /// <summary>An image button with a short word under its picture, inside the rectangle, for those who do not read
+    /// the icon; true in the pass that completes a click on it.</summary>
+    public bool Button(Rect rect, Texture? texture, string caption)
     {
-        _commands.Add(new GuiCommand(GuiCommandKind.Button, rect, "", texture, Skin.Button.Clone()));
-        _buttonRects.Add(rect);
         var input = _engine.Input;
-        return input.PointerReleased && _pressPosition is { } down && rect.Contains(down) && rect.Contains(input.PointerPosition);
+        var pressedHere = _pressPosition is { } start && rect.Contains(start);
+        var held = pressedHere && input.PointerHeld && rect.Contains(input.PointerPosition);
+        _commands.Add(new GuiCommand(GuiCommandKind.Button, rect, "", texture, Skin.Button.Clone()) { Owner = Owner, Caption = caption, Held = held });
+        _buttonRects.Add(rect);
+        return input.PointerReleased && pressedHere && rect.Contains(input.PointerPosition);
     }
 }

@@ -32,9 +32,7 @@ internal sealed class GuiPass
                     Label(c.Rect, c.Text, c.Style);
                     break;
                 case GuiCommandKind.Button:
-                    Background(c.Rect, c.Style);
-                    if (_textures.Get(c.Texture) is { } t) Fit(c.Rect, t);
-                    Label(c.Rect, c.Text, c.Style);
+                    DrawButton(c);
                     break;
                 case GuiCommandKind.Texture:
                     if (_textures.Get(c.Texture) is { } tex) QuadPainter.Draw2D(c.Rect, tex, Rendering.Color.White);
@@ -43,10 +41,26 @@ internal sealed class GuiPass
         }
     }
 
-    private void Background(Rect rect, GuiStyle style)
+    /// <summary>A held button is drawn a little smaller and darker; its caption sits under the picture.</summary>
+    private void DrawButton(GuiCommand c)
     {
-        if (_textures.Get(style.Background) is { } bg) QuadPainter.Draw2D(rect, bg, Rendering.Color.White);
-        else if (style.BackgroundColor.A > 0) QuadPainter.Draw2D(rect, null, style.BackgroundColor);
+        var rect = c.Held ? Shrink(c.Rect, ButtonPress.HeldScale) : c.Rect;
+        var tint = c.Held ? ButtonPress.HeldTint : Rendering.Color.White;
+        Background(rect, c.Style, tint);
+        var (picture, caption) = ButtonCaption.Split(rect, c.Caption);
+        if (_textures.Get(c.Texture) is { } t) Fit(picture, t, tint);
+        Label(rect, c.Text, c.Style);
+        if (caption is { } box) _text.Draw(box, c.Caption, ButtonCaption.FontSize(rect), ButtonCaption.Color, TextAnchor.MiddleCenter, true, false, false);
+    }
+
+    private static Rect Shrink(Rect r, float scale) =>
+        new(r.X + r.Width * (1 - scale) / 2, r.Y + r.Height * (1 - scale) / 2, r.Width * scale, r.Height * scale);
+
+    private void Background(Rect rect, GuiStyle style, Rendering.Color? tint = null)
+    {
+        var t = tint ?? Rendering.Color.White;
+        if (_textures.Get(style.Background) is { } bg) QuadPainter.Draw2D(rect, bg, t);
+        else if (style.BackgroundColor.A > 0) QuadPainter.Draw2D(rect, null, style.BackgroundColor * t);
     }
 
     private void Label(Rect rect, string text, GuiStyle style)
@@ -56,11 +70,11 @@ internal sealed class GuiPass
     }
 
     /// <summary>Image content of a button keeps its aspect inside the rectangle, as image buttons do.</summary>
-    private static void Fit(Rect r, Raylib_cs.Texture2D t)
+    private static void Fit(Rect r, Raylib_cs.Texture2D t, Rendering.Color tint)
     {
         var aspect = t.Width / (float)Math.Max(1, t.Height);
         var w = MathF.Min(r.Width, r.Height * aspect);
         var h = w / aspect;
-        QuadPainter.Draw2D(new Rect(r.X + (r.Width - w) / 2, r.Y + (r.Height - h) / 2, w, h), t, Rendering.Color.White);
+        QuadPainter.Draw2D(new Rect(r.X + (r.Width - w) / 2, r.Y + (r.Height - h) / 2, w, h), t, tint);
     }
 }

@@ -6,13 +6,12 @@ namespace CorazonAR.Platform.Backends.Raylib;
 /// and scaled down smoothly when drawn. Falls back to the built-in font when the files are missing.</summary>
 internal sealed class RaylibFonts : IDisposable
 {
-    public const int BaseSize = 64;
+    public const int BaseSize = Typesetting.GlyphWidths.BaseSize;
     private readonly bool _ownsFonts;
 
     public RaylibFonts(string? regularPath, string? boldPath, Action<string> warn)
     {
-        var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96))
-            .Concat([0x2026, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x20AC, 0x00B7, 0x2192, 0x2190, 0x2665]).ToArray();
+        var codepoints = Typesetting.GlyphWidths.Codepoints;
         Regular = Load(regularPath, codepoints, warn);
         Bold = boldPath == null ? Regular : Load(boldPath, codepoints, warn);
         _ownsFonts = regularPath != null;

@@ -21,6 +21,7 @@ public sealed class RaylibHost : IHostBackend
     private readonly UiPass _ui;
     private readonly GuiPass _gui;
     private readonly RaylibDraw2D _draw2D;
+    private readonly TextPainter _textPainter;
     private readonly RaylibAudioOutput? _audio;
     private readonly List<string> _screenshotQueue = new();
     private bool _disposed;
@@ -54,6 +55,7 @@ public sealed class RaylibHost : IHostBackend
         _textures = new RaylibTextures(log.Warning);
         _fonts = new RaylibFonts(Path.Combine(assetsRoot, "fonts", "DejaVuSans.ttf"), Path.Combine(assetsRoot, "fonts", "DejaVuSans-Bold.ttf"), log.Warning);
         var text = new TextPainter(_fonts);
+        _textPainter = text;
         _scene = new Scene3DPass(_textures);
         _ui = new UiPass(_textures, text);
         _gui = new GuiPass(_textures, text);
@@ -88,6 +90,7 @@ public sealed class RaylibHost : IHostBackend
     {
         int w = ScreenWidth, h = ScreenHeight;
         Raylib_cs.Raylib.BeginDrawing();
+        _textPainter.BeginFrame(engine.Text, engine.Accessibility.TextScale, w, h);
         // A shake moves the viewport of this frame's scene, UI and GUI, and puts it back before the overlays: a
         // transform pushed around the scene would leak into the 3D pass, which loads matrices of its own.
         var shake = engine.Services.Get<IScreenShake>()?.Offset(engine.Time.RealTime) ?? Vector2.Zero;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using CorazonAR.Platform.Gui;
+using CorazonAR.Platform.Typesetting;
 using CorazonAR.Platform.Ui;
 using Raylib_cs;
 using EngineColor = CorazonAR.Platform.Rendering.Color;
@@ -7,84 +7,44 @@ using Rect = CorazonAR.Platform.Core.Rect;
 
 namespace CorazonAR.Platform.Backends.Raylib;
 
-/// <summary>Lays out and draws text inside a rectangle: rich-text runs, word wrap at the rectangle's width, and the
-/// nine alignments. Italic is drawn slanted by a small horizontal offset (the faces have no italic).</summary>
+/// <summary>Draws text where the shared <see cref="TextLayout"/> places it: wrapped, fitted to the visible part of its
+/// rectangle and scaled for large text. The frame's layout, scale and screen are set before any drawing.</summary>
 internal sealed class TextPainter
 {
     private readonly RaylibFonts _fonts;
+    private TextLayout? _layout;
+    private float _scale = 1;
+    private float _screenWidth;
+    private float _screenHeight;
 
     public TextPainter(RaylibFonts fonts) => _fonts = fonts;
 
-    private readonly record struct Piece(string Text, Font Font, float Size, EngineColor Color, float Width);
-
-    public float Measure(string text, float size, bool bold)
+    public void BeginFrame(TextLayout layout, float scale, float screenWidth, float screenHeight)
     {
-        var font = bold ? _fonts.Bold : _fonts.Regular;
-        return Raylib_cs.Raylib.MeasureTextEx(font, text, size, size / 20f).X;
+        _layout = layout;
+        _scale = scale;
+        _screenWidth = screenWidth;
+        _screenHeight = screenHeight;
     }
 
-    public void Draw(Rect rect, string text, float size, EngineColor color, TextAnchor alignment, bool bold, bool rich, bool wrap)
+    public float Scale => _scale;
+
+    public float Measure(string text, float size, bool bold) =>
+        _layout?.Measure(text, size, bold) ?? Raylib_cs.Raylib.MeasureTextEx(bold ? _fonts.Bold : _fonts.Regular, text, size, size / 20f).X;
+
+    /// <summary>Lays out and draws; <paramref name="scaled"/> false keeps the size as given (text already in
+    /// on-screen pixels, such as what a user types).</summary>
+    public TextBlock? Draw(Rect rect, string text, float size, EngineColor color, TextAnchor alignment, bool bold, bool rich, bool wrap, bool scaled = true)
     {
-        if (size <= 0) size = 16;
-        var runs = RichText.Parse(text, rich);
-        var lines = new List<List<Piece>> { new() };
-        var lineWidth = 0f;
-        foreach (var run in runs)
+        if (_layout == null) return null;
+        var block = _layout.Fit(rect, text, new TextStyle(size, bold, rich, wrap, alignment), _screenWidth, _screenHeight, scaled ? _scale : 1);
+        foreach (var run in block.Runs)
         {
-            var font = bold || run.Bold ? _fonts.Bold : _fonts.Regular;
-            var runSize = run.Size ?? size;
             var runColor = run.Color is { } c ? c with { A = c.A * color.A } : color;
-            var paragraphs = run.Text.Split('\n');
-            for (var p = 0; p < paragraphs.Length; p++)
-            {
-                if (p > 0) { lines.Add(new List<Piece>()); lineWidth = 0; }
-                foreach (var piece in SplitKeepingSpaces(paragraphs[p]))
-                {
-                    var word = piece;
-                    var w = Raylib_cs.Raylib.MeasureTextEx(font, word, runSize, runSize / 20f).X;
-                    if (wrap && lineWidth > 0 && lineWidth + w > rect.Width && word.Trim().Length > 0)
-                    {
-                        // The space that separated the word from the previous line is dropped at the wrap.
-                        lines.Add(new List<Piece>());
-                        lineWidth = 0;
-                        word = word.TrimStart();
-                        w = Raylib_cs.Raylib.MeasureTextEx(font, word, runSize, runSize / 20f).X;
-                    }
-                    lines[^1].Add(new Piece(word, font, runSize, runColor, w));
-                    lineWidth += w;
-                }
-            }
+            var font = run.Bold ? _fonts.Bold : _fonts.Regular;
+            Raylib_cs.Raylib.DrawTextEx(font, run.Text, new Vector2(MathF.Round(run.X), MathF.Round(run.Y)), run.Size, run.Size / 20f, Convert(runColor));
         }
-        var heights = lines.Select(l => l.Count == 0 ? size : l.Max(p => p.Size)).ToList();
-        var total = heights.Sum() * 1.15f;
-        var vertical = (int)alignment / 3;
-        var horizontal = (int)alignment % 3;
-        var y = vertical switch { 0 => rect.Y, 1 => rect.Y + (rect.Height - total) / 2f, _ => rect.YMax - total };
-        for (var i = 0; i < lines.Count; i++)
-        {
-            var width = lines[i].Sum(p => p.Width);
-            var x = horizontal switch { 0 => rect.X, 1 => rect.X + (rect.Width - width) / 2f, _ => rect.XMax - width };
-            foreach (var piece in lines[i])
-            {
-                var baseline = y + (heights[i] - piece.Size);
-                Raylib_cs.Raylib.DrawTextEx(piece.Font, piece.Text, new Vector2(MathF.Round(x), MathF.Round(baseline)), piece.Size, piece.Size / 20f, Convert(piece.Color));
-                x += piece.Width;
-            }
-            y += heights[i] * 1.15f;
-        }
-    }
-
-    private static IEnumerable<string> SplitKeepingSpaces(string text)
-    {
-        var start = 0;
-        for (var i = 1; i <= text.Length; i++)
-        {
-            if (i == text.Length || (text[i] == ' ' && text[i - 1] != ' '))
-            {
-                if (i > start) yield return text[start..i];
-                start = i;
-            }
-        }
+        return block;
     }
 
     public static Raylib_cs.Color Convert(EngineColor c) =>

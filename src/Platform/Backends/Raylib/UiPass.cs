@@ -11,6 +11,8 @@ internal sealed class UiPass
 {
     private readonly RaylibTextures _textures;
     private readonly TextPainter _text;
+    // The size each text was fitted to this frame, which the caret of an input field measures with.
+    private readonly Dictionary<Text, float> _drawnSize = new();
 
     public UiPass(RaylibTextures textures, TextPainter text)
     {
@@ -20,6 +22,7 @@ internal sealed class UiPass
 
     public void Draw(Engine engine, int width, int height)
     {
+        _drawnSize.Clear();
         foreach (var canvas in engine.World.FindComponents<Canvas>()) canvas.FitScreen(width, height);
         foreach (var o in UiGeometry.DrawOrder(engine.World))
         {
@@ -67,7 +70,8 @@ internal sealed class UiPass
         var bounds = UiGeometry.ScreenBounds(rt, height);
         var scale = new Vector3(rt.WorldMatrix.M11, rt.WorldMatrix.M12, rt.WorldMatrix.M13).Length();
         if (scale < 0.01f) return;
-        _text.Draw(bounds, text.Value, text.FontSize * scale, text.Color, text.Alignment, text.Bold, rich, wrap: true);
+        if (_text.Draw(bounds, text.Value, text.FontSize * scale, text.Color, text.Alignment, text.Bold, rich, wrap: true) is { } block)
+            _drawnSize[text] = block.Size;
     }
 
     /// <summary>The selection as a translucent band and the blinking caret, measured on the entered text.</summary>
@@ -75,15 +79,16 @@ internal sealed class UiPass
     {
         if (input.TextComponent is not { } text || text.SceneObject.RectTransform is not { } rt) return;
         var bounds = UiGeometry.ScreenBounds(rt, height);
-        var full = _text.Measure(input.Text, text.FontSize, text.Bold);
+        var size = _drawnSize.TryGetValue(text, out var fitted) ? fitted : text.FontSize;
+        var full = _text.Measure(input.Text, size, text.Bold);
         var start = ((int)text.Alignment % 3) switch
         {
             0 => bounds.X,
             1 => bounds.X + (bounds.Width - full) / 2,
             _ => bounds.XMax - full,
         };
-        float At(int index) => start + _text.Measure(input.Text[..Math.Clamp(index, 0, input.Text.Length)], text.FontSize, text.Bold);
-        var lineHeight = text.FontSize * 1.2f;
+        float At(int index) => start + _text.Measure(input.Text[..Math.Clamp(index, 0, input.Text.Length)], size, text.Bold);
+        var lineHeight = size * 1.2f;
         var y = bounds.Y + (bounds.Height - lineHeight) / 2;
         if (input.HasSelection)
         {
