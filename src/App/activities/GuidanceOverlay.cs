@@ -61,7 +61,7 @@ public abstract class GuidanceOverlay : Behaviour, ITargetStatusHandler, IGuiHan
         gui.CoverScreen();
         gui.Box(new Rect(0, 0, w, h), "");
         gui.Skin.Label.FontSize = OverlayGui.ScaledFontSize(Engine.ScreenHeight, defaultResolutionHeight, defaultFontSize2);
-        gui.Label(new Rect(TitleX * w, 0.5f * h, w, 0.08f * h), Title);
+        gui.Label(OverlayGui.TitleRect(gui, w, h), Title);
         if (HasHandIcon) gui.DrawTexture(new Rect(0.25f * w, 0.7f * h, 0.512f * w, 0.2f * h), HandIcon);
     }
 }

@@ -1,4 +1,6 @@
+using CorazonAR.Platform.Core;
 using CorazonAR.Platform.Gui;
+using CorazonAR.Platform.Ui;
 
 namespace CorazonAR.App.activities;
 
@@ -13,6 +15,15 @@ internal static class OverlayGui
     public static void UseSkin(ImmediateGui gui, GuiSkin? skin)
     {
         if (skin != null && !skin.IsDestroyed) gui.Skin = skin;
+    }
+
+    /// <summary>The guidance title's band at half the height. The title is set centred across the whole width: from
+    /// its own left edge (0.28 to 0.35 of the width) a title whose font grows with the screen drifts
+    /// right of centre and runs off the screen.</summary>
+    public static Rect TitleRect(ImmediateGui gui, float w, float h)
+    {
+        gui.Skin.Label.Alignment = TextAnchor.UpperCenter;
+        return new Rect(0, 0.5f * h, w, 0.08f * h);
     }
 
     /// <summary>(height / referenceHeight) whole steps of baseSize: 0 below the reference height, which the GUI

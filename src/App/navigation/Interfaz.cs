@@ -19,6 +19,8 @@ public sealed class Interfaz : SoundThenAct, IGuiHandler
 
     protected override SceneObject? SoundCarrier => fuente;
 
+    internal const string Caption = "Inicio";
+
     /// <summary>Left 88 % of the width, top 1 % of the height, 12 % of each in size: it touches the right edge.</summary>
     internal static Rect ButtonRect(int screenWidth, int screenHeight)
     {
@@ -29,7 +31,7 @@ public sealed class Interfaz : SoundThenAct, IGuiHandler
     public void OnGuiPass()
     {
         if (Mi_interfaz is { IsDestroyed: false } skin) Engine.Gui.Skin = skin;
-        if (Engine.Gui.Button(ButtonRect(Engine.ScreenWidth, Engine.ScreenHeight), Inicio)) PlayThenAct();
+        if (Engine.Gui.Button(ButtonRect(Engine.ScreenWidth, Engine.ScreenHeight), Inicio, Caption)) PlayThenAct();
     }
 
     protected override void cargar_es() => Engine.Scenes.LoadScene(SceneNames.Portada);

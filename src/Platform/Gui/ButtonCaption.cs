@@ -7,7 +7,10 @@ namespace CorazonAR.Platform.Gui;
 public static class ButtonCaption
 {
     public const float BandShare = 0.26f;
-    public static readonly Color Color = new(0.1f, 0.1f, 0.12f);
+    public static readonly Color Color = Color.White;
+
+    /// <summary>Behind each line of the word, so it reads over any camera picture.</summary>
+    public static readonly Color Backing = new(0, 0, 0, 0.55f);
 
     /// <summary>The picture's rectangle and the caption's band (none without a caption).</summary>
     public static (Rect Picture, Rect? Caption) Split(Rect button, string caption)

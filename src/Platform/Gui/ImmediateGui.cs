@@ -24,6 +24,21 @@ public sealed class ImmediateGui
 
     public GuiSkin DefaultSkin { get; }
 
+    /// <summary>Pixels at the bottom of the screen taken by a bar drawn over the GUI (the simulator's help); controls
+    /// placed with <see cref="KeepInside"/> stay above it.</summary>
+    public float ReservedBottom { get; set; }
+
+    /// <summary>The rectangle moved (not resized) just inside the screen, above <see cref="ReservedBottom"/>, with a
+    /// margin of 1 % of the shorter side; a rectangle already inside stays where it is.</summary>
+    public Rect KeepInside(Rect r)
+    {
+        float w = _engine.ScreenWidth, h = _engine.ScreenHeight;
+        var margin = 0.01f * MathF.Min(w, h);
+        var x = MathF.Max(margin, MathF.Min(r.X, w - margin - r.Width));
+        var y = MathF.Max(margin, MathF.Min(r.Y, h - ReservedBottom - margin - r.Height));
+        return r with { X = x, Y = y };
+    }
+
     /// <summary>The object whose GUI pass is running; its drawings carry it, so a layout fault names its source.</summary>
     public SceneObject? Owner { get; internal set; }
 
@@ -53,7 +68,11 @@ public sealed class ImmediateGui
     public void CoverScreen() => _covering = true;
 
     /// <summary>A new scene starts uncovered: the cover belonged to the scene that drew it.</summary>
-    internal void ClearCover() => ScreenCovered = false;
+    internal void ClearCover()
+    {
+        ScreenCovered = false;
+        ReservedBottom = 0;
+    }
 
     internal void BeginPass()
     {

@@ -104,7 +104,7 @@ public static class LayoutCheck
                 var (_, band) = ButtonCaption.Split(c.Rect, c.Caption);
                 if (band is { } box)
                 {
-                    var block = engine.Text.Fit(box, c.Caption, new TextStyle(ButtonCaption.FontSize(c.Rect), true, false, false, TextAnchor.MiddleCenter), w, h, scale);
+                    var block = engine.Text.Fit(box, c.Caption, new TextStyle(ButtonCaption.FontSize(c.Rect), true, false, true, TextAnchor.MiddleCenter), w, h, scale);
                     if (!block.Fits) findings.Add(new LayoutFinding(path, $"caption {PastWhat(box, block.Area, w, h)} even at {block.Size:0.#} px"));
                 }
             }

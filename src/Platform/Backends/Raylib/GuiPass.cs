@@ -48,9 +48,16 @@ internal sealed class GuiPass
         var tint = c.Held ? ButtonPress.HeldTint : Rendering.Color.White;
         Background(rect, c.Style, tint);
         var (picture, caption) = ButtonCaption.Split(rect, c.Caption);
-        if (_textures.Get(c.Texture) is { } t) Fit(picture, t, tint);
+        if (_textures.Get(c.Texture) is { } t) Fit(picture, t, tint, towardsBottom: caption != null);
         Label(rect, c.Text, c.Style);
-        if (caption is { } box) _text.Draw(box, c.Caption, ButtonCaption.FontSize(rect), ButtonCaption.Color, TextAnchor.MiddleCenter, true, false, false);
+        if (caption is not { } box) return;
+        if (_text.Fit(box, c.Caption, ButtonCaption.FontSize(rect), TextAnchor.MiddleCenter, true, false, true) is { } block)
+            foreach (var line in block.Lines)
+            {
+                var pad = block.Size * 0.25f;
+                QuadPainter.Draw2D(new Rect(line.X - pad, line.Y - pad / 2, line.Width + 2 * pad, line.Height + pad), null, ButtonCaption.Backing);
+            }
+        _text.Draw(box, c.Caption, ButtonCaption.FontSize(rect), ButtonCaption.Color, TextAnchor.MiddleCenter, true, false, true);
     }
 
     private static Rect Shrink(Rect r, float scale) =>
@@ -70,11 +77,13 @@ internal sealed class GuiPass
     }
 
     /// <summary>Image content of a button keeps its aspect inside the rectangle, as image buttons do.</summary>
-    private static void Fit(Rect r, Raylib_cs.Texture2D t, Rendering.Color tint)
+    private static void Fit(Rect r, Raylib_cs.Texture2D t, Rendering.Color tint, bool towardsBottom = false)
     {
         var aspect = t.Width / (float)Math.Max(1, t.Height);
         var w = MathF.Min(r.Width, r.Height * aspect);
         var h = w / aspect;
-        QuadPainter.Draw2D(new Rect(r.X + (r.Width - w) / 2, r.Y + (r.Height - h) / 2, w, h), t, tint);
+                // Over a caption the picture sits right above its word.
+        var y = towardsBottom ? r.YMax - h : r.Y + (r.Height - h) / 2;
+        QuadPainter.Draw2D(new Rect(r.X + (r.Width - w) / 2, y, w, h), t, tint);
     }
 }

@@ -32,6 +32,10 @@ internal sealed class TextPainter
     public float Measure(string text, float size, bool bold) =>
         _layout?.Measure(text, size, bold) ?? Raylib_cs.Raylib.MeasureTextEx(bold ? _fonts.Bold : _fonts.Regular, text, size, size / 20f).X;
 
+    /// <summary>Where the text would go, without drawing it.</summary>
+    public TextBlock? Fit(Rect rect, string text, float size, TextAnchor alignment, bool bold, bool rich, bool wrap) =>
+        _layout?.Fit(rect, text, new TextStyle(size, bold, rich, wrap, alignment), _screenWidth, _screenHeight, _scale);
+
     /// <summary>Lays out and draws; <paramref name="scaled"/> false keeps the size as given (text already in
     /// on-screen pixels, such as what a user types).</summary>
     public TextBlock? Draw(Rect rect, string text, float size, EngineColor color, TextAnchor alignment, bool bold, bool rich, bool wrap, bool scaled = true)
