@@ -118,6 +118,7 @@ public sealed class Engine
         Scenes.ProcessPendingLoad();
 
         Host.PollInput(Input, Time.FrameCount);
+        if (Input.KeyPressed(Typesetting.Accessibility.LargeTextKey)) Accessibility.LargeText = !Accessibility.LargeText;
         if (Overlays.HandleInput(Input, ScreenWidth, ScreenHeight)) Input.Swallow();
         Events.ProcessPointer();
         Pointer.Dispatch();
