@@ -21,6 +21,8 @@ public sealed class Interfaz : SoundThenAct, IGuiHandler
 
     internal const string Caption = "Inicio";
 
+    private static readonly GuiSkin Bare = new() { Name = "home button", Button = new GuiStyle { Alignment = Platform.Ui.TextAnchor.MiddleCenter } };
+
     /// <summary>Left 88 % of the width, top 1 % of the height, 12 % of each in size: it touches the right edge.</summary>
     internal static Rect ButtonRect(int screenWidth, int screenHeight)
     {
@@ -31,6 +33,8 @@ public sealed class Interfaz : SoundThenAct, IGuiHandler
     public void OnGuiPass()
     {
         if (Mi_interfaz is { IsDestroyed: false } skin) Engine.Gui.Skin = skin;
+        // The picture is the whole button, in every scene: no box behind it where no skin says otherwise.
+        else if (ReferenceEquals(Engine.Gui.Skin, Engine.Gui.DefaultSkin)) Engine.Gui.Skin = Bare;
         if (Engine.Gui.Button(ButtonRect(Engine.ScreenWidth, Engine.ScreenHeight), Inicio, Caption)) PlayThenAct();
     }
 
