@@ -18,7 +18,7 @@ public sealed class SimulatedCamera : ICameraSource
     private const double DegreesPerPixel = 0.25;
     private const double MinDistance = 0.12, MaxDistance = 1.2;
 
-    private static readonly SimulatedView StartView = new(0, 25, 0.45, 0, 0, 0, false);
+    private static readonly SimulatedView StartView = new(0, 58, 0.42, 0, 0, 0, false);
     private static readonly Scalar WallColour = new(70, 75, 80);
 
     private readonly object _gate = new();
