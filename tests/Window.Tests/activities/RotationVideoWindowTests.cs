@@ -32,7 +32,7 @@ public sealed class RotationVideoWindowTests
     {
         var run = AppRun.Start("Actividad03", """
             60 key T
-            200 click 640 447
+            200 click 640 517
             430 key Escape
             """, [(190, "activity"), (420, "video"), (500, "back")], frames: 505, extraArgs: Sim);
         Assert.Equal(0, run.ExitCode);
