@@ -50,6 +50,7 @@ public sealed class Engine
         Tweens = new TweenEngine(this);
         Gui = new ImmediateGui(this);
         Events = new EventSystem(this);
+        Focus = new KeyboardFocus(this);
         Pointer = new PointerDispatcher(this);
         Services = new ServiceRegistry();
         Overlays = new Overlays.OverlayStack();
@@ -81,6 +82,7 @@ public sealed class Engine
     public TweenEngine Tweens { get; }
     public ImmediateGui Gui { get; }
     public EventSystem Events { get; }
+    public KeyboardFocus Focus { get; }
     internal PointerDispatcher Pointer { get; }
 
     /// <summary>Extra services (tracker, video player, dialogs) registered by the host, looked up by type.</summary>
@@ -122,6 +124,7 @@ public sealed class Engine
         if (Overlays.HandleInput(Input, ScreenWidth, ScreenHeight)) Input.Swallow();
         Events.ProcessPointer();
         Pointer.Dispatch();
+        Focus.Process();
 
         World.RunFirstFrames();
 

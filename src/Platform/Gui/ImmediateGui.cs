@@ -12,6 +12,8 @@ public sealed class ImmediateGui
     private readonly List<GuiCommand> _commands = new();
     private readonly List<Rect> _buttonRects = new();
     private List<Rect> _lastButtonRects = new();
+    private readonly List<(SceneObject? Owner, int Ordinal, Rect Rect)> _buttons = new();
+    private (SceneObject? Owner, int Ordinal)? _pressRequest;
     private System.Numerics.Vector2? _pressPosition;
     private bool _covering;
 
@@ -23,6 +25,12 @@ public sealed class ImmediateGui
     }
 
     public GuiSkin DefaultSkin { get; }
+
+    /// <summary>The buttons the last pass drew: which object drew each, its place among that object's buttons, and its rectangle.</summary>
+    public IReadOnlyList<(SceneObject? Owner, int Ordinal, Rect Rect)> LastButtons { get; private set; } = [];
+
+    /// <summary>The next pass reports a click on that object's n-th button (a key press on the focused button).</summary>
+    internal void RequestPress(SceneObject? owner, int ordinal) => _pressRequest = (owner, ordinal);
 
     /// <summary>Pixels at the bottom of the screen taken by a bar drawn over the GUI (the simulator's help); controls
     /// placed with <see cref="KeepInside"/> stay above it.</summary>
@@ -81,12 +89,15 @@ public sealed class ImmediateGui
         if (input.PointerPressed) _pressPosition = input.PointerPosition;
         _commands.Clear();
         _buttonRects.Clear();
+        _buttons.Clear();
         Skin = DefaultSkin;
     }
 
     internal void EndPass()
     {
         _lastButtonRects = new List<Rect>(_buttonRects);
+        LastButtons = _buttons.ToList();
+        _pressRequest = null;
         ScreenCovered = _covering;
         if (!_engine.Input.PointerHeld && !_engine.Input.PointerPressed) _pressPosition = null;
     }
@@ -110,6 +121,13 @@ public sealed class ImmediateGui
         var held = pressedHere && input.PointerHeld && rect.Contains(input.PointerPosition);
         _commands.Add(new GuiCommand(GuiCommandKind.Button, rect, "", texture, Skin.Button.Clone()) { Owner = Owner, Caption = caption, Held = held });
         _buttonRects.Add(rect);
+        var ordinal = _buttons.Count(b => b.Owner == Owner);
+        _buttons.Add((Owner, ordinal, rect));
+        if (_pressRequest is { } request && request.Owner == Owner && request.Ordinal == ordinal)
+        {
+            _pressRequest = null;
+            return true;
+        }
         return input.PointerReleased && pressedHere && rect.Contains(input.PointerPosition);
     }
 }

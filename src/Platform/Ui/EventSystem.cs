@@ -52,6 +52,13 @@ public sealed class EventSystem
 
     public InputField? Focused { get; private set; }
 
+    /// <summary>Gives the keyboard to a field (none: to no field), as a press on it would.</summary>
+    internal void FocusField(InputField? field)
+    {
+        Focus(field);
+        if (field != null) CurrentSelectedGameObject = field.SceneObject;
+    }
+
     private void Focus(InputField? field)
     {
         if (Focused == field) return;

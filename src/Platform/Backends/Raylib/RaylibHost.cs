@@ -106,6 +106,7 @@ public sealed class RaylibHost : IHostBackend
         _draw2D.Height = h;
         foreach (var overlay in engine.Overlays.Overlays)
             if (overlay.IsVisible) overlay.Draw(_draw2D);
+        if (engine.Focus.RingBounds is { } ring) DrawFocusRing(ring, w, h);
         Rlgl.DrawRenderBatchActive();
         if (_screenshotQueue.Count > 0)
         {
@@ -137,6 +138,17 @@ public sealed class RaylibHost : IHostBackend
         var scale = screenWidth > 0 ? fw / (float)screenWidth : 1f;
         // The viewport's origin is the bottom-left corner: a shift down is a negative y.
         Rlgl.Viewport((int)MathF.Round(shift.X * scale), (int)MathF.Round(-shift.Y * scale), fw, fh);
+    }
+
+    /// <summary>A bright ring with a dark edge, visible on light and dark screens alike.</summary>
+    private static void DrawFocusRing(Core.Rect r, int w, int h)
+    {
+        Rlgl.DrawRenderBatchActive();
+        // Kept on the screen, so a control at an edge still shows all four sides of its ring.
+        float x0 = MathF.Max(0, r.X - 6), y0 = MathF.Max(0, r.Y - 6), x1 = MathF.Min(w, r.XMax + 6), y1 = MathF.Min(h, r.YMax + 6);
+        var outer = new Rectangle(x0, y0, x1 - x0, y1 - y0);
+        Raylib_cs.Raylib.DrawRectangleLinesEx(outer, 2, new Color(20, 20, 30, 255));
+        Raylib_cs.Raylib.DrawRectangleLinesEx(new Rectangle(outer.X + 2, outer.Y + 2, outer.Width - 4, outer.Height - 4), 3, new Color(255, 214, 0, 255));
     }
 
     /// <summary>Captures the next frame drawn (call it before stepping the frame to capture).</summary>
