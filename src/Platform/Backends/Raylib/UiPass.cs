@@ -24,18 +24,21 @@ internal sealed class UiPass
     {
         _drawnSize.Clear();
         foreach (var canvas in engine.World.FindComponents<Canvas>()) canvas.FitScreen(width, height);
+        var held = engine.Events.Held;
         foreach (var o in UiGeometry.DrawOrder(engine.World))
         {
             if (o.RectTransform is not { } rt) continue;
+            // A control held down and all it holds are drawn darker.
+            var tint = held != null && IsUnder(o, held) ? Gui.ButtonPress.HeldTint : Rendering.Color.White;
             foreach (var c in o.Components)
             {
                 switch (c)
                 {
                     case Image { Enabled: true } image:
-                        DrawImage(rt, _textures.Get(image.Sprite), image.Color, image.PreserveAspect, height);
+                        DrawImage(rt, _textures.Get(image.Sprite), image.Color * tint, image.PreserveAspect, height);
                         break;
                     case RawImage { Enabled: true } raw:
-                        DrawImage(rt, _textures.Get(raw.Texture), raw.Color, false, height);
+                        DrawImage(rt, _textures.Get(raw.Texture), raw.Color * tint, false, height);
                         break;
                     case Text { Enabled: true } text:
                         // What a user typed is shown as typed, never read as markup.
@@ -45,6 +48,13 @@ internal sealed class UiPass
             }
             if (o.GetComponent<InputField>() is { IsFocused: true } field) DrawCaret(o, field, height, engine.Time.RealTime);
         }
+    }
+
+    private static bool IsUnder(SceneObject o, SceneObject ancestor)
+    {
+        for (var t = o.Transform; t != null; t = t.Parent)
+            if (t.SceneObject == ancestor) return true;
+        return false;
     }
 
     private static void DrawImage(RectTransform rt, Raylib_cs.Texture2D? texture, Rendering.Color color, bool preserveAspect, int height)
