@@ -15,8 +15,7 @@ public sealed class PressCaption : Behaviour, IGuiHandler
     private static readonly GuiSkin Skin = new()
     {
         Name = "caption",
-        Box = new GuiStyle { BackgroundColor = ButtonCaption.Backing },
-        Label = new GuiStyle { TextColor = ButtonCaption.Color, Alignment = TextAnchor.MiddleCenter, Bold = true, FontSize = 16, WordWrap = false },
+        Label = new GuiStyle { BackgroundColor = ButtonCaption.Backing, TextColor = ButtonCaption.Color, Alignment = TextAnchor.MiddleCenter, Bold = true, FontSize = 16, WordWrap = false },
     };
 
     public void OnGuiPass()
@@ -38,7 +37,6 @@ public sealed class PressCaption : Behaviour, IGuiHandler
         var previous = Engine.Gui.Skin;
         Engine.Gui.Skin = Skin;
         Skin.Label.FontSize = (int)size;
-        Engine.Gui.Box(rect, "");
         Engine.Gui.Label(rect, texto);
         Engine.Gui.Skin = previous;
     }

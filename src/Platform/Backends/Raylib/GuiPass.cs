@@ -29,6 +29,8 @@ internal sealed class GuiPass
                     Label(c.Rect, c.Text, c.Style);
                     break;
                 case GuiCommandKind.Label:
+                    // A label style may carry a background as well (a caption's backing).
+                    Background(c.Rect, c.Style);
                     Label(c.Rect, c.Text, c.Style);
                     break;
                 case GuiCommandKind.Button:
