@@ -25,7 +25,8 @@ public abstract class GuidanceOverlay : Behaviour, ITargetStatusHandler, IGuiHan
     /// <summary>The title with its bold markup, quoted as the activity names itself.</summary>
     protected abstract string Title { get; }
 
-    /// <summary>Left edge of the title as a share of the screen width; it is as wide as the screen.</summary>
+    /// <summary>The activity's own left edge of the title as a share of the screen width. The title is drawn centred
+    /// across the screen instead (<see cref="OverlayGui.TitleRect"/>): from this edge it drifted right and ran off.</summary>
     protected abstract float TitleX { get; }
 
     /// <summary>The hand icon of the guidance screen; none for an activity without one.</summary>

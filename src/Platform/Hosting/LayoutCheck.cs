@@ -120,7 +120,7 @@ public static class LayoutCheck
     }
 
     private static string PastWhat(Rect box, Rect area, int w, int h) =>
-        box.X < -Tolerance || box.Y < -Tolerance || box.XMax > w + Tolerance || box.YMax > h + Tolerance && area.Height < box.Height
+        box.X < -Tolerance || box.Y < -Tolerance || box.XMax > w + Tolerance || box.YMax > h + Tolerance
             ? "runs past the screen" : "runs past its box";
 
     private static bool Related(SceneObject? a, SceneObject? b)
