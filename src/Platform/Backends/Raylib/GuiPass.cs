@@ -56,8 +56,11 @@ internal sealed class GuiPass
         if (_text.Fit(box, c.Caption, ButtonCaption.FontSize(rect), TextAnchor.MiddleCenter, true, false, true) is { } block)
             foreach (var line in block.Lines)
             {
+                // The backing stays within the button, so a button at the screen's edge keeps all of it.
                 var pad = block.Size * 0.25f;
-                QuadPainter.Draw2D(new Rect(line.X - pad, line.Y - pad / 2, line.Width + 2 * pad, line.Height + pad), null, ButtonCaption.Backing);
+                var x0 = MathF.Max(rect.X, line.X - pad);
+                var x1 = MathF.Min(rect.XMax, line.XMax + pad);
+                QuadPainter.Draw2D(new Rect(x0, line.Y - pad / 2, x1 - x0, line.Height + pad), null, ButtonCaption.Backing);
             }
         _text.Draw(box, c.Caption, ButtonCaption.FontSize(rect), ButtonCaption.Color, TextAnchor.MiddleCenter, true, false, true);
     }
