@@ -28,7 +28,7 @@ public sealed class HeartbeatBench : IBenchGroup
         // Without the camera service the scene's camera feed stays idle and the tracker keeps the status set here.
         engine.LoadScene("Actividad02");
         if (engine.Engine.Scenes.LastError is { } error) throw new InvalidOperationException(error.Message);
-        var tracker = engine.World.FindByPath("ImageTarget")?.GetComponent<ImageTargetTracker>()
+        var tracker = engine.World.FindByPath("ImageTarget")?.FindComponent<ImageTargetTracker>()
                       ?? throw new InvalidOperationException("Actividad02 has no ImageTarget tracker");
         tracker.ReportStatus(3);
         engine.Step(WarmUp);

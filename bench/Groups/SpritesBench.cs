@@ -49,7 +49,7 @@ public sealed class SpritesBench : IBenchGroup
     {
         using var engine = new HeadlessEngine(componentAssemblies: [typeof(CloudScript).Assembly]);
         var root = engine.World.CreateObject("Plantillas");
-        root.SetActive(false);
+        root.Deactivate();
         var templates = Enumerable.Range(1, 6).Select(i =>
         {
             var t = engine.World.CreateObject("Nube" + i, root.Transform);

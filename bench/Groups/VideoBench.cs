@@ -84,7 +84,7 @@ public sealed class VideoBench : IBenchGroup
         public int Height { get; } = height;
         public void FillRect(Rect rect, Color color, float cornerRadius = 0) { }
         public void DrawTexture(Rect rect, Texture texture, Color tint) { }
-        public void DrawText(Rect rect, string text, int fontSize, Color color, TextAnchor alignment, bool bold = false) { }
+        public void DrawText(Rect rect, string text, int fontSize, Color color, TextAlignment alignment, bool bold = false) { }
         public float MeasureText(string text, int fontSize, bool bold = false) => 0;
     }
 }

@@ -46,7 +46,7 @@ public sealed class Engine
         Random = new SharedRandom(options.RandomSeed);
         Input = new InputState();
         World = new World(this);
-        Scenes = new SceneManager(this);
+        Scenes = new SceneSwitcher(this);
         Tweens = new TweenEngine(this);
         Gui = new ImmediateGui(this);
         Events = new EventSystem(this);
@@ -78,7 +78,7 @@ public sealed class Engine
     public SharedRandom Random { get; }
     public InputState Input { get; }
     public World World { get; }
-    public SceneManager Scenes { get; }
+    public SceneSwitcher Scenes { get; }
     public TweenEngine Tweens { get; }
     public ImmediateGui Gui { get; }
     public EventSystem Events { get; }
@@ -101,7 +101,7 @@ public sealed class Engine
     public bool QuitRequested { get; private set; }
 
     /// <summary>The persistent data folder as the engine reports it (no trailing separator is added).</summary>
-    public string PersistentDataPath => Options.DataFolder;
+    public string PersistentDataFolder => Options.DataFolder;
 
     public void Quit()
     {
@@ -128,18 +128,18 @@ public sealed class Engine
 
         World.RunFirstFrames();
 
-        _fixedAccumulator += Time.DeltaTime;
+        _fixedAccumulator += Time.FrameSeconds;
         var steps = 0;
-        while (_fixedAccumulator >= EngineTime.FixedDeltaTime - 1e-7 && steps < MaxFixedStepsPerFrame)
+        while (_fixedAccumulator >= EngineTime.FixedStepSeconds - 1e-7 && steps < MaxFixedStepsPerFrame)
         {
             World.RunFirstFrames();
             World.ForEach<IFixedStepHandler>("fixed step", h => h.OnFixedStep());
-            Physics2D.Step(World, EngineTime.FixedDeltaTime);
-            _fixedAccumulator -= EngineTime.FixedDeltaTime;
+            RigidBodyMotion.Step(World, EngineTime.FixedStepSeconds);
+            _fixedAccumulator -= EngineTime.FixedStepSeconds;
             steps++;
         }
         // A long stall is not caught up step by step: drop what the cap left over.
-        if (steps == MaxFixedStepsPerFrame && _fixedAccumulator > EngineTime.FixedDeltaTime) _fixedAccumulator = 0;
+        if (steps == MaxFixedStepsPerFrame && _fixedAccumulator > EngineTime.FixedStepSeconds) _fixedAccumulator = 0;
 
         World.RunFirstFrames();
         World.ForEach<IFrameHandler>("each frame", h => h.OnFrame());

@@ -5,5 +5,5 @@ public sealed record EngineOptions
 {
     public required string DataFolder { get; init; }
     public int? RandomSeed { get; init; }
-    public float MouseSensitivity { get; init; } = 0.1f;
+    public float AxisUnitsPerPixel { get; init; } = 0.1f;
 }

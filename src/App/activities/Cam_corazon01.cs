@@ -10,7 +10,7 @@ public sealed class Cam_corazon01 : Behaviour, IPressHandler
 
     public void OnPress()
     {
-        corazon01?.SetActive(false);
-        corazon02?.SetActive(true);
+        corazon01?.Deactivate();
+        corazon02?.Activate();
     }
 }

@@ -10,7 +10,7 @@ public sealed class Cam_corazon02 : Behaviour, IPressHandler
 
     public void OnPress()
     {
-        corazon01?.SetActive(true);
-        corazon02?.SetActive(false);
+        corazon01?.Activate();
+        corazon02?.Deactivate();
     }
 }

@@ -40,7 +40,7 @@ public abstract class GuidanceOverlay : Behaviour, ITargetStatusHandler, IGuiHan
 
     protected override void OnFirstFrame()
     {
-        mTrackableBehaviour = GetComponent<ImageTargetTracker>();
+        mTrackableBehaviour = FindComponent<ImageTargetTracker>();
         // The registration reports the current status at once: a target already in view shows on the first pass.
         mTrackableBehaviour?.RegisterHandler(this);
     }

@@ -26,11 +26,11 @@ public sealed class LineaEtiqueta : Behaviour, IFrameHandler
 
     public void OnFrame()
     {
-        var line = SceneObject.RectTransform;
-        if (line == null || parte == null || etiqueta?.RectTransform is not { } label) return;
+        var line = SceneObject.LayoutBox;
+        if (line == null || parte == null || etiqueta?.LayoutBox is not { } label) return;
         var camera = Camera.Main(World);
         var end = camera == null ? null : ScreenProjection.ToScreen(camera, parte.Transform.Position, Engine.ScreenWidth, Engine.ScreenHeight);
-        var shown = end.HasValue && parte.ActiveInHierarchy && TargetVisibility.IsShown(parte);
+        var shown = end.HasValue && parte.IsActiveInScene && TargetVisibility.IsShown(parte);
         SetShown(SceneObject, shown);
         if (punto != null) SetShown(punto, shown);
         if (!shown) return;
@@ -42,25 +42,25 @@ public sealed class LineaEtiqueta : Behaviour, IFrameHandler
         var start = ToAnchored(line, new Vector2(startX, box.Y + box.Height / 2), h);
         var stop = ToAnchored(line, target, h);
         var d = stop - start;
-        line.AnchorMin = Vector2.Zero;
-        line.AnchorMax = Vector2.Zero;
+        line.LowerLeftAnchor = Vector2.Zero;
+        line.UpperRightAnchor = Vector2.Zero;
         line.Pivot = new Vector2(0, 0.5f);
-        line.AnchoredPosition = start;
-        line.SizeDelta = new Vector2(d.Length(), grosor);
+        line.PivotOffset = start;
+        line.ExtraSize = new Vector2(d.Length(), grosor);
         line.LocalEulerAngles = new Vector3(0, 0, MathF.Atan2(d.Y, d.X) * 180f / MathF.PI);
-        if (punto?.RectTransform is { } dot)
+        if (punto?.LayoutBox is { } dot)
         {
-            dot.AnchorMin = Vector2.Zero;
-            dot.AnchorMax = Vector2.Zero;
-            dot.AnchoredPosition = stop;
+            dot.LowerLeftAnchor = Vector2.Zero;
+            dot.UpperRightAnchor = Vector2.Zero;
+            dot.PivotOffset = stop;
         }
     }
 
-    /// <summary>A screen point (top-left origin) as an anchored position from the lower-left corner of the line's
+    /// <summary>A screen point (top-left origin) as an pivot offset from the lower-left corner of the line's
     /// parent, in the parent's units (a canvas with a reference height scales them).</summary>
-    private static Vector2 ToAnchored(RectTransform line, Vector2 screen, int screenHeight)
+    private static Vector2 ToAnchored(LayoutBox line, Vector2 screen, int screenHeight)
     {
-        if (line.Parent is not RectTransform parent || !Matrix4x4.Invert(parent.WorldMatrix, out var toParent))
+        if (line.Parent is not LayoutBox parent || !Matrix4x4.Invert(parent.WorldMatrix, out var toParent))
             return new Vector2(screen.X, screenHeight - screen.Y);
         var local = Vector3.Transform(new Vector3(screen.X, screenHeight - screen.Y, 0), toParent);
         var rect = parent.Rect;
@@ -69,6 +69,6 @@ public sealed class LineaEtiqueta : Behaviour, IFrameHandler
 
     private static void SetShown(SceneObject o, bool shown)
     {
-        foreach (var g in o.GetComponents<Graphic>()) g.Enabled = shown;
+        foreach (var g in o.FindComponents<Graphic>()) g.Enabled = shown;
     }
 }

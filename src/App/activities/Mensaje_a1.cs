@@ -24,7 +24,7 @@ public sealed class Mensaje_a1 : GuidanceOverlay
     {
         base.OnFirstFrame();
         // The texts start hidden on every scene start, tracker or not.
-        textos?.SetActive(false);
+        textos?.Deactivate();
     }
 
     protected override void DrawInView(ImmediateGui gui, float w, float h)
@@ -32,13 +32,13 @@ public sealed class Mensaje_a1 : GuidanceOverlay
         if (textos == null) return;
         // The icon shows the texts' current state; the two rectangles differ in y on purpose (0.854 against 0.85).
         // Both would end at 1.02 of the width, so they are moved just inside the screen.
-        if (textos.ActiveSelf)
+        if (textos.Active)
         {
-            if (gui.Button(gui.KeepInside(new Rect(0.9f * w, 0.854f * h, 0.12f * w, 0.12f * h)), icove, Caption)) textos.SetActive(false);
+            if (gui.Button(gui.KeepInside(new Rect(0.9f * w, 0.854f * h, 0.12f * w, 0.12f * h)), icove, Caption)) textos.Deactivate();
         }
         else if (gui.Button(gui.KeepInside(new Rect(0.9f * w, 0.85f * h, 0.12f * w, 0.12f * h)), iconove, Caption))
         {
-            textos.SetActive(true);
+            textos.Activate();
         }
     }
 }

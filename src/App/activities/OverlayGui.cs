@@ -22,7 +22,7 @@ internal static class OverlayGui
     /// right of centre and runs off the screen.</summary>
     public static Rect TitleRect(ImmediateGui gui, float w, float h)
     {
-        gui.Skin.Label.Alignment = TextAnchor.UpperCenter;
+        gui.Skin.Label.Alignment = TextAlignment.UpperCenter;
         return new Rect(0, 0.5f * h, w, 0.08f * h);
     }
 

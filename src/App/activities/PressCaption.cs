@@ -15,13 +15,13 @@ public sealed class PressCaption : Behaviour, IGuiHandler
     private static readonly GuiSkin Skin = new()
     {
         Name = "caption",
-        Label = new GuiStyle { BackgroundColor = ButtonCaption.Backing, TextColor = ButtonCaption.Color, Alignment = TextAnchor.MiddleCenter, Bold = true, FontSize = 16, WordWrap = false },
+        Label = new GuiStyle { BackgroundColor = ButtonCaption.Backing, TextColor = ButtonCaption.Color, Alignment = TextAlignment.MiddleCenter, Bold = true, FontSize = 16, WordWrap = false },
     };
 
     public void OnGuiPass()
     {
         // Nothing over a guidance screen, and nothing while the object is hidden.
-        if (texto.Length == 0 || Engine.Gui.ScreenCovered || GetComponent<SpriteRenderer>() is not { IsVisible: true, Sprite: { } sprite }) return;
+        if (texto.Length == 0 || Engine.Gui.ScreenCovered || FindComponent<SpriteRenderer>() is not { IsVisible: true, Sprite: { } sprite }) return;
         if (Camera.Main(World) is not { } camera) return;
         int w = Engine.ScreenWidth, h = Engine.ScreenHeight;
         var half = sprite.BoundsSize / 2;

@@ -20,9 +20,9 @@ public sealed class rotate : Behaviour, IDragHandler
     public void OnDrag()
     {
         var input = Engine.Input;
-        if (!input.GetMouseButton(0)) return;
+        if (!input.PointerHeld) return;
         Engine.Log.Info("hola");
-        var angle = input.GetAxis("Mouse X") * speed;
+        var angle = input.Axis("Mouse X") * speed;
         Engine.Log.Info(angle.ToString(CultureInfo.InvariantCulture));
         if (AxisOf(movimiento) is { } axis) Transform.RotateLocal(axis, angle);
     }

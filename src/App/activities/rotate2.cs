@@ -29,7 +29,7 @@ public sealed class rotate2 : Behaviour, IDragHandler
 
     protected override void OnFirstFrame()
     {
-        var collider = GetComponent<BoxCollider>();
+        var collider = FindComponent<BoxCollider>();
         if (collider == null)
         {
             collider = SceneObject.AddComponent<BoxCollider>();
@@ -52,9 +52,9 @@ public sealed class rotate2 : Behaviour, IDragHandler
     public void OnDrag()
     {
         var input = Engine.Input;
-        if (!input.GetMouseButton(0)) return;
+        if (!input.PointerHeld) return;
         if (!(bounds.Size.Length() > 0)) return;
-        var angle = input.GetAxis("Mouse X") * speed;
+        var angle = input.Axis("Mouse X") * speed;
         var frame = Transform.Parent;
         var pivot = frame?.TransformPoint(_pivotInFrame) ?? _pivotInFrame;
         var axis = frame == null ? _axisInFrame : Vector3.Transform(_axisInFrame, frame.Rotation);

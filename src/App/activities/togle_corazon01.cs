@@ -47,7 +47,7 @@ public sealed class togle_corazon01 : Behaviour, ITargetStatusHandler, IGuiHandl
 
     protected override void OnFirstFrame()
     {
-        mTrackableBehaviour = GetComponent<ImageTargetTracker>();
+        mTrackableBehaviour = FindComponent<ImageTargetTracker>();
         mTrackableBehaviour?.RegisterHandler(this);
         // Found by name, so the whole heart must be active when the scene starts.
         corazon01 = World.FindActive(WholeHeartName);
@@ -79,7 +79,7 @@ public sealed class togle_corazon01 : Behaviour, ITargetStatusHandler, IGuiHandl
 
         // With the half heart shown the mute state is left as it is: the sound goes on after a swap, and stays
         // muted after the target comes back until the whole heart is shown again.
-        if (corazon01 != null && corazon01.ActiveSelf)
+        if (corazon01 != null && corazon01.Active)
         {
             if (audioc != null) audioc.mute = false;
             gui.Skin.Label.FontSize = OverlayGui.ScaledFontSize(Engine.ScreenHeight, defaultResolutionHeight, defaultFontSize);

@@ -33,7 +33,7 @@ public sealed partial class GUIEffects
             var o = dismissOnClick[i];
             // An element destroyed by an earlier dismissal is simply gone.
             if (o == null || o.IsDestroyed) continue;
-            if (o.GetComponent<GUIEffects>() is { } effects) effects.DismissNow();
+            if (o.FindComponent<GUIEffects>() is { } effects) effects.DismissNow();
             else Engine.Log.Warning($"GUIEffects on {SceneObject.Path}: dismissOnClick entry {i} ({o.Path}) has no GUIEffects to dismiss");
         }
     }
@@ -44,7 +44,7 @@ public sealed partial class GUIEffects
         if (isFade)
         {
             FadeOut();
-            Invoke(nameof(DestroyMe), fadeDismissDelay + SpeedSeconds / fadeSpeed);
+            CallLater(nameof(DestroyMe), fadeDismissDelay + SpeedSeconds / fadeSpeed);
         }
 
         var flags = MoveFlags;
@@ -67,10 +67,10 @@ public sealed partial class GUIEffects
             rotationVector = AxisTurns(-1f);
             // The chain goes on from the completion call, now turning the other way.
             RotateOnce(rotationDismissDelay, ChainOperation);
-            Invoke(nameof(DestroyMe), rotationDismissDelay + rotationDismissTime);
+            CallLater(nameof(DestroyMe), rotationDismissDelay + rotationDismissTime);
         }
-        if (AnyMoveFlag) Invoke(nameof(DestroyMe), positionEffectDismissDelay + SpeedSeconds / positionEffectSpeed);
-        if (isPopUp || isReversePopUp) Invoke(nameof(DestroyMe), scaleEffectDismissDelay + SpeedSeconds / scaleEffectSpeed);
+        if (AnyMoveFlag) CallLater(nameof(DestroyMe), positionEffectDismissDelay + SpeedSeconds / positionEffectSpeed);
+        if (isPopUp || isReversePopUp) CallLater(nameof(DestroyMe), scaleEffectDismissDelay + SpeedSeconds / scaleEffectSpeed);
     }
 
     private void ScaleBackTo(float p) =>

@@ -14,23 +14,23 @@ public sealed partial class GUIEffects
         // Each kind shows the value as it stands when reached, then moves it one step.
         if (isButton)
         {
-            SetAlpha(GetComponent<Image>(), tempFadeAlpha);
+            SetAlpha(FindComponent<Image>(), tempFadeAlpha);
             if (Transform.ChildCount >= 1) SetAlpha(OnChild<Text>(0), tempFadeAlpha);
             ChangeAlpha();
         }
         if (isText)
         {
-            SetAlpha(GetComponent<Text>(), tempFadeAlpha);
+            SetAlpha(FindComponent<Text>(), tempFadeAlpha);
             ChangeAlpha();
         }
         if (isImage)
         {
-            SetAlpha(GetComponent<Image>(), tempFadeAlpha);
+            SetAlpha(FindComponent<Image>(), tempFadeAlpha);
             ChangeAlpha();
         }
         if (isRawImage)
         {
-            SetAlpha(GetComponent<RawImage>(), tempFadeAlpha);
+            SetAlpha(FindComponent<RawImage>(), tempFadeAlpha);
             ChangeAlpha();
         }
         if (isSlider)
@@ -46,7 +46,7 @@ public sealed partial class GUIEffects
         }
         if (isScrollBar)
         {
-            SetAlpha(GetComponent<Image>(), tempFadeAlpha);
+            SetAlpha(FindComponent<Image>(), tempFadeAlpha);
             if (Transform.ChildCount >= 1) SetAlpha(OnGrandchild<Image>(0, 0), tempFadeAlpha);
             ChangeAlpha();
         }
@@ -63,7 +63,7 @@ public sealed partial class GUIEffects
         }
         if (isInputField)
         {
-            SetAlpha(GetComponent<Image>(), tempFadeAlpha);
+            SetAlpha(FindComponent<Image>(), tempFadeAlpha);
             var count = Transform.ChildCount;
             if (count >= 2)
             {
@@ -120,12 +120,12 @@ public sealed partial class GUIEffects
     }
 
     private T? OnChild<T>(int index) where T : class =>
-        index >= 0 && index < Transform.ChildCount ? Transform.GetChild(index).SceneObject.GetComponent<T>() : null;
+        index >= 0 && index < Transform.ChildCount ? Transform.GetChild(index).SceneObject.FindComponent<T>() : null;
 
     private T? OnGrandchild<T>(int child, int grandchild) where T : class
     {
         if (child >= Transform.ChildCount) return null;
         var c = Transform.GetChild(child);
-        return grandchild < c.ChildCount ? c.GetChild(grandchild).SceneObject.GetComponent<T>() : null;
+        return grandchild < c.ChildCount ? c.GetChild(grandchild).SceneObject.FindComponent<T>() : null;
     }
 }

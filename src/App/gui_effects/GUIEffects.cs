@@ -136,7 +136,7 @@ public sealed partial class GUIEffects : Behaviour, IFixedStepHandler
         if (hasInputField && hasImage) isInputField = true;
     }
 
-    private static bool Has<T>(SceneObject o) where T : Component => o.GetComponent<T>() != null;
+    private static bool Has<T>(SceneObject o) where T : Component => o.FindComponent<T>() != null;
 
     private void ApplyCommonParams()
     {

@@ -27,10 +27,10 @@ public sealed class GUIMainCamera : Behaviour
     /// <summary>Bound to a button: dismisses the elements that the pressed button lists, then hides the panel.</summary>
     public void ButtonDismissExample()
     {
-        var selected = Engine.Events.CurrentSelectedGameObject;
-        if (selected?.GetComponent<GUIEffects>() is { } effects) effects.DismissObjects();
+        var selected = Engine.Events.Selected;
+        if (selected?.FindComponent<GUIEffects>() is { } effects) effects.DismissObjects();
         else Engine.Log.Warning($"GUIMainCamera on {SceneObject.Path}: the pressed object {selected?.Path ?? "(none)"} has no GUIEffects to dismiss");
-        Invoke(nameof(cargar_es), HideAfterSeconds);
+        CallLater(nameof(cargar_es), HideAfterSeconds);
     }
 
     /// <summary>Bound to a button: shows the panel; from the second call on the whole panel slides in again.</summary>
@@ -42,15 +42,15 @@ public sealed class GUIMainCamera : Behaviour
             Engine.Log.Warning($"GUIMainCamera on {SceneObject.Path}: no credits panel (creditos) is set");
             return;
         }
-        creditos.SetActive(true);
+        creditos.Activate();
         Engine.Log.Info(cont.ToString(CultureInfo.InvariantCulture));
         if (cont < 2) return;
 
-        if (creditos.RectTransform is { } rect)
+        if (creditos.LayoutBox is { } rect)
         {
             // Fill the anchor rectangle again, wherever earlier exits left the panel.
-            rect.OffsetMin = Vector2.Zero;
-            rect.OffsetMax = Vector2.Zero;
+            rect.LowerLeftOffset = Vector2.Zero;
+            rect.UpperRightOffset = Vector2.Zero;
         }
         var p = creditos.Transform.LocalPosition;
         Engine.Tweens.MoveFrom(creditos, new TweenArgs(
@@ -63,7 +63,7 @@ public sealed class GUIMainCamera : Behaviour
             "looptype", positionLoopType));
     }
 
-    private void cargar_es() => creditos?.SetActive(false);
+    private void cargar_es() => creditos?.Deactivate();
 
     internal int ReplayCount => cont;
 }

@@ -24,7 +24,7 @@ public sealed class Abrir_Creditos : Behaviour
 
     public void apretar()
     {
-        panel?.SetActive(true);
+        panel?.Activate();
         panel1?.SetBool(CreditsPanel.OpenParameter, true);
         source?.Play();
     }

@@ -10,7 +10,7 @@ internal static class ButtonSound
     public static AudioSource? Prepare(Behaviour control, SceneObject? carrier, AudioClip? clip)
     {
         if (clip == null) return null;
-        var source = carrier?.GetComponent<AudioSource>();
+        var source = carrier?.FindComponent<AudioSource>();
         if (source == null)
         {
             // A scene mistake, not a reason to lose the button: it still works, silently.

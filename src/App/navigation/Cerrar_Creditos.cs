@@ -18,7 +18,7 @@ public sealed class Cerrar_Creditos : SoundThenAct
 
     protected override void cargar_es()
     {
-        panel?.SetActive(false);
+        panel?.Deactivate();
         panel1?.SetBool(CreditsPanel.OpenParameter, false);
     }
 }

@@ -21,7 +21,7 @@ public sealed class Interfaz : SoundThenAct, IGuiHandler
 
     internal const string Caption = "Inicio";
 
-    private static readonly GuiSkin Bare = new() { Name = "home button", Button = new GuiStyle { Alignment = Platform.Ui.TextAnchor.MiddleCenter } };
+    private static readonly GuiSkin Bare = new() { Name = "home button", Button = new GuiStyle { Alignment = Platform.Ui.TextAlignment.MiddleCenter } };
 
     /// <summary>Left 88 % of the width, top 1 % of the height, 12 % of each in size: it touches the right edge.</summary>
     internal static Rect ButtonRect(int screenWidth, int screenHeight)

@@ -11,7 +11,7 @@ public sealed class LargeTextSwitch : Behaviour, IFrameHandler
 
     protected override void OnFirstFrame()
     {
-        _toggle = GetComponent<Toggle>();
+        _toggle = FindComponent<Toggle>();
         OnFrame();
     }
 

@@ -9,7 +9,7 @@ public sealed class LoadRequestedScene : Behaviour
 
     internal LoadingSceneController? Controller => loadingSC;
 
-    protected override void OnFirstFrame() => Invoke("LoadRequestedScenee", Constants.LOADING_SCENE_WAIT_TIME);
+    protected override void OnFirstFrame() => CallLater("LoadRequestedScenee", Constants.LOADING_SCENE_WAIT_TIME);
 
     private void LoadRequestedScenee() => loadingSC = new LoadingSceneController();
 }

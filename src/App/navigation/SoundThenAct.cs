@@ -24,7 +24,7 @@ public abstract class SoundThenAct : Behaviour
     protected void PlayThenAct()
     {
         source?.Play();
-        Invoke("cargar_es", source?.clip?.Length ?? 0f);
+        CallLater("cargar_es", source?.clip?.Length ?? 0f);
     }
 
     /// <summary>The control's action, reached only by the delayed call.</summary>

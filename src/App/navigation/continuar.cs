@@ -24,7 +24,7 @@ public sealed class continuar : SoundThenAct
 
     protected override SceneObject? SoundCarrier => fuente;
 
-    internal string MarkerPath => ConsentMarker.PathFor(Engine.PersistentDataPath, visto);
+    internal string MarkerPath => ConsentMarker.PathFor(Engine.PersistentDataFolder, visto);
 
     public void conti()
     {

@@ -10,6 +10,6 @@ public sealed class seguir_portada : Behaviour
 
     protected override void OnCreated()
     {
-        if (File.Exists(ConsentMarker.PathFor(Engine.PersistentDataPath, visto))) Engine.Scenes.LoadScene(SceneNames.Portada);
+        if (File.Exists(ConsentMarker.PathFor(Engine.PersistentDataFolder, visto))) Engine.Scenes.LoadScene(SceneNames.Portada);
     }
 }

@@ -81,7 +81,7 @@ public sealed class AnimTex2 : Behaviour
 
     private bool CheckSettings()
     {
-        _renderer ??= GetComponent<Renderer>();
+        _renderer ??= FindComponent<Renderer>();
         if (_renderer == null) return Halt("no renderer on the object");
         if (_renderer.SharedMaterial == null) return Halt("the renderer has no material");
         if (Columns < 1) return Halt($"Columns is {Columns}");

@@ -47,7 +47,7 @@ public sealed class AnimatedTexture : Behaviour
     private bool CheckSettings()
     {
         if (_halted) return false;
-        _renderer ??= GetComponent<Renderer>();
+        _renderer ??= FindComponent<Renderer>();
         if (_renderer == null) return Halt("no renderer on the object");
         if (_renderer.SharedMaterial == null) return Halt("the renderer has no material");
         if (columns < 1) return Halt($"columns is {columns}");

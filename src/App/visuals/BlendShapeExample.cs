@@ -23,7 +23,7 @@ public sealed class BlendShapeExample : Behaviour, IFrameHandler
 
     protected override void OnCreated()
     {
-        skinnedMeshRenderer = GetComponent<SkinnedMeshRenderer>();
+        skinnedMeshRenderer = FindComponent<SkinnedMeshRenderer>();
         skinnedMesh = skinnedMeshRenderer?.SharedMesh;
     }
 

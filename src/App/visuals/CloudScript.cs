@@ -23,7 +23,7 @@ public sealed class CloudScript : Behaviour, IFixedStepHandler
     protected override void OnFirstFrame()
     {
         velocityValue = Engine.Random.Range(MinSpeed, MaxSpeed);
-        _body = GetComponent<Rigidbody2D>();
+        _body = FindComponent<Rigidbody2D>();
         if (_body == null) Halt("no Rigidbody2D on the cloud");
     }
 
@@ -34,7 +34,7 @@ public sealed class CloudScript : Behaviour, IFixedStepHandler
         _body.Velocity = new Vector2(velocityValue, 0f);
         if (Transform.LocalPosition.X > ExitX) return;
 
-        var environment = World.FindActive(EnvironmentName)?.GetComponent<EnvironmentScript>();
+        var environment = World.FindActive(EnvironmentName)?.FindComponent<EnvironmentScript>();
         if (environment == null)
         {
             Halt($"no active object \"{EnvironmentName}\" with an EnvironmentScript to ask for a new cloud");

@@ -30,7 +30,7 @@ public sealed class EnvironmentScript : Behaviour
         var i = Engine.Random.Range(0, TemplateCount);
         var template = clouds[i];
         var y = Engine.Random.Range(MinHeight, MaxHeight);
-        World.Instantiate(template, new Vector3(EntryX, y, 0f), Quaternion.Identity);
+        World.Copy(template, new Vector3(EntryX, y, 0f), Quaternion.Identity);
     }
 
     private bool CheckTemplates()

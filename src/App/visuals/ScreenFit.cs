@@ -24,7 +24,7 @@ internal static class ScreenFit
 
     private static void FitOnce(Behaviour owner, bool width, bool height)
     {
-        var renderer = owner.GetComponent<SpriteRenderer>();
+        var renderer = owner.FindComponent<SpriteRenderer>();
         if (renderer == null) return;
         if (renderer.Sprite is not { } sprite) { SettingWarning.Log(owner, "the sprite renderer has no sprite"); return; }
         var camera = Camera.Main(owner.World);

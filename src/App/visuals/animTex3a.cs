@@ -54,7 +54,7 @@ public sealed class animTex3a : Behaviour
         _index = 0;
         _halted = false;
         _voidEventCallbackList = _enableEvents ? new List<VoidEvent>() : null;
-        _renderer = GetComponent<Renderer>();
+        _renderer = FindComponent<Renderer>();
         if (!CheckSettings()) return;
         ChangeMaterial(_renderer!.SharedMaterial!, _newMaterialInstance);
     }

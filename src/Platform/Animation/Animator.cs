@@ -49,7 +49,7 @@ public sealed class Animator : Behaviour, IFrameHandler
             }
         }
         if (_state == null || !controller.States.TryGetValue(_state, out var clip) || clip == null) return;
-        _time += Engine.Time.DeltaTime * speed;
+        _time += Engine.Time.FrameSeconds * speed;
         if (clip.Loop && clip.Duration > 0)
         {
             _time %= clip.Duration;
@@ -86,8 +86,8 @@ public sealed class Animator : Behaviour, IFrameHandler
 
     private static void SetColor(SceneObject target, Func<Color, Color> change)
     {
-        if (target.GetComponent<Graphic>() is { } g) g.Color = change(g.Color);
-        if (target.GetComponent<SpriteRenderer>() is { } s) s.Color = change(s.Color);
+        if (target.FindComponent<Graphic>() is { } g) g.Color = change(g.Color);
+        if (target.FindComponent<SpriteRenderer>() is { } s) s.Color = change(s.Color);
     }
 
     private SceneObject? FindRelative(string path)

@@ -33,7 +33,7 @@ internal static class AssetJson
                 case "textColor": style.TextColor = ReadColor(p.Value); break;
                 case "backgroundColor": style.BackgroundColor = ReadColor(p.Value); break;
                 case "background": style.Background = store.Load<Texture>(p.Value.GetString()!); break;
-                case "alignment": style.Alignment = Enum.Parse<TextAnchor>(p.Value.GetString()!); break;
+                case "alignment": style.Alignment = Enum.Parse<TextAlignment>(p.Value.GetString()!); break;
                 case "richText": style.RichText = p.Value.GetBoolean(); break;
                 case "wordWrap": style.WordWrap = p.Value.GetBoolean(); break;
                 case "bold": style.Bold = p.Value.GetBoolean(); break;

@@ -10,7 +10,7 @@ public sealed class AudioSource : Behaviour
 
     public AudioClip? clip;
     public bool loop;
-    public bool playOnAwake;
+    public bool playWhenEnabled;
     public bool mute;
     public float pitch = 1f;
     public float volume = 1f;
@@ -29,7 +29,7 @@ public sealed class AudioSource : Behaviour
 
     protected override void OnEnabled()
     {
-        if (playOnAwake) Play();
+        if (playWhenEnabled) Play();
     }
 
     protected override void OnDisabled() => Stop();

@@ -24,8 +24,8 @@ public abstract class Behaviour : Component
         }
     }
 
-    /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => _enabled && IsAttached && !IsDestroyed && SceneObject.ActiveInHierarchy;
+    /// <summary>Enabled and on an object that is active in the scene.</summary>
+    public bool IsEnabledInScene => _enabled && IsAttached && !IsDestroyed && SceneObject.IsActiveInScene;
 
     /// <summary>Takes engine calls this moment: active and enabled, and not under an object marked for removal.</summary>
     internal bool IsLive => _enabled && IsAttached && !IsDestroyed && SceneObject.LiveInHierarchy;
@@ -43,7 +43,7 @@ public abstract class Behaviour : Component
     internal void CallDestroyed() => OnDestroyed();
 
     /// <summary>Calls an operation of this component by its name after <paramref name="seconds"/> of scaled time.</summary>
-    public Scheduling.ScheduleHandle Invoke(string operationName, float seconds) =>
+    public Scheduling.ScheduleHandle CallLater(string operationName, float seconds) =>
         Engine.Scheduler.CallLater(this, operationName, seconds);
 
     /// <summary>Starts a resumable task owned by this component; its first step runs before this returns.</summary>

@@ -19,7 +19,7 @@ public abstract class Component
         _sceneObject = owner;
     }
 
-    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+    public T? FindComponent<T>() where T : class => SceneObject.FindComponent<T>();
 
     public override string ToString() => _sceneObject == null ? GetType().Name : $"{_sceneObject.Path} ({GetType().Name})";
 }

@@ -14,15 +14,15 @@ internal static class ObjectCloner
         var root = CloneTree(template, into, parent, map, pairs);
         foreach (var (from, to) in pairs) CopyFields(from, to, map);
         foreach (var (_, to) in pairs)
-            if (to is Behaviour b && b.SceneObject.ActiveInHierarchy) into.CreateBehaviour(b);
+            if (to is Behaviour b && b.SceneObject.IsActiveInScene) into.CreateBehaviour(b);
         return root;
     }
 
     private static SceneObject CloneTree(SceneObject source, World into, Transform? parent,
         Dictionary<object, object> map, List<(Component, Component)> pairs)
     {
-        var copy = into.CreateObject(source.Name, null, source.RectTransform != null);
-        if (!source.ActiveSelf) copy.SetActive(false);
+        var copy = into.CreateObject(source.Name, null, source.LayoutBox != null);
+        if (!source.Active) copy.Deactivate();
         CopyTransform(source.Transform, copy.Transform);
         if (parent != null) copy.Transform.SetParent(parent);
         map[source] = copy;
@@ -42,13 +42,13 @@ internal static class ObjectCloner
 
     private static void CopyTransform(Transform from, Transform to)
     {
-        if (from is RectTransform rf && to is RectTransform rt)
+        if (from is LayoutBox rf && to is LayoutBox rt)
         {
-            rt.AnchorMin = rf.AnchorMin;
-            rt.AnchorMax = rf.AnchorMax;
+            rt.LowerLeftAnchor = rf.LowerLeftAnchor;
+            rt.UpperRightAnchor = rf.UpperRightAnchor;
             rt.Pivot = rf.Pivot;
-            rt.SizeDelta = rf.SizeDelta;
-            rt.AnchoredPosition = rf.AnchoredPosition;
+            rt.ExtraSize = rf.ExtraSize;
+            rt.PivotOffset = rf.PivotOffset;
         }
         else
         {

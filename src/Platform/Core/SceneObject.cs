@@ -5,33 +5,30 @@ namespace CorazonAR.Platform.Core;
 public sealed class SceneObject
 {
     private readonly List<Component> _components = new();
-    private bool _activeSelf = true;
+    private bool _active = true;
 
-    internal SceneObject(World world, string name, bool rectTransform)
+    internal SceneObject(World world, string name, bool withLayoutBox)
     {
         World = world;
         Name = name;
-        Transform = rectTransform ? new RectTransform(this) : new Transform(this);
+        Transform = withLayoutBox ? new LayoutBox(this) : new Transform(this);
     }
 
     public string Name { get; set; }
     public World World { get; }
     public Transform Transform { get; }
-    public RectTransform? RectTransform => Transform as RectTransform;
+    public LayoutBox? LayoutBox => Transform as LayoutBox;
     public IReadOnlyList<Component> Components => _components;
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyRequested { get; set; }
 
-    /// <summary>The object's own flag, whatever its parents say.</summary>
-    public bool ActiveSelf => _activeSelf;
-
     /// <summary>Active when the object and every ancestor are active.</summary>
-    public bool ActiveInHierarchy
+    public bool IsActiveInScene
     {
         get
         {
             for (var t = Transform; t != null; t = t.Parent)
-                if (!t.SceneObject._activeSelf || t.SceneObject.IsDestroyed) return false;
+                if (!t.SceneObject._active || t.SceneObject.IsDestroyed) return false;
             return true;
         }
     }
@@ -45,20 +42,30 @@ public sealed class SceneObject
             for (var t = Transform; t != null; t = t.Parent)
             {
                 var o = t.SceneObject;
-                if (!o._activeSelf || o.IsDestroyed || o.DestroyRequested) return false;
+                if (!o._active || o.IsDestroyed || o.DestroyRequested) return false;
             }
             return true;
         }
     }
 
-    public void SetActive(bool active)
+    /// <summary>The object's own active flag, whatever its parents say; setting it activates or deactivates
+    /// the object.</summary>
+    public bool Active
     {
-        if (_activeSelf == active || IsDestroyed) return;
-        var wasActive = ActiveInHierarchy;
-        _activeSelf = active;
-        var isActive = ActiveInHierarchy;
-        if (wasActive != isActive) World.HierarchyActivationChanged(this, isActive);
+        get => _active;
+        set
+        {
+            if (_active == value || IsDestroyed) return;
+            var wasActive = IsActiveInScene;
+            _active = value;
+            var isActive = IsActiveInScene;
+            if (wasActive != isActive) World.ActivationInSceneChanged(this, isActive);
+        }
     }
+
+    public void Activate() => Active = true;
+
+    public void Deactivate() => Active = false;
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
@@ -77,33 +84,33 @@ public sealed class SceneObject
         _components.Add(component);
     }
 
-    public T? GetComponent<T>() where T : class
+    public T? FindComponent<T>() where T : class
     {
         foreach (var c in _components)
             if (c is T t && !c.IsDestroyed) return t;
         return null;
     }
 
-    public Component? GetComponent(Type type)
+    public Component? FindComponent(Type type)
     {
         foreach (var c in _components)
             if (type.IsInstanceOfType(c) && !c.IsDestroyed) return c;
         return null;
     }
 
-    public IEnumerable<T> GetComponents<T>() where T : class
+    public IEnumerable<T> FindComponents<T>() where T : class
     {
         foreach (var c in _components)
             if (c is T t && !c.IsDestroyed) yield return t;
     }
 
-    public T? GetComponentInChildren<T>() where T : class
+    public T? FindComponentInSubtree<T>() where T : class
     {
-        var own = GetComponent<T>();
+        var own = FindComponent<T>();
         if (own != null) return own;
         foreach (var child in Transform.Children)
         {
-            var found = child.SceneObject.GetComponentInChildren<T>();
+            var found = child.SceneObject.FindComponentInSubtree<T>();
             if (found != null) return found;
         }
         return null;

@@ -91,13 +91,13 @@ public class Transform
         if (parent == Parent) return;
         for (var p = parent; p != null; p = p.Parent)
             if (p == this) throw new InvalidOperationException($"{SceneObject.Path} cannot become a child of its own descendant");
-        var wasActive = SceneObject.ActiveInHierarchy;
+        var wasActive = SceneObject.IsActiveInScene;
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
         Version++;
-        var isActive = SceneObject.ActiveInHierarchy;
-        if (wasActive != isActive) SceneObject.World.HierarchyActivationChanged(SceneObject, isActive);
+        var isActive = SceneObject.IsActiveInScene;
+        if (wasActive != isActive) SceneObject.World.ActivationInSceneChanged(SceneObject, isActive);
     }
 
     internal void DetachFromParentSilently()

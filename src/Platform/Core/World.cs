@@ -22,9 +22,9 @@ public sealed class World
     /// <summary>While a scene file is being built, components get no engine calls until every field is set.</summary>
     internal bool Building { get; set; }
 
-    public SceneObject CreateObject(string name, Transform? parent = null, bool rectTransform = false)
+    public SceneObject CreateObject(string name, Transform? parent = null, bool withLayoutBox = false)
     {
-        var o = new SceneObject(this, name, rectTransform);
+        var o = new SceneObject(this, name, withLayoutBox);
         _objects.Add(o);
         if (parent != null) o.Transform.SetParent(parent);
         return o;
@@ -34,7 +34,7 @@ public sealed class World
     public SceneObject? FindActive(string name)
     {
         foreach (var o in _objects)
-            if (!o.IsDestroyed && !o.DestroyRequested && o.Name == name && o.ActiveInHierarchy) return o;
+            if (!o.IsDestroyed && !o.DestroyRequested && o.Name == name && o.IsActiveInScene) return o;
         return null;
     }
 
@@ -58,7 +58,7 @@ public sealed class World
     }
 
     /// <summary>Copies a template (a subtree of this or another world) at a world position and rotation, at the scene root.</summary>
-    public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation)
+    public SceneObject Copy(SceneObject template, Vector3 position, Quaternion rotation)
     {
         var copy = ObjectCloner.Clone(template, this, null);
         copy.Transform.LocalPosition = position;
@@ -76,7 +76,7 @@ public sealed class World
 
     internal void ComponentAdded(Component c)
     {
-        if (Building || c is not Behaviour b || !b.SceneObject.ActiveInHierarchy) return;
+        if (Building || c is not Behaviour b || !b.SceneObject.IsActiveInScene) return;
         CreateBehaviour(b);
     }
 
@@ -86,7 +86,7 @@ public sealed class World
         Assert(b, LifecycleState.Constructed);
         b.State = LifecycleState.Created;
         Guard(b, "created", b.CallCreated);
-        if (b.IsActiveAndEnabled && !b.IsDestroyed) Enable(b);
+        if (b.IsEnabledInScene && !b.IsDestroyed) Enable(b);
     }
 
     private void Enable(Behaviour b)
@@ -108,10 +108,10 @@ public sealed class World
     internal void BehaviourEnabledChanged(Behaviour b)
     {
         if (Building || b.State == LifecycleState.Constructed || b.IsDestroyed) return;
-        if (b.IsActiveAndEnabled) Enable(b); else Disable(b);
+        if (b.IsEnabledInScene) Enable(b); else Disable(b);
     }
 
-    internal void HierarchyActivationChanged(SceneObject root, bool active)
+    internal void ActivationInSceneChanged(SceneObject root, bool active)
     {
         if (Building) return;
         foreach (var b in BehavioursUnder(root).ToList())
@@ -120,10 +120,10 @@ public sealed class World
             // Behaviours of objects that were inactive since they were built are created on first activation.
             if (b.State == LifecycleState.Constructed)
             {
-                if (active && b.SceneObject.ActiveInHierarchy) CreateBehaviour(b);
+                if (active && b.SceneObject.IsActiveInScene) CreateBehaviour(b);
                 continue;
             }
-            if (active && b.IsActiveAndEnabled) Enable(b);
+            if (active && b.IsEnabledInScene) Enable(b);
             else if (!active) Disable(b);
         }
     }
@@ -147,7 +147,7 @@ public sealed class World
             foreach (var b in batch)
             {
                 if (b.IsDestroyed || b.State != LifecycleState.Created) continue;
-                if (!b.IsActiveAndEnabled) { b.EnabledCalled = false; continue; }
+                if (!b.IsEnabledInScene) { b.EnabledCalled = false; continue; }
                 // Marked for removal before its first frame: it goes at the end of the frame without one.
                 if (!b.IsLive) continue;
                 b.State = LifecycleState.Started;

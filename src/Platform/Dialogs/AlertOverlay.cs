@@ -79,13 +79,13 @@ public sealed class AlertOverlay : IOverlay, IAlertDialog
         draw.FillRect(new Core.Rect(0, 0, draw.Width, draw.Height), Dim);
         draw.FillRect(layout.Box, Face, 12 * layout.Scale);
         if (alert.Title.Length > 0)
-            draw.DrawText(layout.Title, alert.Title, layout.TitleFontSize, TitleColor, TextAnchor.MiddleLeft, bold: true);
-        draw.DrawText(layout.Message, alert.Message, layout.MessageFontSize, MessageColor, TextAnchor.MiddleLeft);
+            draw.DrawText(layout.Title, alert.Title, layout.TitleFontSize, TitleColor, TextAlignment.MiddleLeft, bold: true);
+        draw.DrawText(layout.Message, alert.Message, layout.MessageFontSize, MessageColor, TextAlignment.MiddleLeft);
         for (var i = 0; i < alert.Buttons.Count; i++)
         {
             if (i == _pressedButton) draw.FillRect(layout.Buttons[i], ButtonPressed, 6 * layout.Scale);
             draw.DrawText(layout.Buttons[i], alert.Buttons[i].Label, layout.ButtonFontSize, ButtonText,
-                TextAnchor.MiddleCenter, bold: true);
+                TextAlignment.MiddleCenter, bold: true);
         }
     }
 }

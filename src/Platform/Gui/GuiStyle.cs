@@ -11,7 +11,7 @@ public sealed class GuiStyle
     public Color TextColor { get; set; } = Color.White;
     public Color BackgroundColor { get; set; } = Color.Clear;
     public Texture? Background { get; set; }
-    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+    public TextAlignment Alignment { get; set; } = TextAlignment.UpperLeft;
     public bool RichText { get; set; } = true;
     public bool WordWrap { get; set; } = true;
     public bool Bold { get; set; }

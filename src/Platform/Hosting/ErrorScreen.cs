@@ -13,37 +13,37 @@ public static class ErrorScreen
     public static void Build(Engine engine, Exception error, string? homeScene = null)
     {
         var world = engine.World;
-        var canvasObject = world.CreateObject("Error", null, rectTransform: true);
+        var canvasObject = world.CreateObject("Error", null, withLayoutBox: true);
         canvasObject.AddComponent<Canvas>();
-        var background = world.CreateObject("Fondo", canvasObject.Transform, rectTransform: true);
-        Stretch(background.RectTransform!, Vector2.Zero, Vector2.One);
+        var background = world.CreateObject("Fondo", canvasObject.Transform, withLayoutBox: true);
+        Stretch(background.LayoutBox!, Vector2.Zero, Vector2.One);
         background.AddComponent(new Image { Color = new Color(0.12f, 0.05f, 0.07f) });
 
-        var title = world.CreateObject("Titulo", canvasObject.Transform, rectTransform: true);
-        Stretch(title.RectTransform!, new Vector2(0.05f, 0.6f), new Vector2(0.95f, 0.9f));
+        var title = world.CreateObject("Titulo", canvasObject.Transform, withLayoutBox: true);
+        Stretch(title.LayoutBox!, new Vector2(0.05f, 0.6f), new Vector2(0.95f, 0.9f));
         title.AddComponent(new Text { Value = "<b>No se pudo abrir esta pantalla</b>", FontSize = 40, Color = new Color(1f, 0.85f, 0.85f) });
 
-        var detail = world.CreateObject("Detalle", canvasObject.Transform, rectTransform: true);
-        Stretch(detail.RectTransform!, new Vector2(0.05f, 0.1f), new Vector2(0.95f, 0.6f));
-        detail.AddComponent(new Text { Value = error.Message, FontSize = 22, Color = Color.White, Alignment = TextAnchor.UpperLeft });
+        var detail = world.CreateObject("Detalle", canvasObject.Transform, withLayoutBox: true);
+        Stretch(detail.LayoutBox!, new Vector2(0.05f, 0.1f), new Vector2(0.95f, 0.6f));
+        detail.AddComponent(new Text { Value = error.Message, FontSize = 22, Color = Color.White, Alignment = TextAlignment.UpperLeft });
 
         if (homeScene == null) return;
-        var back = world.CreateObject("Volver", canvasObject.Transform, rectTransform: true);
-        Stretch(back.RectTransform!, new Vector2(0.35f, 0.08f), new Vector2(0.65f, 0.18f));
+        var back = world.CreateObject("Volver", canvasObject.Transform, withLayoutBox: true);
+        Stretch(back.LayoutBox!, new Vector2(0.35f, 0.08f), new Vector2(0.65f, 0.18f));
         back.AddComponent(new Image { Color = new Color(0.7f, 0.13f, 0.16f) });
         var link = back.AddComponent(new SceneLink { scene = homeScene });
         var button = back.AddComponent<Button>();
         button.OnClick.Add(new UiAction(link, typeof(SceneLink).GetMethod(nameof(SceneLink.Open))!, null));
-        var label = world.CreateObject("Texto", back.Transform, rectTransform: true);
-        Stretch(label.RectTransform!, Vector2.Zero, Vector2.One);
+        var label = world.CreateObject("Texto", back.Transform, withLayoutBox: true);
+        Stretch(label.LayoutBox!, Vector2.Zero, Vector2.One);
         label.AddComponent(new Text { Value = "<b>Volver a la portada</b>", FontSize = 26, Color = Color.White });
     }
 
-    private static void Stretch(RectTransform rt, Vector2 min, Vector2 max)
+    private static void Stretch(LayoutBox rt, Vector2 min, Vector2 max)
     {
-        rt.AnchorMin = min;
-        rt.AnchorMax = max;
-        rt.OffsetMin = Vector2.Zero;
-        rt.OffsetMax = Vector2.Zero;
+        rt.LowerLeftAnchor = min;
+        rt.UpperRightAnchor = max;
+        rt.LowerLeftOffset = Vector2.Zero;
+        rt.UpperRightOffset = Vector2.Zero;
     }
 }

@@ -69,15 +69,15 @@ public static class LayoutCheck
         foreach (var canvas in engine.World.FindComponents<Canvas>()) canvas.FitScreen(w, h);
         foreach (var o in UiGeometry.DrawOrder(engine.World))
         {
-            if (o.RectTransform is not { } rt) continue;
+            if (o.LayoutBox is not { } rt) continue;
             var m = rt.WorldMatrix;
             var objectScale = new Vector3(m.M11, m.M12, m.M13).Length();
             if (objectScale < 0.01f) continue;
             var bounds = UiGeometry.ScreenBounds(rt, h);
             if (IsControl(o)) controls.Add(new Control(o.Path, bounds, o));
-            if (o.GetComponent<Text>() is { Enabled: true } text && text.Color.A > 0.01f && text.Value.Length > 0)
+            if (o.FindComponent<Text>() is { Enabled: true } text && text.Color.A > 0.01f && text.Value.Length > 0)
             {
-                var rich = o.Transform.Parent?.SceneObject.GetComponent<InputField>() == null;
+                var rich = o.Transform.Parent?.SceneObject.FindComponent<InputField>() == null;
                 var block = engine.Text.Fit(bounds, text.Value, new TextStyle(text.FontSize * objectScale, text.Bold, rich, true, text.Alignment), w, h, scale);
                 if (!block.Fits) findings.Add(new LayoutFinding(o.Path, $"text \"{Short(text.Value)}\" {PastWhat(bounds, block.Area, w, h)} even at {block.Size:0.#} px"));
                 foreach (var line in block.Lines) lines.Add(new Line(o.Path, line, o, false));
@@ -86,8 +86,8 @@ public static class LayoutCheck
     }
 
     private static bool IsControl(SceneObject o) =>
-        o.GetComponent<Button>() is { Interactable: true } || o.GetComponent<Toggle>() != null || o.GetComponent<InputField>() != null
-        || o.GetComponent<Slider>() != null || o.GetComponent<Scrollbar>() != null;
+        o.FindComponent<Button>() is { Interactable: true } || o.FindComponent<Toggle>() != null || o.FindComponent<InputField>() != null
+        || o.FindComponent<Slider>() != null || o.FindComponent<Scrollbar>() != null;
 
     private static void CollectGui(Engine engine, int w, int h, float scale, List<Control> controls, List<Line> lines, List<LayoutFinding> findings)
     {
@@ -104,7 +104,7 @@ public static class LayoutCheck
                 var (_, band) = ButtonCaption.Split(c.Rect, c.Caption);
                 if (band is { } box)
                 {
-                    var block = engine.Text.Fit(box, c.Caption, new TextStyle(ButtonCaption.FontSize(c.Rect), true, false, true, TextAnchor.MiddleCenter), w, h, scale);
+                    var block = engine.Text.Fit(box, c.Caption, new TextStyle(ButtonCaption.FontSize(c.Rect), true, false, true, TextAlignment.MiddleCenter), w, h, scale);
                     if (!block.Fits) findings.Add(new LayoutFinding(path, $"caption {PastWhat(box, block.Area, w, h)} even at {block.Size:0.#} px"));
                 }
             }

@@ -22,7 +22,7 @@ internal sealed class RecordingDraw2D(Engine engine) : IDraw2D
 
     public void DrawTexture(Rect rect, Texture texture, Color tint) { }
 
-    public void DrawText(Rect rect, string text, int fontSize, Color color, TextAnchor alignment, bool bold = false) =>
+    public void DrawText(Rect rect, string text, int fontSize, Color color, TextAlignment alignment, bool bold = false) =>
         Texts.Add((text, engine.Text.Fit(rect, text, new TextStyle(fontSize, bold, false, true, alignment), Width, Height, engine.Accessibility.TextScale)));
 
     public float MeasureText(string text, int fontSize, bool bold = false) => engine.Text.Measure(text, fontSize, bold);

@@ -13,7 +13,7 @@ public sealed class InputState
     private bool _deviceHeld;
 
     /// <summary>Units of the axis "Mouse X" per pixel of horizontal pointer movement.</summary>
-    public float MouseSensitivity { get; set; } = 0.1f;
+    public float AxisUnitsPerPixel { get; set; } = 0.1f;
 
     public Vector2 PointerPosition { get; private set; }
     public Vector2 PointerDelta { get; private set; }
@@ -30,15 +30,12 @@ public sealed class InputState
     public IReadOnlySet<string> KeysPressed => _keysPressed;
     public IReadOnlySet<string> KeysHeld => _keysHeld;
 
-    /// <summary>Whether a pointer button is held; 0 is the primary button (a touch counts as it).</summary>
-    public bool GetMouseButton(int button) => button == 0 && PointerHeld;
-
     /// <summary>Named input axes. "Mouse X" is the horizontal movement during the last frame, positive to the right;
     /// "Mouse Y" the vertical one, positive upwards. Names are case-sensitive; an unknown name reads 0.</summary>
-    public float GetAxis(string name) => name switch
+    public float Axis(string name) => name switch
     {
-        "Mouse X" => PointerDelta.X * MouseSensitivity,
-        "Mouse Y" => -PointerDelta.Y * MouseSensitivity,
+        "Mouse X" => PointerDelta.X * AxisUnitsPerPixel,
+        "Mouse Y" => -PointerDelta.Y * AxisUnitsPerPixel,
         _ => 0f,
     };
 

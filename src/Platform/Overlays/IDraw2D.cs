@@ -11,7 +11,7 @@ public interface IDraw2D
     int Height { get; }
     void FillRect(Rect rect, Color color, float cornerRadius = 0);
     void DrawTexture(Rect rect, Texture texture, Color tint);
-    void DrawText(Rect rect, string text, int fontSize, Color color, TextAnchor alignment, bool bold = false);
+    void DrawText(Rect rect, string text, int fontSize, Color color, TextAlignment alignment, bool bold = false);
     float MeasureText(string text, int fontSize, bool bold = false);
 }
 

@@ -33,7 +33,7 @@ internal sealed class PointerDispatcher
     {
         var camera = Camera.Main(_engine.World);
         if (camera == null) return null;
-        var (origin, direction) = camera.ScreenPointToRay(screen, _engine.ScreenWidth, _engine.ScreenHeight);
+        var (origin, direction) = camera.RayThroughScreenPoint(screen, _engine.ScreenWidth, _engine.ScreenHeight);
         SceneObject? best = null;
         var bestDistance = float.MaxValue;
         foreach (var collider in _engine.World.FindComponents<BoxCollider>())

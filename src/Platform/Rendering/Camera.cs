@@ -21,7 +21,7 @@ public sealed class Camera : Core.Component
     public Vector3 Up => Vector3.Transform(new Vector3(0, 1, 0), Transform.Rotation);
 
     /// <summary>The ray from the camera through a screen point (pixels, origin top-left).</summary>
-    public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screen, int width, int height)
+    public (Vector3 Origin, Vector3 Direction) RayThroughScreenPoint(Vector2 screen, int width, int height)
     {
         var aspect = width / (float)Math.Max(1, height);
         var nx = 2f * screen.X / width - 1f;
@@ -39,5 +39,5 @@ public sealed class Camera : Core.Component
     }
 
     public static Camera? Main(Core.World world) =>
-        world.FindComponents<Camera>().FirstOrDefault(c => c.IsMain && c.SceneObject.ActiveInHierarchy);
+        world.FindComponents<Camera>().FirstOrDefault(c => c.IsMain && c.SceneObject.IsActiveInScene);
 }

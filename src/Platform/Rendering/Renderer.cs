@@ -9,7 +9,7 @@ public abstract class Renderer : Core.Component
     public Material? SharedMaterial { get; set; }
 
     /// <summary>Lower orders draw first (further back among sprites and quads).</summary>
-    public int SortingOrder { get; set; }
+    public int DrawOrder { get; set; }
 
-    public bool IsVisible => Enabled && IsAttached && !IsDestroyed && SceneObject.ActiveInHierarchy;
+    public bool IsVisible => Enabled && IsAttached && !IsDestroyed && SceneObject.IsActiveInScene;
 }

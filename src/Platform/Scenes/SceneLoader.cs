@@ -49,13 +49,13 @@ internal sealed class SceneLoader
         }
         world.Building = false;
         foreach (var (component, _, _) in pending)
-            if (component is Behaviour b && !b.IsDestroyed && b.SceneObject.ActiveInHierarchy && b.State == LifecycleState.Constructed)
+            if (component is Behaviour b && !b.IsDestroyed && b.SceneObject.IsActiveInScene && b.State == LifecycleState.Constructed)
                 world.CreateBehaviour(b);
     }
 
     private void CreateTree(string file, ObjectDescription d, SceneObject? parent, List<(Component, ComponentDescription, string)> pending)
     {
-        var isRect = d.Settings.ContainsKey("rect") || parent?.RectTransform != null ||
+        var isRect = d.Settings.ContainsKey("rect") || parent?.LayoutBox != null ||
                      d.Components.Any(c => c.Type == nameof(Canvas));
         var o = _engine.World.CreateObject(d.Name, parent?.Transform, isRect);
         foreach (var (key, value) in d.Settings)
@@ -81,30 +81,30 @@ internal sealed class SceneLoader
         var t = o.Transform;
         switch (key)
         {
-            case "active": o.SetActive(v.GetBoolean()); break;
+            case "active": o.Active = v.GetBoolean(); break;
             case "position": t.LocalPosition = Vector3Of(v); break;
             case "rotation": t.LocalEulerAngles = Vector3Of(v); break;
             case "scale": t.LocalScale = v.ValueKind == JsonValueKind.Number ? new Vector3(v.GetSingle()) : Vector3Of(v); break;
-            case "rect": ApplyRect(o.RectTransform ?? throw new InvalidOperationException("not a UI object"), v); break;
+            case "rect": ApplyRect(o.LayoutBox ?? throw new InvalidOperationException("not a UI object"), v); break;
             case "model": AddModel(o, v.GetString()!); break;
             default: throw new FormatException($"unknown object setting (known: active, position, rotation, scale, rect, model)");
         }
     }
 
-    private static void ApplyRect(RectTransform rt, JsonElement v)
+    private static void ApplyRect(LayoutBox rt, JsonElement v)
     {
         foreach (var p in v.EnumerateObject())
         {
             var vec = AssetJson.ReadVector2(p.Value);
             switch (p.Name)
             {
-                case "anchorMin": rt.AnchorMin = vec; break;
-                case "anchorMax": rt.AnchorMax = vec; break;
+                case "lowerLeftAnchor": rt.LowerLeftAnchor = vec; break;
+                case "upperRightAnchor": rt.UpperRightAnchor = vec; break;
                 case "pivot": rt.Pivot = vec; break;
-                case "anchoredPosition": rt.AnchoredPosition = vec; break;
-                case "sizeDelta": case "size": rt.SizeDelta = vec; break;
-                case "offsetMin": rt.OffsetMin = vec; break;
-                case "offsetMax": rt.OffsetMax = vec; break;
+                case "pivotOffset": rt.PivotOffset = vec; break;
+                case "extraSize": case "size": rt.ExtraSize = vec; break;
+                case "lowerLeftOffset": rt.LowerLeftOffset = vec; break;
+                case "upperRightOffset": rt.UpperRightOffset = vec; break;
                 default: throw new FormatException($"unknown rect field \"{p.Name}\"");
             }
         }
@@ -238,7 +238,7 @@ internal sealed class SceneLoader
     private Component ResolveComponent(JsonElement v, Type type, Component owner)
     {
         var o = ResolveObject(v, owner);
-        return o.GetComponent(type) ?? throw new FormatException($"object \"{o.Path}\" has no {type.Name}");
+        return o.FindComponent(type) ?? throw new FormatException($"object \"{o.Path}\" has no {type.Name}");
     }
 
     private UiAction ResolveAction(JsonElement v, Component owner)
@@ -246,7 +246,7 @@ internal sealed class SceneLoader
         var target = v.TryGetProperty("target", out var t) ? ResolveObject(t, owner) : owner.SceneObject;
         var typeName = v.GetProperty("component").GetString()!;
         var type = _types.Find(typeName) ?? throw new FormatException($"unknown component \"{typeName}\"");
-        var component = target.GetComponent(type) ?? throw new FormatException($"object \"{target.Path}\" has no {typeName}");
+        var component = target.FindComponent(type) ?? throw new FormatException($"object \"{target.Path}\" has no {typeName}");
         var operation = v.GetProperty("operation").GetString()!;
         var argument = v.TryGetProperty("argument", out var a) ? a.GetString() : null;
         var method = type.GetMethods(BindingFlags.Instance | BindingFlags.Public)

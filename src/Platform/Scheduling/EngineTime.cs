@@ -3,15 +3,15 @@ namespace CorazonAR.Platform.Scheduling;
 /// <summary>The engine's clock: scaled game time, real time and the time scale, advanced once per frame by the host.</summary>
 public sealed class EngineTime
 {
-    public const float FixedDeltaTime = 0.02f;
+    public const float FixedStepSeconds = 0.02f;
 
     private float _timeScale = 1f;
 
     /// <summary>Seconds of scaled time since the engine started.</summary>
     public double Time { get; private set; }
-    public float DeltaTime { get; private set; }
+    public float FrameSeconds { get; private set; }
     public double RealTime { get; private set; }
-    public float RealDeltaTime { get; private set; }
+    public float RealFrameSeconds { get; private set; }
     public long FrameCount { get; private set; }
 
     public float TimeScale
@@ -22,10 +22,10 @@ public sealed class EngineTime
 
     internal void Advance(float realSeconds)
     {
-        RealDeltaTime = realSeconds;
+        RealFrameSeconds = realSeconds;
         RealTime += realSeconds;
-        DeltaTime = realSeconds * _timeScale;
-        Time += DeltaTime;
+        FrameSeconds = realSeconds * _timeScale;
+        Time += FrameSeconds;
         FrameCount++;
     }
 }

@@ -23,7 +23,7 @@ public sealed class ArCameraFeed : Behaviour, IFrameHandler
 
     protected override void OnFirstFrame()
     {
-        _camera = GetComponent<Camera>();
+        _camera = FindComponent<Camera>();
         _tracking = Engine.Services.Get<CameraTracking>();
         if (_tracking == null) return;
         var first = World.FindComponents<ImageTargetTracker>().FirstOrDefault();
@@ -31,7 +31,7 @@ public sealed class ArCameraFeed : Behaviour, IFrameHandler
         _help = new SimulatorHelp(this);
         Engine.Overlays.Add(_help);
         var tracking = _tracking;
-        _notice = new CameraProblemNotice(() => tracking.Problem, () => IsActiveAndEnabled, () => tracking.UseSimulatedCamera());
+        _notice = new CameraProblemNotice(() => tracking.Problem, () => IsEnabledInScene, () => tracking.UseSimulatedCamera());
         Engine.Overlays.Add(_notice);
     }
 
@@ -51,7 +51,7 @@ public sealed class ArCameraFeed : Behaviour, IFrameHandler
         {
             // A T pressed while the camera was still starting is not lost.
             for (; _pendingToggles > 0; _pendingToggles--) sim.ToggleTargetInView();
-            SimulatorControls.Apply(sim, Engine.Input, Engine.Time.RealDeltaTime);
+            SimulatorControls.Apply(sim, Engine.Input, Engine.Time.RealFrameSeconds);
         }
         else if (Engine.Input.KeyPressed("S") && _tracking.Problem != null) _tracking.UseSimulatedCamera();
         else if (Engine.Input.KeyPressed("T")) _pendingToggles++;
@@ -110,7 +110,7 @@ public sealed class ArCameraFeed : Behaviour, IFrameHandler
     private sealed class SimulatorHelp(ArCameraFeed feed) : IOverlay
     {
         public int Layer => 10;
-        public bool IsVisible => feed._tracking?.Simulated != null && feed.IsActiveAndEnabled;
+        public bool IsVisible => feed._tracking?.Simulated != null && feed.IsEnabledInScene;
         public bool HandleInput(Input.InputState input, int screenWidth, int screenHeight) => false;
 
         private static int FontSize(int screenHeight) => Math.Max(12, screenHeight / 48);
@@ -122,7 +122,7 @@ public sealed class ArCameraFeed : Behaviour, IFrameHandler
             var size = FontSize(h);
             var pad = size * 0.4f;
             var block = engine.Text.Fit(new Rect(pad, 0, w - 2 * pad, h / 3f), SimulatorControls.Help,
-                new Typesetting.TextStyle(size, false, false, true, TextAnchor.UpperCenter), w, h, engine.Accessibility.TextScale);
+                new Typesetting.TextStyle(size, false, false, true, TextAlignment.UpperCenter), w, h, engine.Accessibility.TextScale);
             var height = block.Lines.Count == 0 ? size * 1.8f : block.Lines[^1].YMax - block.Lines[0].Y + 2 * pad;
             return new Rect(0, h - height, w, height);
         }
@@ -132,7 +132,7 @@ public sealed class ArCameraFeed : Behaviour, IFrameHandler
             var rect = Bar(feed.Engine);
             var pad = FontSize(draw.Height) * 0.4f;
             draw.FillRect(rect, new Color(0, 0, 0, 0.45f));
-            draw.DrawText(new Rect(pad, rect.Y, rect.Width - 2 * pad, rect.Height), SimulatorControls.Help, FontSize(draw.Height), new Color(1, 1, 1, 0.9f), TextAnchor.MiddleCenter);
+            draw.DrawText(new Rect(pad, rect.Y, rect.Width - 2 * pad, rect.Height), SimulatorControls.Help, FontSize(draw.Height), new Color(1, 1, 1, 0.9f), TextAlignment.MiddleCenter);
         }
     }
 }

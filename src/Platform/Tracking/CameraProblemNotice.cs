@@ -68,8 +68,8 @@ public sealed class CameraProblemNotice : IOverlay
         // One line: a long path shrinks the text rather than wrap or cut it.
         var fontSize = size;
         while (fontSize > 8 && draw.MeasureText(text, fontSize) > line.Width) fontSize--;
-        draw.DrawText(line, text, fontSize, TextColor, TextAnchor.MiddleCenter);
+        draw.DrawText(line, text, fontSize, TextColor, TextAlignment.MiddleCenter);
         draw.FillRect(button, ButtonColor, button.Height * 0.3f);
-        draw.DrawText(button, ButtonText, size, TextColor, TextAnchor.MiddleCenter, bold: true);
+        draw.DrawText(button, ButtonText, size, TextColor, TextAlignment.MiddleCenter, bold: true);
     }
 }

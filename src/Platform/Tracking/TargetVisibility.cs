@@ -9,7 +9,7 @@ public static class TargetVisibility
     public static bool IsShown(SceneObject o)
     {
         for (var t = o.Transform; t != null; t = t.Parent)
-            if (t.SceneObject.GetComponent<ImageTargetTracker>() is { } tracker)
+            if (t.SceneObject.FindComponent<ImageTargetTracker>() is { } tracker)
                 return tracker.Status is 2 or 3 or 4;
         return true;
     }

@@ -87,14 +87,14 @@ public sealed class TweenEngine
     internal void Advance()
     {
         var time = Engine.Time;
-        var scaled = time.DeltaTime;
-        var real = time.RealDeltaTime;
+        var scaled = time.FrameSeconds;
+        var real = time.RealFrameSeconds;
         var frame = time.FrameCount;
         for (var i = 0; i < _running.Count; i++)
         {
             var tween = _running[i];
             if (tween.IsFinished || tween.RequestFrame == frame) continue;
-            if (!tween.Target.ActiveInHierarchy) continue;
+            if (!tween.Target.IsActiveInScene) continue;
             if (Step(tween, scaled, real)) _completed.Add(tween);
         }
         var kept = 0;

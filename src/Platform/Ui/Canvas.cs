@@ -15,7 +15,7 @@ public sealed class Canvas : Core.Component
 
     internal void FitScreen(int width, int height)
     {
-        if (SceneObject.RectTransform is not { } rt) return;
+        if (SceneObject.LayoutBox is not { } rt) return;
         var scale = ReferenceHeight > 0 && height > 0 ? Math.Min(width, height) / ReferenceHeight : 1f;
         rt.RootRect = new Core.Rect(-width / 2f / scale, -height / 2f / scale, width / scale, height / scale);
         if (rt.LocalPosition != new System.Numerics.Vector3(width / 2f, height / 2f, 0))

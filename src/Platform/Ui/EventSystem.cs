@@ -13,7 +13,7 @@ public sealed class EventSystem
     internal EventSystem(Engine engine) => _engine = engine;
 
     /// <summary>The object last selected by a press (the button that was just pressed).</summary>
-    public SceneObject? CurrentSelectedGameObject { get; set; }
+    public SceneObject? Selected { get; set; }
 
     /// <summary>True in a frame whose pointer press landed on a UI graphic.</summary>
     public bool PointerOverUi { get; private set; }
@@ -36,8 +36,8 @@ public sealed class EventSystem
             var hit = HitTest(input.PointerPosition);
             PointerOverUi = hit != null;
             _pressed = hit == null ? null : InteractiveOwner(hit);
-            if (_pressed != null) CurrentSelectedGameObject = _pressed;
-            Focus(_pressed?.GetComponent<InputField>());
+            if (_pressed != null) Selected = _pressed;
+            Focus(_pressed?.FindComponent<InputField>());
         }
         if (input.PointerReleased && _pressed != null)
         {
@@ -60,7 +60,7 @@ public sealed class EventSystem
     internal void FocusField(InputField? field)
     {
         Focus(field);
-        if (field != null) CurrentSelectedGameObject = field.SceneObject;
+        if (field != null) Selected = field.SceneObject;
     }
 
     private void Focus(InputField? field)
@@ -73,8 +73,8 @@ public sealed class EventSystem
 
     private static void Click(SceneObject target)
     {
-        if (target.GetComponent<Button>() is { Interactable: true } button) button.Click();
-        else if (target.GetComponent<Toggle>() is { Interactable: true } toggle) toggle.Flip();
+        if (target.FindComponent<Button>() is { Interactable: true } button) button.Click();
+        else if (target.FindComponent<Toggle>() is { Interactable: true } toggle) toggle.Flip();
     }
 
     private static SceneObject? InteractiveOwner(SceneObject hit)
@@ -82,7 +82,7 @@ public sealed class EventSystem
         for (var t = hit.Transform; t != null; t = t.Parent)
         {
             var o = t.SceneObject;
-            if (o.GetComponent<Button>() != null || o.GetComponent<Toggle>() != null || o.GetComponent<InputField>() != null) return o;
+            if (o.FindComponent<Button>() != null || o.FindComponent<Toggle>() != null || o.FindComponent<InputField>() != null) return o;
         }
         return null;
     }
@@ -93,8 +93,8 @@ public sealed class EventSystem
         SceneObject? top = null;
         foreach (var o in UiGeometry.DrawOrder(_engine.World))
         {
-            var g = o.GetComponent<Graphic>();
-            if (g is not { Enabled: true, RaycastTarget: true } || o.RectTransform is not { } rt) continue;
+            var g = o.FindComponent<Graphic>();
+            if (g is not { Enabled: true, CatchesPointer: true } || o.LayoutBox is not { } rt) continue;
             if (UiGeometry.ScreenBounds(rt, _engine.ScreenHeight).Contains(point)) top = o;
         }
         return top;

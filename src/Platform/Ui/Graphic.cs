@@ -9,5 +9,5 @@ public abstract class Graphic : Core.Component
     public bool Enabled { get; set; } = true;
 
     /// <summary>Whether presses on this graphic reach the UI (and stop at it).</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool CatchesPointer { get; set; } = true;
 }

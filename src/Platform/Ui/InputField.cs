@@ -103,6 +103,6 @@ public sealed class InputField : Core.Component
     {
         if (!IsAttached) return null;
         var t = SceneObject.Transform;
-        return t.ChildCount >= fromEnd ? t.GetChild(t.ChildCount - fromEnd).SceneObject.GetComponent<Text>() : null;
+        return t.ChildCount >= fromEnd ? t.GetChild(t.ChildCount - fromEnd).SceneObject.FindComponent<Text>() : null;
     }
 }

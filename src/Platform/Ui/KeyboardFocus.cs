@@ -34,7 +34,7 @@ public sealed class KeyboardFocus
         {
             index = index < 0 ? (forward ? 0 : targets.Count - 1) : (index + (forward ? 1 : -1) + targets.Count) % targets.Count;
             _current = targets[index];
-            _engine.Events.FocusField(_current.Object?.GetComponent<InputField>());
+            _engine.Events.FocusField(_current.Object?.FindComponent<InputField>());
         }
         else if (_current != null && index >= 0 && _engine.Events.Focused == null && (input.KeyPressed("Enter") || input.KeyPressed("Space")))
         {
@@ -47,9 +47,9 @@ public sealed class KeyboardFocus
     {
         if (t.Object is { } o)
         {
-            if (o.GetComponent<Button>() is { Interactable: true } button) button.Click();
-            else if (o.GetComponent<Toggle>() is { Interactable: true } toggle) toggle.Flip();
-            else if (o.GetComponent<InputField>() is { } field) _engine.Events.FocusField(field);
+            if (o.FindComponent<Button>() is { Interactable: true } button) button.Click();
+            else if (o.FindComponent<Toggle>() is { Interactable: true } toggle) toggle.Flip();
+            else if (o.FindComponent<InputField>() is { } field) _engine.Events.FocusField(field);
         }
         else _engine.Gui.RequestPress(t.GuiOwner, t.GuiOrdinal);
     }
@@ -64,9 +64,9 @@ public sealed class KeyboardFocus
         if (!_engine.Gui.ScreenCovered)
             foreach (var o in UiGeometry.DrawOrder(_engine.World))
             {
-                if (o.RectTransform is not { } rt || o.IsDestroyed) continue;
-                var control = o.GetComponent<Button>() is { Interactable: true } || o.GetComponent<Toggle>() is { Interactable: true }
-                    || o.GetComponent<InputField>() is { Interactable: true };
+                if (o.LayoutBox is not { } rt || o.IsDestroyed) continue;
+                var control = o.FindComponent<Button>() is { Interactable: true } || o.FindComponent<Toggle>() is { Interactable: true }
+                    || o.FindComponent<InputField>() is { Interactable: true };
                 if (!control) continue;
                 var bounds = UiGeometry.ScreenBounds(rt, h);
                 if (bounds.Width < 1 || bounds.Height < 1) continue;

@@ -6,5 +6,5 @@ public sealed class Text : Graphic
     public string Value { get; set; } = "";
     public int FontSize { get; set; } = 24;
     public bool Bold { get; set; }
-    public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
+    public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
 }

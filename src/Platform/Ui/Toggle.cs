@@ -31,6 +31,6 @@ public sealed class Toggle : Core.Component
         if (!IsAttached || Transform.ChildCount == 0) return;
         var background = Transform.GetChild(0);
         if (background.ChildCount == 0) return;
-        if (background.GetChild(0).SceneObject.GetComponent<Graphic>() is { } checkmark) checkmark.Enabled = _isOn;
+        if (background.GetChild(0).SceneObject.FindComponent<Graphic>() is { } checkmark) checkmark.Enabled = _isOn;
     }
 }

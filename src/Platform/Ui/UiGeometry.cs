@@ -7,7 +7,7 @@ namespace CorazonAR.Platform.Ui;
 public static class UiGeometry
 {
     /// <summary>The four corners in screen pixels (origin top-left, y down): lower-left, upper-left, upper-right, lower-right.</summary>
-    public static Vector2[] ScreenCorners(RectTransform rt, int screenHeight)
+    public static Vector2[] ScreenCorners(LayoutBox rt, int screenHeight)
     {
         var r = rt.Rect;
         var m = rt.WorldMatrix;
@@ -22,7 +22,7 @@ public static class UiGeometry
     }
 
     /// <summary>The screen box around the rectangle (top-left origin).</summary>
-    public static Rect ScreenBounds(RectTransform rt, int screenHeight)
+    public static Rect ScreenBounds(LayoutBox rt, int screenHeight)
     {
         var c = ScreenCorners(rt, screenHeight);
         var min = Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3]));
@@ -33,7 +33,7 @@ public static class UiGeometry
     /// <summary>Canvases and their descendants in drawing order (the last one drawn lies on top).</summary>
     public static IEnumerable<SceneObject> DrawOrder(World world)
     {
-        foreach (var canvas in world.FindComponents<Canvas>().Where(c => c.SceneObject.ActiveInHierarchy && c.Transform.Parent == null)
+        foreach (var canvas in world.FindComponents<Canvas>().Where(c => c.SceneObject.IsActiveInScene && c.Transform.Parent == null)
                      .OrderBy(c => c.SortOrder))
             foreach (var o in Walk(canvas.SceneObject))
                 yield return o;
@@ -41,7 +41,7 @@ public static class UiGeometry
 
     private static IEnumerable<SceneObject> Walk(SceneObject o)
     {
-        if (!o.ActiveSelf || o.IsDestroyed) yield break;
+        if (!o.Active || o.IsDestroyed) yield break;
         yield return o;
         foreach (var child in o.Transform.Children)
             foreach (var d in Walk(child.SceneObject))

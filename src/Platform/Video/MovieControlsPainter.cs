@@ -30,7 +30,7 @@ internal static class MovieControlsPainter
         StopIcon(draw, layout.Stop);
 
         var fontSize = Math.Max(12, (int)(layout.Time.Height * 0.42f));
-        draw.DrawText(layout.Time, $"{Clock(position)} / {Clock(duration)}", fontSize, IconColor, TextAnchor.MiddleCenter);
+        draw.DrawText(layout.Time, $"{Clock(position)} / {Clock(duration)}", fontSize, IconColor, TextAlignment.MiddleCenter);
 
         var track = layout.SeekTrack;
         if (track.Width <= 0) return;

@@ -142,7 +142,7 @@ public sealed class MoviePlayer : IMoviePlayer, IOverlay, IDisposable
     {
         if (!IsPlaying) return false;
         HandleControls(input, screenWidth, screenHeight);
-        if (IsPlaying) Advance(_engine.Time.RealDeltaTime);
+        if (IsPlaying) Advance(_engine.Time.RealFrameSeconds);
         return true;
     }
 

@@ -28,23 +28,23 @@ public sealed class LayoutCheckTests : IDisposable
     private const string BrokenScene = """
         { "name": "Roto", "objects": [
           { "name": "Canvas", "components": [ { "type": "Canvas" } ], "children": [
-            { "name": "Largo", "rect": { "anchorMin": [0, 0], "anchorMax": [0, 0], "anchoredPosition": [100, 560], "sizeDelta": [60, 30] },
+            { "name": "Largo", "rect": { "lowerLeftAnchor": [0, 0], "upperRightAnchor": [0, 0], "pivotOffset": [100, 560], "extraSize": [60, 30] },
               "components": [ { "type": "Text", "Value": "Electrocardiograma", "FontSize": 24 } ] },
-            { "name": "Corto", "rect": { "anchorMin": [0, 0], "anchorMax": [0, 0], "anchoredPosition": [300, 560], "sizeDelta": [200, 40] },
+            { "name": "Corto", "rect": { "lowerLeftAnchor": [0, 0], "upperRightAnchor": [0, 0], "pivotOffset": [300, 560], "extraSize": [200, 40] },
               "components": [ { "type": "Text", "Value": "Bien", "FontSize": 24 } ] },
-            { "name": "Asomado", "rect": { "anchorMin": [0, 0], "anchorMax": [0, 0], "anchoredPosition": [790, 300], "sizeDelta": [80, 40] },
+            { "name": "Asomado", "rect": { "lowerLeftAnchor": [0, 0], "upperRightAnchor": [0, 0], "pivotOffset": [790, 300], "extraSize": [80, 40] },
               "components": [ { "type": "Image" }, { "type": "Button" } ] },
-            { "name": "Perdido", "rect": { "anchorMin": [0, 0], "anchorMax": [0, 0], "anchoredPosition": [-300, 300], "sizeDelta": [80, 40] },
+            { "name": "Perdido", "rect": { "lowerLeftAnchor": [0, 0], "upperRightAnchor": [0, 0], "pivotOffset": [-300, 300], "extraSize": [80, 40] },
               "components": [ { "type": "Image" }, { "type": "Button" } ] },
-            { "name": "Uno", "rect": { "anchorMin": [0, 0], "anchorMax": [0, 0], "anchoredPosition": [200, 100], "sizeDelta": [120, 50] },
+            { "name": "Uno", "rect": { "lowerLeftAnchor": [0, 0], "upperRightAnchor": [0, 0], "pivotOffset": [200, 100], "extraSize": [120, 50] },
               "components": [ { "type": "Image" }, { "type": "Button" } ] },
-            { "name": "Otro", "rect": { "anchorMin": [0, 0], "anchorMax": [0, 0], "anchoredPosition": [260, 120], "sizeDelta": [120, 50] },
+            { "name": "Otro", "rect": { "lowerLeftAnchor": [0, 0], "upperRightAnchor": [0, 0], "pivotOffset": [260, 120], "extraSize": [120, 50] },
               "components": [ { "type": "Image" }, { "type": "Button" } ] },
-            { "name": "Adorno", "rect": { "anchorMin": [0, 0], "anchorMax": [0, 0], "anchoredPosition": [200, 100], "sizeDelta": [300, 300] },
+            { "name": "Adorno", "rect": { "lowerLeftAnchor": [0, 0], "upperRightAnchor": [0, 0], "pivotOffset": [200, 100], "extraSize": [300, 300] },
               "components": [ { "type": "Image" } ] },
-            { "name": "Panel", "rect": { "anchorMin": [0, 0], "anchorMax": [0, 0], "anchoredPosition": [600, 100], "sizeDelta": [150, 150] },
+            { "name": "Panel", "rect": { "lowerLeftAnchor": [0, 0], "upperRightAnchor": [0, 0], "pivotOffset": [600, 100], "extraSize": [150, 150] },
               "components": [ { "type": "Image" }, { "type": "Toggle" } ], "children": [
-                { "name": "Hijo", "rect": { "anchorMin": [0.5, 0.5], "anchorMax": [0.5, 0.5], "sizeDelta": [60, 30] },
+                { "name": "Hijo", "rect": { "lowerLeftAnchor": [0.5, 0.5], "upperRightAnchor": [0.5, 0.5], "extraSize": [60, 30] },
                   "components": [ { "type": "Image" }, { "type": "Button" } ] } ] } ] } ] }
         """;
 
@@ -73,9 +73,9 @@ public sealed class LayoutCheckTests : IDisposable
         var file = Path.Combine(_folder, "Sano.json");
         File.WriteAllText(file, """
             { "name": "Sano", "objects": [ { "name": "Canvas", "components": [ { "type": "Canvas" } ], "children": [
-              { "name": "Boton", "rect": { "anchorMin": [0.4, 0.4], "anchorMax": [0.6, 0.5], "sizeDelta": [0, 0] },
+              { "name": "Boton", "rect": { "lowerLeftAnchor": [0.4, 0.4], "upperRightAnchor": [0.6, 0.5], "extraSize": [0, 0] },
                 "components": [ { "type": "Image" }, { "type": "Button" } ], "children": [
-                { "name": "Texto", "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0] },
+                { "name": "Texto", "rect": { "lowerLeftAnchor": [0, 0], "upperRightAnchor": [1, 1], "extraSize": [0, 0] },
                   "components": [ { "type": "Text", "Value": "Continuar", "FontSize": 20 } ] } ] } ] } ] }
             """);
 

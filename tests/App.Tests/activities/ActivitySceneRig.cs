@@ -12,7 +12,7 @@ internal sealed class ActivitySceneRig : IDisposable
     {
         Headless = new HeadlessEngine(width: width, height: height, componentAssemblies: [typeof(CorazonAR.App.activities.Mensaje_a1).Assembly]);
         Headless.LoadScene(scene);
-        Tracker = Headless.World.FindByPath("ImageTarget")?.GetComponent<ImageTargetTracker>();
+        Tracker = Headless.World.FindByPath("ImageTarget")?.FindComponent<ImageTargetTracker>();
     }
 
     public HeadlessEngine Headless { get; }

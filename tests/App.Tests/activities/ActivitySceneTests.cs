@@ -25,7 +25,7 @@ public sealed class ActivitySceneTests
     {
         using var rig = new ActivitySceneRig(scene);
         Assert.Empty(rig.Problems);
-        Assert.NotNull(rig.Headless.World.FindByPath("ARCamera")?.GetComponent<Camera>());
+        Assert.NotNull(rig.Headless.World.FindByPath("ARCamera")?.FindComponent<Camera>());
         Assert.NotNull(rig.Headless.World.FindByPath("ImageTarget/Modelo"));
         Assert.NotNull(rig.Tracker);
         rig.Headless.Step(5);
@@ -44,22 +44,22 @@ public sealed class ActivitySceneTests
     {
         using var rig = new ActivitySceneRig("Actividad01");
         var texts = rig.Headless.World.FindByPath("Textos")!;
-        Assert.False(texts.ActiveSelf);
+        Assert.False(texts.Active);
         rig.Tracker!.ReportStatus(3);
         rig.Headless.Step();
-        texts.SetActive(true);
+        texts.Activate();
         rig.Headless.Step();
 
         var line = rig.Headless.World.FindByPath("Textos/Linea_VentriculoIzquierdo")!;
-        Assert.True(line.GetComponent<Image>()!.Enabled);
-        var dot = rig.Headless.World.FindByPath("Textos/Punto_VentriculoIzquierdo")!.RectTransform!;
+        Assert.True(line.FindComponent<Image>()!.Enabled);
+        var dot = rig.Headless.World.FindByPath("Textos/Punto_VentriculoIzquierdo")!.LayoutBox!;
         // The dot lies on the heart's part, which stands in the middle of the screen in the scene's resting pose.
-        Assert.InRange(dot.AnchoredPosition.X, 400, 880);
-        Assert.InRange(dot.AnchoredPosition.Y, 150, 570);
+        Assert.InRange(dot.PivotOffset.X, 400, 880);
+        Assert.InRange(dot.PivotOffset.Y, 150, 570);
 
         rig.Tracker.ReportStatus(0);
         rig.Headless.Step();
-        Assert.False(line.GetComponent<Image>()!.Enabled);
+        Assert.False(line.FindComponent<Image>()!.Enabled);
     }
 
     [Fact]
@@ -70,14 +70,14 @@ public sealed class ActivitySceneTests
         var world = rig.Headless.World;
         var whole = world.FindByPath("ImageTarget/Modelo/CorazonEnteroFix2.79")!;
         var half = world.FindByPath("ImageTarget/Modelo/CorazonMedio")!;
-        Assert.NotNull(whole.GetComponent<BlendShapeExample>());
-        Assert.NotNull(whole.GetComponent<SkinnedMeshRenderer>());
-        Assert.NotNull(whole.GetComponent<BoxCollider>());
-        Assert.NotNull(half.GetComponent<BoxCollider>());
-        Assert.False(half.ActiveSelf);
+        Assert.NotNull(whole.FindComponent<BlendShapeExample>());
+        Assert.NotNull(whole.FindComponent<SkinnedMeshRenderer>());
+        Assert.NotNull(whole.FindComponent<BoxCollider>());
+        Assert.NotNull(half.FindComponent<BoxCollider>());
+        Assert.False(half.Active);
         Assert.Equal(7f, BlendShapeExample.blendSpeed);
 
-        var sound = world.FindByPath("ImageTarget/Latido")!.GetComponent<AudioSource>()!;
+        var sound = world.FindByPath("ImageTarget/Latido")!.FindComponent<AudioSource>()!;
         Assert.True(sound.loop);
         Assert.True(sound.IsPlaying);
         Assert.True(sound.mute);
@@ -92,8 +92,8 @@ public sealed class ActivitySceneTests
         rig.Headless.Host.Script.Add(frame + 1, new Platform.Input.ScriptEvent("down", centre, ""));
         rig.Headless.Host.Script.Add(frame + 2, new Platform.Input.ScriptEvent("up", centre, ""));
         rig.Headless.Step(3);
-        Assert.False(whole.ActiveSelf);
-        Assert.True(half.ActiveSelf);
+        Assert.False(whole.Active);
+        Assert.True(half.Active);
         Assert.True(sound.IsPlaying);
         Assert.Empty(rig.Problems);
     }
@@ -102,13 +102,13 @@ public sealed class ActivitySceneTests
     {
         using var rig = new ActivitySceneRig("Actividad02");
         var world = rig.Headless.World;
-        var camera = world.FindByPath("ARCamera")!.GetComponent<Camera>()!;
-        var cellsAnimator = world.FindByPath("ImageTarget/Modelo/Celulas")!.GetComponent<Platform.Animation.Animator>()!;
+        var camera = world.FindByPath("ARCamera")!.FindComponent<Camera>()!;
+        var cellsAnimator = world.FindByPath("ImageTarget/Modelo/Celulas")!.FindComponent<Platform.Animation.Animator>()!;
         Assert.Same(cellsAnimator, world.FindComponents<togle_corazon01>().Single().anim);
         rig.Tracker!.ReportStatus(3);
         rig.Headless.Step(2);
 
-        var heart = world.FindByPath("ImageTarget/Modelo/CorazonEnteroFix2.79")!.GetComponent<BoxCollider>()!.Bounds;
+        var heart = world.FindByPath("ImageTarget/Modelo/CorazonEnteroFix2.79")!.FindComponent<BoxCollider>()!.Bounds;
         var corners = Enumerable.Range(0, 8).Select(i => heart.Center + heart.Extents * new Vector3((i & 1) * 2 - 1, (i & 2) - 1, (i & 4) / 2f - 1))
             .Select(c => ScreenProjection.ToScreen(camera, c, 1280, 720)!.Value).ToList();
         var (left, right) = (corners.Min(c => c.X), corners.Max(c => c.X));
@@ -127,7 +127,7 @@ public sealed class ActivitySceneTests
                 var cell = cells[i];
                 Assert.True(RotationRig.SameRotation(camera.Transform.Rotation, cell.Transform.Rotation), $"{cell.Name} faces the camera");
                 var centre = ScreenProjection.ToScreen(camera, cell.Transform.Position, 1280, 720)!.Value;
-                var radius = cell.GetComponent<SpriteRenderer>()!.Sprite!.BoundsSize.X / 2 * cell.Transform.LocalScale.X;
+                var radius = cell.FindComponent<SpriteRenderer>()!.Sprite!.BoundsSize.X / 2 * cell.Transform.LocalScale.X;
                 var rim = ScreenProjection.ToScreen(camera, cell.Transform.Position + Vector3.Transform(Vector3.UnitX * radius, camera.Transform.Rotation), 1280, 720)!.Value;
                 Assert.True(Vector2.Distance(centre, rim) * 2 >= 20, $"{cell.Name} is {Vector2.Distance(centre, rim) * 2} px across");
                 samples++;
@@ -143,7 +143,7 @@ public sealed class ActivitySceneTests
         cellsAnimator.speed = 2f;
         var before = cellsAnimator.StateTime;
         rig.Headless.Step(30);
-        Assert.Equal(2 * 30 * rig.Headless.Engine.Time.DeltaTime, cellsAnimator.StateTime - before, 3);
+        Assert.Equal(2 * 30 * rig.Headless.Engine.Time.FrameSeconds, cellsAnimator.StateTime - before, 3);
         Assert.Empty(rig.Problems);
     }
 }

@@ -40,12 +40,12 @@ public sealed class GuidanceCoverTests
         var model = rig.Headless.World.CreateObject("Modelo", rig.Target.Transform);
         model.AddComponent(new BoxCollider { Size = new Vector3(0.2f) });
         var counter = model.AddComponent<PressCounter>();
-        var canvas = rig.Headless.World.CreateObject("Rotulos", null, rectTransform: true);
+        var canvas = rig.Headless.World.CreateObject("Rotulos", null, withLayoutBox: true);
         canvas.AddComponent<Canvas>();
-        var panel = rig.Headless.World.CreateObject("Etiqueta", canvas.Transform, rectTransform: true);
-        panel.RectTransform!.AnchorMin = Vector2.Zero;
-        panel.RectTransform.AnchorMax = Vector2.One;
-        panel.RectTransform.SizeDelta = Vector2.Zero;
+        var panel = rig.Headless.World.CreateObject("Etiqueta", canvas.Transform, withLayoutBox: true);
+        panel.LayoutBox!.LowerLeftAnchor = Vector2.Zero;
+        panel.LayoutBox.UpperRightAnchor = Vector2.One;
+        panel.LayoutBox.ExtraSize = Vector2.Zero;
         panel.AddComponent<Image>();
         var toggle = panel.AddComponent<Toggle>();
         rig.Add(Overlay(kind));
@@ -79,7 +79,7 @@ public sealed class GuidanceCoverTests
     {
         var (rig, model, canvas) = Scene("a3", 3);
         using var _ = rig;
-        canvas.SceneObject.SetActive(false);
+        canvas.SceneObject.Deactivate();
         rig.Click(new Vector2(640, 360));
         Assert.Equal(1, model.Presses);
 
@@ -115,13 +115,13 @@ public sealed class GuidanceCoverTests
         rig.Add(new Mensaje_a1 { textos = texts, iconove = OverlayRig.Picture("iconove"), icove = OverlayRig.Picture("icove") });
         rig.Step();
         rig.Click(new Rect(0.9f * rig.W, 0.85f * rig.H, 0.12f * rig.W, 0.12f * rig.H));
-        Assert.True(texts.ActiveSelf);
+        Assert.True(texts.Active);
 
         rig.Report(4);
         Assert.True(rig.Engine.Gui.ScreenCovered);
-        Assert.True(texts.ActiveSelf);
+        Assert.True(texts.Active);
         rig.Report(2);
-        Assert.True(texts.ActiveSelf);
+        Assert.True(texts.Active);
         Assert.False(rig.Engine.Gui.ScreenCovered);
     }
 }

@@ -21,7 +21,7 @@ public sealed class HeartTapTests
         rig.Target.Transform.LocalPosition = new Vector3(0, 0, 0.5f);
         var whole = rig.Headless.World.CreateObject("CorazonEnteroFix2.79", rig.Target.Transform);
         var half = rig.Headless.World.CreateObject("CorazonMedio", rig.Target.Transform);
-        half.SetActive(false);
+        half.Deactivate();
         foreach (var heart in new[] { whole, half }) heart.AddComponent(new BoxCollider { Size = new Vector3(0.1f) });
         whole.AddComponent(new Cam_corazon01 { corazon01 = whole, corazon02 = half });
         half.AddComponent(new Cam_corazon02 { corazon01 = whole, corazon02 = half });
@@ -29,8 +29,8 @@ public sealed class HeartTapTests
 
         for (var i = 0; i < taps; i++) rig.Click(new Vector2(400, 300));
 
-        Assert.Equal(wholeShown, whole.ActiveSelf);
-        Assert.Equal(!wholeShown, half.ActiveSelf);
+        Assert.Equal(wholeShown, whole.Active);
+        Assert.Equal(!wholeShown, half.Active);
     }
 
     [Theory]
@@ -48,6 +48,6 @@ public sealed class HeartTapTests
             : rig.CreateObject("Toque").AddComponent(new Cam_corazon02 { corazon01 = whole, corazon02 = half }) as Cam_corazon02 ?? throw new InvalidOperationException();
         rig.Step();
         tap.OnPress();
-        Assert.Equal((wholeAfter, halfAfter), (whole.ActiveSelf, half.ActiveSelf));
+        Assert.Equal((wholeAfter, halfAfter), (whole.Active, half.Active));
     }
 }

@@ -15,7 +15,7 @@ internal sealed class HeartbeatRig : IDisposable
         Rig = new OverlayRig(width, height, withTracker, initialStatus);
         Whole = Rig.Headless.World.CreateObject("CorazonEnteroFix2.79", Rig.Target.Transform);
         Half = Rig.Headless.World.CreateObject("CorazonMedio", Rig.Target.Transform);
-        Half.SetActive(false);
+        Half.Deactivate();
         Whole.AddComponent(new Cam_corazon01 { corazon01 = Whole, corazon02 = Half });
         Half.AddComponent(new Cam_corazon02 { corazon01 = Whole, corazon02 = Half });
         Sound = new AudioSource { pitch = 3f, loop = true };
@@ -55,9 +55,9 @@ internal sealed class HeartbeatRig : IDisposable
 
     public GuiCommand? HintLabel => Rig.Drawn(GuiCommandKind.Label).SingleOrDefault(l => l.Text == "<b>Toca el corazón</b>");
 
-    public void TapWhole() => Whole.GetComponent<Cam_corazon01>()!.OnPress();
+    public void TapWhole() => Whole.FindComponent<Cam_corazon01>()!.OnPress();
 
-    public void TapHalf() => Half.GetComponent<Cam_corazon02>()!.OnPress();
+    public void TapHalf() => Half.FindComponent<Cam_corazon02>()!.OnPress();
 
     public void Dispose() => Rig.Dispose();
 }

@@ -46,7 +46,7 @@ internal sealed class OverlayRig : IDisposable
     public SceneObject CreateObject(string name, bool active = true)
     {
         var o = Headless.World.CreateObject(name);
-        o.SetActive(active);
+        o.Active = active;
         return o;
     }
 

@@ -17,13 +17,13 @@ public sealed class RotationRotate2Tests
 
         rig.Engine.Step(3);
 
-        var collider = model.GetComponent<BoxCollider>();
+        var collider = model.FindComponent<BoxCollider>();
         Assert.NotNull(collider);
         Assert.Equal([NoCollider], rig.LogTexts);
         Assert.Equal(new Vector3(6, 10, 6), collider.Size);
         Assert.Equal(new Vector3(-2, -3, 0), collider.Center);
         // The added collider as it was: unit size at the object's origin.
-        var bounds = model.GetComponent<rotate2>()!.bounds;
+        var bounds = model.FindComponent<rotate2>()!.bounds;
         Assert.Equal(new Vector3(0.5f, 0, 0), bounds.Center);
         Assert.Equal(new Vector3(0.5f, 0.5f, 0.5f), bounds.Extents);
     }
@@ -41,7 +41,7 @@ public sealed class RotationRotate2Tests
         rig.Engine.Step(2);
 
         Assert.DoesNotContain(NoCollider, rig.LogTexts);
-        var bounds = model.GetComponent<rotate2>()!.bounds;
+        var bounds = model.FindComponent<rotate2>()!.bounds;
         Assert.Equal(new Vector3(3 + cx, cy, cz), bounds.Center);
         AssertNear(new Vector3(sx, sy, sz), bounds.Size);
         Assert.Equal(new Vector3(6, 10, 6), ((BoxCollider)collider).Size);
@@ -56,7 +56,7 @@ public sealed class RotationRotate2Tests
         model.AddComponent(new BoxCollider { Size = new Vector3(2, 2, 2), Center = new Vector3(1, 1, 0) });
         rig.Engine.Step();
         var pivot = new Vector3(2, 1, 0);
-        Assert.Equal(pivot, model.GetComponent<rotate2>()!.bounds.Center);
+        Assert.Equal(pivot, model.FindComponent<rotate2>()!.bounds.Center);
 
         rig.DragX(15); // 3 degrees
         var q = Quaternion.CreateFromAxisAngle(new Vector3(0, 0, -1), 3 * MathF.PI / 180f);
@@ -100,7 +100,7 @@ public sealed class RotationRotate2Tests
         // The resized collider catches the presses, and the guard alone keeps the model still.
         Assert.Equal(Vector3.Zero, model.Transform.Position);
         Assert.Equal(Quaternion.Identity, model.Transform.Rotation);
-        Assert.Equal(default(BoundingBox).Size, model.GetComponent<rotate2>()!.bounds.Size);
+        Assert.Equal(default(BoundingBox).Size, model.FindComponent<rotate2>()!.bounds.Size);
     }
 
     [Fact]
@@ -111,7 +111,7 @@ public sealed class RotationRotate2Tests
         rig.Engine.Step();
 
         rig.Drag(new Vector2(0, 30), new Vector2(0, -60));
-        model.GetComponent<rotate2>()!.OnDrag();
+        model.FindComponent<rotate2>()!.OnDrag();
 
         Assert.Equal(Vector3.Zero, model.Transform.Position);
         Assert.Equal(Quaternion.Identity, model.Transform.Rotation);

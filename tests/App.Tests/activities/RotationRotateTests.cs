@@ -81,7 +81,7 @@ public sealed class RotationRotateTests
         using var rig = new RotationRig();
         var up = rig.Model("Arriba", Vector3.Zero, new rotate { movimiento = "up" });
         var down = rig.Model("Abajo", new Vector3(0, 0, 5), new rotate { movimiento = "down" }, collider: false);
-        var downRotate = down.GetComponent<rotate>()!;
+        var downRotate = down.FindComponent<rotate>()!;
 
         // The same frames reach both: the engine drags the pressed one, the other is called by hand in step.
         rig.Engine.Host.Script.Add(rig.Engine.Engine.Time.FrameCount + 1, new("down", RotationRig.Centre, ""));
@@ -120,7 +120,7 @@ public sealed class RotationRotateTests
         var model = rig.Model("Modelo", Vector3.Zero, new rotate { movimiento = "up" });
         rig.Engine.Step();
 
-        model.GetComponent<rotate>()!.OnDrag();
+        model.FindComponent<rotate>()!.OnDrag();
 
         Assert.Empty(rig.LogTexts);
         Assert.Equal(Quaternion.Identity, model.Transform.LocalRotation);

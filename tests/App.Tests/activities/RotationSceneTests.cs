@@ -14,7 +14,7 @@ public sealed class RotationSceneTests
 {
     private static Vector2 ScreenOf(ActivitySceneRig rig, Vector3 world)
     {
-        var camera = rig.Headless.World.FindByPath("ARCamera")!.GetComponent<Camera>()!;
+        var camera = rig.Headless.World.FindByPath("ARCamera")!.FindComponent<Camera>()!;
         return ScreenProjection.ToScreen(camera, world, 1280, 720)!.Value;
     }
 
@@ -37,11 +37,11 @@ public sealed class RotationSceneTests
         rig.Tracker!.ReportStatus(3);
         rig.Headless.Step();
         var model = rig.Headless.World.FindByPath("ImageTarget/Modelo")!;
-        var turn = Assert.IsType<rotate>(model.GetComponent<rotate>());
+        var turn = Assert.IsType<rotate>(model.FindComponent<rotate>());
         Assert.Equal(("up", 2f), (turn.movimiento, turn.speed));
         var before = model.Transform.LocalRotation;
 
-        DragFrom(rig, ScreenOf(rig, model.GetComponent<BoxCollider>()!.Bounds.Center), 15);
+        DragFrom(rig, ScreenOf(rig, model.FindComponent<BoxCollider>()!.Bounds.Center), 15);
 
         var expected = before * Quaternion.CreateFromAxisAngle(new Vector3(0, 1, 0), 3 * MathF.PI / 180f);
         Assert.True(RotationRig.SameRotation(expected, model.Transform.LocalRotation), $"{model.Transform.LocalRotation}");
@@ -63,7 +63,7 @@ public sealed class RotationSceneTests
             AssertNear(target.TransformPoint(p.LocalPosition * 0.75f), p.Position);
         }
         var mesh = rig.Headless.World.FindByPath("ImageTarget/Modelo/Malla")!;
-        Assert.NotNull(mesh.GetComponent<MeshRenderer>());
+        Assert.NotNull(mesh.FindComponent<MeshRenderer>());
         AssertNear(target.TransformPoint(new Vector3(0.1f, 0.05f, -0.02f) * 0.75f), mesh.Transform.TransformPoint(new Vector3(0.1f, 0.05f, -0.02f)));
     }
 
@@ -74,9 +74,9 @@ public sealed class RotationSceneTests
         rig.Tracker!.ReportStatus(3);
         rig.Headless.Step();
         var model = rig.Headless.World.FindByPath("ImageTarget/Modelo")!;
-        var collider = model.GetComponent<BoxCollider>()!;
+        var collider = model.FindComponent<BoxCollider>()!;
         Assert.Equal(rotate2.ColliderSize, collider.Size);
-        var pivot = model.GetComponent<rotate2>()!.bounds.Center;
+        var pivot = model.FindComponent<rotate2>()!.bounds.Center;
         var player = new VideoScriptedPlayer();
         rig.Headless.Engine.Services.Register<CorazonAR.Platform.Video.IMoviePlayer>(player);
 

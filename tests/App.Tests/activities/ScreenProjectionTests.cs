@@ -25,7 +25,7 @@ public sealed class ScreenProjectionTests
         var camera = new Camera { Orthographic = orthographic, OrthographicSize = 2f, FieldOfView = 55f };
         o.AddComponent(camera);
 
-        var (origin, direction) = camera.ScreenPointToRay(new Vector2(x, y), 1280, 720);
+        var (origin, direction) = camera.RayThroughScreenPoint(new Vector2(x, y), 1280, 720);
         var screen = ScreenProjection.ToScreen(camera, origin + direction * 0.8f, 1280, 720);
 
         Assert.NotNull(screen);

@@ -32,7 +32,7 @@ public sealed class TextsButtonTests
     public void Texts_start_hidden_with_or_without_a_tracker(bool withTracker)
     {
         var (rig, texts) = Start(withTracker: withTracker);
-        using (rig) Assert.False(texts.ActiveSelf);
+        using (rig) Assert.False(texts.Active);
     }
 
     [Fact]
@@ -44,12 +44,12 @@ public sealed class TextsButtonTests
         Assert.Single(rig.Commands);
 
         rig.Click(Hidden);
-        Assert.True(texts.ActiveSelf);
+        Assert.True(texts.Active);
         rig.Step();
         Assert.Equal(("icove", Shown), (Button(rig).Texture?.Name, Button(rig).Rect));
 
         rig.Click(Shown);
-        Assert.False(texts.ActiveSelf);
+        Assert.False(texts.Active);
         rig.Step();
         Assert.Equal(("iconove", Hidden), (Button(rig).Texture?.Name, Button(rig).Rect));
     }
@@ -60,7 +60,7 @@ public sealed class TextsButtonTests
         var (rig, texts) = Start();
         using var _ = rig;
         rig.Click(new System.Numerics.Vector2(100, 100));
-        Assert.False(texts.ActiveSelf);
+        Assert.False(texts.Active);
     }
 
     [Fact]
@@ -72,10 +72,10 @@ public sealed class TextsButtonTests
         rig.Report(4);
         Assert.True(rig.GuidanceShown);
         Assert.Empty(rig.Drawn(GuiCommandKind.Button));
-        Assert.True(texts.ActiveSelf);
+        Assert.True(texts.Active);
 
         rig.Report(3);
-        Assert.True(texts.ActiveSelf);
+        Assert.True(texts.Active);
         Assert.Equal(("icove", Shown), (Button(rig).Texture?.Name, Button(rig).Rect));
     }
 }

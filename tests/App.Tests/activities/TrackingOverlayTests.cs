@@ -94,7 +94,7 @@ public sealed class TrackingOverlayTests
         Assert.Equal(title, rig.Commands[1].Text);
         // Centred across the screen rather than from the activity's own left edge, which would run it off the screen.
         Assert.Equal(new Rect(0, 250, 1000, 0.08f * 500f), rig.Commands[1].Rect);
-        Assert.Equal(Platform.Ui.TextAnchor.UpperCenter, rig.Commands[1].Style.Alignment);
+        Assert.Equal(Platform.Ui.TextAlignment.UpperCenter, rig.Commands[1].Style.Alignment);
         if (hand)
         {
             Assert.Equal(new Rect(250, 350, 0.512f * 1000f, 100), rig.Commands[2].Rect);

@@ -213,6 +213,6 @@ public sealed class DismissalTests : IDisposable
         effects.DismissNow();
         _stage.Step(3);
         Assert.True(effects.FadeOutStarted);
-        Assert.Equal(0.25f, o.GetComponent<Text>()!.Color.A);
+        Assert.Equal(0.25f, o.FindComponent<Text>()!.Color.A);
     }
 }

@@ -56,9 +56,9 @@ public sealed class EntryTests : IDisposable
     {
         var (o, _) = Build(new GUIEffects { isMoveFromLeft = true, positionEffectSpeed = 10f });
         _stage.Step(20);
-        o.SetActive(false);
+        o.Deactivate();
         _stage.Step();
-        o.SetActive(true);
+        o.Activate();
         _stage.Step(2);
         Assert.Empty(_stage.Engine.Tweens.TweensOf(o));
         Assert.Equal(Place, o.Transform.LocalPosition);

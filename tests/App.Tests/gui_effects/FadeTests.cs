@@ -30,7 +30,7 @@ public sealed class FadeTests : IDisposable
     {
         var o = _stage.Element("T", widgets: [typeof(Text)]);
         var effects = _stage.Effects(o, new GUIEffects { isFade = true });
-        var text = o.GetComponent<Text>()!;
+        var text = o.FindComponent<Text>()!;
         _stage.Step();
         Assert.Equal(0.01f, effects.FadeStep, 6);
         Assert.Equal(0f, text.Color.A);
@@ -50,16 +50,16 @@ public sealed class FadeTests : IDisposable
     {
         var o = _stage.Element("T", widgets: [typeof(Text)]);
         _stage.Effects(o, QuarterSteps(loop));
-        Assert.Equal(expected, ShownAlphas(o.GetComponent<Text>()!, 10));
+        Assert.Equal(expected, ShownAlphas(o.FindComponent<Text>()!, 10));
     }
 
     [Fact]
     public void Until_the_delay_has_passed_the_widget_keeps_its_design_time_alpha()
     {
         var o = _stage.Element("I", widgets: [typeof(Image)]);
-        o.GetComponent<Image>()!.Color = new Color(1, 1, 1, 0.7f);
+        o.FindComponent<Image>()!.Color = new Color(1, 1, 1, 0.7f);
         _stage.Effects(o, new GUIEffects { isFade = true, fadeDelay = 1f, fadeStartValue = 0.2f });
-        var shown = ShownAlphas(o.GetComponent<Image>()!, 51);
+        var shown = ShownAlphas(o.FindComponent<Image>()!, 51);
         Assert.All(shown.Take(49), a => Assert.Equal(0.7f, a));
         Assert.Equal(0.2f, shown[49]);
         Assert.Equal(0.2f + 0.8f / 100f, shown[50], 5);
@@ -70,7 +70,7 @@ public sealed class FadeTests : IDisposable
     {
         var o = _stage.Element("S", widgets: [typeof(Slider), typeof(Image)]);
         var effects = _stage.Effects(o, QuarterSteps(LoopType.pingPong));
-        var shown = ShownAlphas(o.GetComponent<Image>()!, 3);
+        var shown = ShownAlphas(o.FindComponent<Image>()!, 3);
         Assert.Equal([0f, 0.5f, 1f], shown);
         Assert.Equal(0.5f, effects.FadeAlpha);
     }
@@ -127,9 +127,9 @@ public sealed class FadeTests : IDisposable
     public void An_input_field_placeholder_keeps_its_design_time_share_of_the_alpha(float designAlpha, float expectedAtHalf)
     {
         var field = _stage.Element("Field", widgets: [typeof(InputField), typeof(Image)]);
-        var placeholder = _stage.Element("Placeholder", field, widgets: [typeof(Text)]).GetComponent<Text>()!;
+        var placeholder = _stage.Element("Placeholder", field, widgets: [typeof(Text)]).FindComponent<Text>()!;
         placeholder.Color = new Color(1, 1, 1, designAlpha);
-        var entered = _stage.Element("Entered", field, widgets: [typeof(Text)]).GetComponent<Text>()!;
+        var entered = _stage.Element("Entered", field, widgets: [typeof(Text)]).FindComponent<Text>()!;
         var effects = _stage.Effects(field, QuarterSteps(LoopType.none));
         _stage.Step(3);
         Assert.Equal(1f / designAlpha, effects.PlaceholderDivider);
@@ -142,7 +142,7 @@ public sealed class FadeTests : IDisposable
     {
         var o = _stage.Element("T", widgets: [typeof(Text)]);
         var effects = _stage.Effects(o, new GUIEffects { isFade = true, fadeStartValue = 1f, fadeEndValue = 0f });
-        var shown = ShownAlphas(o.GetComponent<Text>()!, 20);
+        var shown = ShownAlphas(o.FindComponent<Text>()!, 20);
         Assert.True(effects.FadeStep < 0);
         Assert.All(shown, a => Assert.Equal(1f, a));
     }
@@ -161,10 +161,10 @@ public sealed class FadeTests : IDisposable
     public void Without_the_fade_flag_nothing_is_written()
     {
         var o = _stage.Element("T", widgets: [typeof(Text)]);
-        o.GetComponent<Text>()!.Color = new Color(1, 0, 0, 0.3f);
+        o.FindComponent<Text>()!.Color = new Color(1, 0, 0, 0.3f);
         _stage.Effects(o, new GUIEffects());
         _stage.Step(10);
-        Assert.Equal(new Color(1, 0, 0, 0.3f), o.GetComponent<Text>()!.Color);
+        Assert.Equal(new Color(1, 0, 0, 0.3f), o.FindComponent<Text>()!.Color);
     }
 
     [Fact]
@@ -176,6 +176,6 @@ public sealed class FadeTests : IDisposable
         effects.DismissNow();
         _stage.Step(12);
         Assert.True(effects.FadeOutStarted);
-        Assert.Equal(-0.25f, o.GetComponent<Text>()!.Color.A);
+        Assert.Equal(-0.25f, o.FindComponent<Text>()!.Color.A);
     }
 }

@@ -22,7 +22,7 @@ internal sealed class GuiStage : IDisposable
         Directory.CreateDirectory(Path.Combine(_assets, "scenes"));
         Headless = new HeadlessEngine(width: Width, height: Height, dt: Dt, seed: seed, assetsRoot: _assets,
             componentAssemblies: [typeof(GUIEffects).Assembly]);
-        Canvas = World.CreateObject("Canvas", rectTransform: true);
+        Canvas = World.CreateObject("Canvas", withLayoutBox: true);
         Canvas.AddComponent<Canvas>();
     }
 
@@ -38,8 +38,8 @@ internal sealed class GuiStage : IDisposable
     /// <summary>A UI object under <paramref name="parent"/> (the canvas when null) with the given widgets.</summary>
     public SceneObject Element(string name, SceneObject? parent = null, Vector2 at = default, params Type[] widgets)
     {
-        var o = World.CreateObject(name, (parent ?? Canvas).Transform, rectTransform: true);
-        o.RectTransform!.AnchoredPosition = at;
+        var o = World.CreateObject(name, (parent ?? Canvas).Transform, withLayoutBox: true);
+        o.LayoutBox!.PivotOffset = at;
         foreach (var w in widgets) o.AddComponent((Component)Activator.CreateInstance(w)!);
         return o;
     }

@@ -38,7 +38,7 @@ public sealed class PortadaEffectsTests : IDisposable
             ("Canvas/BotonCreditos", -1, -1), ("Canvas/BotonRegistro", 0, -1), ("Canvas/BotonSalir", 1, -1),
         };
         var starts = moves.Select(m => At(m.Path).Transform.LocalPosition).ToArray();
-        var title = At("Canvas/Titulo").GetComponent<Image>()!;
+        var title = At("Canvas/Titulo").FindComponent<Image>()!;
         var (w, h) = (_engine.Engine.ScreenWidth, _engine.Engine.ScreenHeight);
 
         _engine.StepSeconds(0.6f);
@@ -55,13 +55,13 @@ public sealed class PortadaEffectsTests : IDisposable
         }
         foreach (var path in Menu) Assert.Equal(Vector3.One, At(path).Transform.LocalScale);
         Assert.True(title.Color.A >= 1f);
-        Assert.Equal(1f, At("Canvas/Menu/BotonActividad2/Texto").GetComponent<Text>()!.Color.A, 1);
+        Assert.Equal(1f, At("Canvas/Menu/BotonActividad2/Texto").FindComponent<Text>()!.Color.A, 1);
     }
 
     [Fact]
     public void The_ornament_draws_its_entry_at_random_with_the_shared_timing_and_keeps_the_shared_ease()
     {
-        var ornament = At("Canvas/Adorno").GetComponent<GUIEffects>()!;
+        var ornament = At("Canvas/Adorno").FindComponent<GUIEffects>()!;
         _engine.Step();
         Assert.True(ornament.isFade || ornament.isPopUp || ornament.isReversePopUp || ornament.isRotation || MoveFlags(ornament) == 1);
         Assert.True(MoveFlags(ornament) <= 1);
@@ -80,19 +80,19 @@ public sealed class PortadaEffectsTests : IDisposable
     [InlineData("Canvas/BotonRegistro")]
     public void Menu_buttons_dismiss_the_menu_before_their_scene_change(string path)
     {
-        var clicks = At(path).GetComponent<Button>()!.OnClick;
+        var clicks = At(path).FindComponent<Button>()!.OnClick;
         Assert.True(clicks.Count >= 2);
         Assert.Equal((nameof(GUIMainCamera), nameof(GUIMainCamera.ButtonDismissExample)), (clicks[0].Target.GetType().Name, clicks[0].Method.Name));
-        Assert.Equal(Menu, At(path).GetComponent<GUIEffects>()!.dismissOnClick.Select(o => o.Path));
+        Assert.Equal(Menu, At(path).FindComponent<GUIEffects>()!.dismissOnClick.Select(o => o.Path));
     }
 
     [Fact]
     public void A_dismissal_removes_every_menu_element_within_a_second()
     {
         _engine.StepSeconds(3f);
-        var camera = At("Camara").GetComponent<GUIMainCamera>()!;
+        var camera = At("Camara").FindComponent<GUIMainCamera>()!;
         var elements = Menu.Select(At).ToList();
-        _engine.Engine.Events.CurrentSelectedGameObject = At("Canvas/Menu/BotonActividad2");
+        _engine.Engine.Events.Selected = At("Canvas/Menu/BotonActividad2");
         camera.ButtonDismissExample();
         _engine.StepSeconds(1f);
         Assert.All(elements, e => Assert.True(e.IsDestroyed, e.Path));
@@ -104,12 +104,12 @@ public sealed class PortadaEffectsTests : IDisposable
     {
         _engine.StepSeconds(3f);
         var panel = At("Canvas/Creditos");
-        var credits = At("Canvas/BotonCreditos").GetComponent<Button>()!;
+        var credits = At("Canvas/BotonCreditos").FindComponent<Button>()!;
         credits.Click();
         _engine.Step();
-        Assert.True(panel.ActiveSelf);
+        Assert.True(panel.Active);
         var place = panel.Transform.LocalPosition;
-        panel.SetActive(false);
+        panel.Deactivate();
 
         credits.Click();
         Assert.Equal(["1", "2"], _engine.Log.TextsAt(LogLevel.Info).Where(l => l is "1" or "2"));

@@ -17,12 +17,12 @@ public sealed class ScreenEffectsTests : IDisposable
 
     private SceneObject At(string path) => _engine.World.FindByPath(path) ?? throw new InvalidOperationException($"no {path}");
 
-    private float Alpha(string path) => At(path).GetComponents<Graphic>().Single().Color.A;
+    private float Alpha(string path) => At(path).FindComponents<Graphic>().Single().Color.A;
 
     /// <summary>Everything that could move on the screen's canvas: places, scales, turns and colours.</summary>
-    private string Pose() => string.Join("\n", _engine.World.Objects.Where(o => o.RectTransform != null && !o.IsDestroyed).Select(o =>
+    private string Pose() => string.Join("\n", _engine.World.Objects.Where(o => o.LayoutBox != null && !o.IsDestroyed).Select(o =>
         $"{o.Path} {o.Transform.LocalPosition} {o.Transform.LocalScale} {o.Transform.LocalRotation} " +
-        string.Join(",", o.GetComponents<Graphic>().Select(g => g.Color.ToString()))));
+        string.Join(",", o.FindComponents<Graphic>().Select(g => g.Color.ToString()))));
 
     private void AssertComesToRest()
     {

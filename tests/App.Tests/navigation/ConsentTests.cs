@@ -13,7 +13,7 @@ public sealed class ConsentTests : IDisposable
     private (continuar Screen, Toggle Acuerdo) AgreementScreen(bool accepted, float? clip = NavigationRig.ClickLength)
     {
         _rig.Open("A");
-        var acuerdo = _rig.World.CreateObject("Acuerdo", rectTransform: true).AddComponent<Toggle>();
+        var acuerdo = _rig.World.CreateObject("Acuerdo", withLayoutBox: true).AddComponent<Toggle>();
         acuerdo.IsOn = accepted;
         var screen = _rig.Add(new continuar
         {

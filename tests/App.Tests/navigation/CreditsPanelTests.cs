@@ -20,24 +20,24 @@ public sealed class CreditsPanelTests : IDisposable
     public void Dispose() => _rig.Dispose();
 
     private SceneObject Panel => _rig.World.FindByPath("Canvas/Creditos")!;
-    private Animator PanelAnimator => Panel.GetComponent<Animator>()!;
+    private Animator PanelAnimator => Panel.FindComponent<Animator>()!;
     private float PanelScale => Panel.Transform.LocalScale.X;
 
     [Fact]
     public void The_panel_is_closed_at_start()
     {
-        Assert.False(Panel.ActiveSelf);
+        Assert.False(Panel.Active);
         Assert.False(PanelAnimator.GetBool("estado"));
     }
 
     [Fact]
     public void The_open_button_shows_the_panel_at_once_with_its_sound_and_the_opening_plays()
     {
-        var open = _rig.World.FindByPath("Canvas/BotonCreditos")!.GetComponent<Abrir_Creditos>()!;
+        var open = _rig.World.FindByPath("Canvas/BotonCreditos")!.FindComponent<Abrir_Creditos>()!;
 
         open.apretar();
 
-        Assert.True(Panel.ActiveSelf);
+        Assert.True(Panel.Active);
         Assert.True(PanelAnimator.GetBool("estado"));
         Assert.True(open.Source!.IsPlaying);
         _rig.Step();
@@ -52,14 +52,14 @@ public sealed class CreditsPanelTests : IDisposable
     {
         _rig.ClickUi("Canvas/BotonCreditos");
         _rig.StepSeconds(0.5f);
-        var close = _rig.World.FindByPath("Canvas/Creditos/BotonCerrar")!.GetComponent<Cerrar_Creditos>()!;
+        var close = _rig.World.FindByPath("Canvas/Creditos/BotonCerrar")!.FindComponent<Cerrar_Creditos>()!;
 
         _rig.ClickUi("Canvas/Creditos/BotonCerrar");
 
         Assert.True(close.Source!.IsPlaying);
-        Assert.True(Panel.ActiveSelf);
+        Assert.True(Panel.Active);
         Assert.True(PanelAnimator.GetBool("estado"));
-        Assert.True(_rig.Headless.StepUntil(() => !Panel.ActiveSelf, 60));
+        Assert.True(_rig.Headless.StepUntil(() => !Panel.Active, 60));
         Assert.False(close.Source.IsPlaying);
         Assert.False(PanelAnimator.GetBool("estado"));
     }
@@ -70,11 +70,11 @@ public sealed class CreditsPanelTests : IDisposable
         _rig.ClickUi("Canvas/BotonCreditos");
         _rig.StepSeconds(0.5f);
         _rig.ClickUi("Canvas/Creditos/BotonCerrar");
-        Assert.True(_rig.Headless.StepUntil(() => !Panel.ActiveSelf, 60));
+        Assert.True(_rig.Headless.StepUntil(() => !Panel.Active, 60));
 
         _rig.ClickUi("Canvas/BotonCreditos");
 
-        Assert.True(Panel.ActiveSelf);
+        Assert.True(Panel.Active);
         Assert.InRange(PanelScale, 0.55f, 0.8f);
     }
 
@@ -94,7 +94,7 @@ public sealed class CreditsPanelTests : IDisposable
     [Fact]
     public void The_panel_credits_the_libraries_with_their_licences_and_the_fonts()
     {
-        var text = _rig.World.FindByPath("Canvas/Creditos/Texto")!.GetComponent<Platform.Ui.Text>()!.Value;
+        var text = _rig.World.FindByPath("Canvas/Creditos/Texto")!.FindComponent<Platform.Ui.Text>()!.Value;
 
         foreach (var credit in new[] { "Raylib-cs", "zlib", "OpenCvSharp4", "Apache-2.0", "SharpGLTF", "MIT", "SkiaSharp", "Microsoft.Extensions", "xunit", "DejaVu" })
             Assert.Contains(credit, text);

@@ -19,14 +19,14 @@ public sealed class LargeTextSwitchTests : IDisposable
         Directory.CreateDirectory(Path.Combine(_assets, "scenes"));
         File.WriteAllText(Path.Combine(_assets, "scenes", "S.json"), """
             { "objects": [ { "name": "Canvas", "components": [ { "type": "Canvas" } ], "children": [
-              { "name": "TextoGrande", "rect": { "anchorMin": [0, 0], "anchorMax": [0.3, 0.1], "sizeDelta": [0, 0] },
+              { "name": "TextoGrande", "rect": { "lowerLeftAnchor": [0, 0], "upperRightAnchor": [0.3, 0.1], "extraSize": [0, 0] },
                 "components": [ { "type": "Toggle", "OnValueChanged": [ { "target": "Canvas/TextoGrande", "component": "LargeTextSwitch", "operation": "cambiar" } ] },
                   { "type": "LargeTextSwitch" } ] } ] } ] }
             """);
         using var e = new HeadlessEngine(assetsRoot: _assets, componentAssemblies: [typeof(LargeTextSwitch).Assembly]);
         e.LoadScene("S");
         e.Step(2);
-        var toggle = e.World.FindByPath("Canvas/TextoGrande")!.GetComponent<Toggle>()!;
+        var toggle = e.World.FindByPath("Canvas/TextoGrande")!.FindComponent<Toggle>()!;
         Assert.Equal((false, false), (toggle.IsOn, e.Engine.Accessibility.LargeText));
 
         toggle.Flip();

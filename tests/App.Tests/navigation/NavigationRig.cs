@@ -39,7 +39,7 @@ internal sealed class NavigationRig : IDisposable
     public Engine Engine => Headless.Engine;
     public World World => Headless.World;
     public string ActiveScene => Engine.Scenes.ActiveSceneName;
-    public string MarkerPath => Engine.PersistentDataPath + "visto.txt";
+    public string MarkerPath => Engine.PersistentDataFolder + "visto.txt";
 
     public static AudioClip Click(float length = ClickLength) => new("click", null, length);
 
@@ -96,7 +96,7 @@ internal sealed class NavigationRig : IDisposable
     public void ClickUi(string path)
     {
         var o = World.FindByPath(path) ?? throw new InvalidOperationException($"no object at {path} in {ActiveScene}");
-        var bounds = UiGeometry.ScreenBounds(o.RectTransform!, Engine.ScreenHeight);
+        var bounds = UiGeometry.ScreenBounds(o.LayoutBox!, Engine.ScreenHeight);
         Click(new Vector2(bounds.X + bounds.Width / 2, bounds.Y + bounds.Height / 2));
     }
 

@@ -21,7 +21,7 @@ public sealed class PortadaLayoutTests
         using var rig = new NavigationRig(width, height, RepositoryPaths.FindAssets());
         rig.OpenSettled("Portada");
 
-        var bounds = Buttons.Select(path => UiGeometry.ScreenBounds(rig.World.FindByPath(path)!.RectTransform!, height)).ToList();
+        var bounds = Buttons.Select(path => UiGeometry.ScreenBounds(rig.World.FindByPath(path)!.LayoutBox!, height)).ToList();
 
         foreach (var b in bounds)
         {
@@ -46,8 +46,8 @@ public sealed class PortadaLayoutTests
             Assert.NotNull(rig.World.FindByPath(path));
         var camera = rig.World.FindByPath("Camara")!;
         Assert.Equal(new System.Numerics.Vector3(0, 0, -10), camera.Transform.LocalPosition);
-        Assert.Equal((true, 5f), (camera.GetComponent<Platform.Rendering.Camera>()!.Orthographic, camera.GetComponent<Platform.Rendering.Camera>()!.OrthographicSize));
-        Assert.NotNull(rig.World.FindByPath("Sonido")!.GetComponent<Platform.Audio.AudioSource>());
+        Assert.Equal((true, 5f), (camera.FindComponent<Platform.Rendering.Camera>()!.Orthographic, camera.FindComponent<Platform.Rendering.Camera>()!.OrthographicSize));
+        Assert.NotNull(rig.World.FindByPath("Sonido")!.FindComponent<Platform.Audio.AudioSource>());
     }
 
     private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;

@@ -52,7 +52,7 @@ public sealed class SceneControllerTests : IDisposable
         _rig.Open("A");
         SceneController.LoadLevel("B", 0.5f);
         _rig.Step();
-        var loader = _rig.World.FindActive("Cargador")!.GetComponent<LoadRequestedScene>()!;
+        var loader = _rig.World.FindActive("Cargador")!.FindComponent<LoadRequestedScene>()!;
         Assert.Equal(1, _rig.Engine.Scheduler.PendingCallCount);
         Assert.Null(loader.Controller);
 

@@ -20,8 +20,8 @@ public sealed class SceneFlowTests : IDisposable
         _rig.Open("Inicio");
         _rig.StepSeconds(1.5f); // the panel rises into place first
         Assert.Equal("Inicio", _rig.ActiveScene);
-        var toggle = _rig.World.FindByPath("Canvas/Panel/Acuerdo")!.GetComponent<Toggle>()!;
-        var check = _rig.World.FindByPath("Canvas/Panel/Acuerdo/Background/Checkmark")!.GetComponent<Image>()!;
+        var toggle = _rig.World.FindByPath("Canvas/Panel/Acuerdo")!.FindComponent<Toggle>()!;
+        var check = _rig.World.FindByPath("Canvas/Panel/Acuerdo/Background/Checkmark")!.FindComponent<Image>()!;
         Assert.False(check.Enabled);
 
         _rig.ClickUi("Canvas/Panel/Acuerdo/Label");
@@ -65,7 +65,7 @@ public sealed class SceneFlowTests : IDisposable
         Assert.True(_rig.StepUntilScene("LoadingScene", 60));
         Assert.Equal((activity, "Portada"), (SceneController.scene, SceneController.previousScene));
         Assert.Contains("Previous Scene name was : Portada", _rig.Infos);
-        Assert.Equal("Cargando", _rig.World.FindByPath("Canvas/Texto")!.GetComponent<Text>()!.Value);
+        Assert.Equal("Cargando", _rig.World.FindByPath("Canvas/Texto")!.FindComponent<Text>()!.Value);
         var entered = _rig.Engine.Time.Time;
         Assert.True(_rig.StepUntilScene(activity, 200));
         Assert.InRange(_rig.Engine.Time.Time - entered, 1.5, 1.6);

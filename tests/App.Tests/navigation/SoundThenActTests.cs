@@ -35,7 +35,7 @@ public sealed class SoundThenActTests : IDisposable
                 var button = _rig.World.CreateObject("BotonCerrar", panel.Transform);
                 button.AddComponent<AudioSource>();
                 button.AddComponent(close);
-                built = (close, close.apretar, () => !panel.ActiveSelf);
+                built = (close, close.apretar, () => !panel.Active);
                 break;
             default:
                 var agree = _rig.Add(new continuar { fuente = _rig.SoundCarrier(), acuerdo = null, miAudio = clip });
@@ -104,7 +104,7 @@ public sealed class SoundThenActTests : IDisposable
         Assert.Equal(2, _rig.Engine.Scheduler.PendingCallCount);
 
         _rig.StepSeconds(0.3f);
-        Assert.False(panel.ActiveSelf);
+        Assert.False(panel.Active);
         Assert.True(close.Source!.IsPlaying);
         Assert.Equal(1, _rig.Engine.Scheduler.PendingCallCount);
         _rig.StepSeconds(0.25f);
@@ -127,7 +127,7 @@ public sealed class SoundThenActTests : IDisposable
     public void The_quit_button_quits_at_once_without_sound_or_delay()
     {
         _rig.Open("A");
-        var sound = _rig.SoundCarrier().GetComponent<AudioSource>()!;
+        var sound = _rig.SoundCarrier().FindComponent<AudioSource>()!;
         sound.clip = NavigationRig.Click();
         var quit = _rig.Add(new Salir());
         _rig.Step();

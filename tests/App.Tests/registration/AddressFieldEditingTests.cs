@@ -153,7 +153,7 @@ public sealed class AddressFieldEditingTests
     private static void Focus(RegistrationRig rig)
     {
         var caret = rig.Field.CaretPosition;
-        var screen = CorazonAR.Platform.Ui.UiGeometry.ScreenBounds(rig.Field.SceneObject.RectTransform!, rig.Headless.Engine.ScreenHeight);
+        var screen = CorazonAR.Platform.Ui.UiGeometry.ScreenBounds(rig.Field.SceneObject.LayoutBox!, rig.Headless.Engine.ScreenHeight);
         rig.Click(new System.Numerics.Vector2(screen.X + screen.Width / 2, screen.Y + screen.Height / 2));
         rig.Field.MoveCaret(caret);
     }

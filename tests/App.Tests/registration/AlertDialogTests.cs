@@ -65,7 +65,7 @@ public sealed class AlertDialogTests
     {
         using var rig = new RegistrationRig();
         rig.Send("");
-        var screen = CorazonAR.Platform.Ui.UiGeometry.ScreenBounds(rig.Field.SceneObject.RectTransform!, rig.Headless.Engine.ScreenHeight);
+        var screen = CorazonAR.Platform.Ui.UiGeometry.ScreenBounds(rig.Field.SceneObject.LayoutBox!, rig.Headless.Engine.ScreenHeight);
         rig.Click(new Vector2(screen.X + 3, screen.Y + 3));
         rig.Headless.Host.Script.Add(rig.Headless.Engine.Time.FrameCount + 1, new ScriptEvent("type", default, "x"));
         rig.Headless.Step();

@@ -52,16 +52,16 @@ internal sealed class RegistrationRig : IDisposable
     [MemberNotNull(nameof(Field), nameof(Placeholder), nameof(Shown), nameof(Form))]
     private void BuildForm()
     {
-        var canvas = Headless.World.CreateObject("Canvas", rectTransform: true);
+        var canvas = Headless.World.CreateObject("Canvas", withLayoutBox: true);
         canvas.AddComponent<Canvas>();
-        var fieldObject = Headless.World.CreateObject("Campo", canvas.Transform, rectTransform: true);
-        fieldObject.RectTransform!.SizeDelta = new Vector2(400, 60);
+        var fieldObject = Headless.World.CreateObject("Campo", canvas.Transform, withLayoutBox: true);
+        fieldObject.LayoutBox!.ExtraSize = new Vector2(400, 60);
         fieldObject.AddComponent<Image>();
         Field = fieldObject.AddComponent<InputField>();
         Field.CharacterLimit = 254;
-        Placeholder = (Text)Headless.World.CreateObject("Placeholder", fieldObject.Transform, rectTransform: true)
+        Placeholder = (Text)Headless.World.CreateObject("Placeholder", fieldObject.Transform, withLayoutBox: true)
             .AddComponent(new Text { Value = "correo@ejemplo.com" });
-        Shown = (Text)Headless.World.CreateObject("Texto", fieldObject.Transform, rectTransform: true).AddComponent(new Text());
+        Shown = (Text)Headless.World.CreateObject("Texto", fieldObject.Transform, withLayoutBox: true).AddComponent(new Text());
         Form = (enviar_correo)Headless.World.CreateObject("Formulario").AddComponent(new enviar_correo { correo = Field });
         Headless.Step();
     }

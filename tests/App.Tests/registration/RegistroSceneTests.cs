@@ -88,11 +88,11 @@ public sealed class RegistroSceneTests : IDisposable
         Assert.Contains(SceneController.NoPreviousSceneMessage, _headless.Log.TextsAt(LogLevel.Error));
     }
 
-    private InputField Field() => _headless.World.FindByPath("Canvas/Panel/Campo")!.GetComponent<InputField>()!;
+    private InputField Field() => _headless.World.FindByPath("Canvas/Panel/Campo")!.FindComponent<InputField>()!;
 
     private void Click(string path)
     {
-        var r = UiGeometry.ScreenBounds(_headless.World.FindByPath(path)!.RectTransform!, _headless.Engine.ScreenHeight);
+        var r = UiGeometry.ScreenBounds(_headless.World.FindByPath(path)!.LayoutBox!, _headless.Engine.ScreenHeight);
         ClickAt(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
     }
 

@@ -153,8 +153,8 @@ public sealed class AnimTex2Tests
         var originalCopy = renderer.SharedMaterial!;
 
         // Put away and gone before its first frame: it never made a copy of its own.
-        var clone = rig.Engine.World.Instantiate(original, Vector3.One, System.Numerics.Quaternion.Identity);
-        clone.SetActive(false);
+        var clone = rig.Engine.World.Copy(original, Vector3.One, System.Numerics.Quaternion.Identity);
+        clone.Deactivate();
         rig.Engine.World.Destroy(clone);
         rig.Run(0.05f);
 

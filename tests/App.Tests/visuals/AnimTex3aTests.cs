@@ -157,7 +157,7 @@ public sealed class AnimTex3aTests
         using var _r = rig;
         rig.Run(0.55f);
         Assert.False(renderer.Enabled);
-        Assert.True(renderer.SceneObject.ActiveSelf);
+        Assert.True(renderer.SceneObject.Active);
         SheetRig.Near(new Vector2(0.5f, 0), rig.Offsets[^1]);  // the last write was the bottom-right cell
 
         rig.Writes.Clear();
@@ -326,13 +326,13 @@ public sealed class AnimTex3aTests
         rig.Run(0.15f);
         var originalCopy = renderer.SharedMaterial!;
 
-        var clone = rig.Engine.World.Instantiate(original, Vector3.One, Quaternion.Identity);
+        var clone = rig.Engine.World.Copy(original, Vector3.One, Quaternion.Identity);
         rig.Run(0.15f);
 
-        var cloneCopy = clone.GetComponent<MeshRenderer>()!.SharedMaterial!;
+        var cloneCopy = clone.FindComponent<MeshRenderer>()!.SharedMaterial!;
         Assert.False(originalCopy.IsDestroyed);
         Assert.NotSame(originalCopy, cloneCopy);
-        Assert.True(original.GetComponent<animTex3a>()!.IsPlaying);
+        Assert.True(original.FindComponent<animTex3a>()!.IsPlaying);
         rig.Engine.World.Destroy(clone);
         rig.Run(0.05f);
         Assert.True(cloneCopy.IsDestroyed);

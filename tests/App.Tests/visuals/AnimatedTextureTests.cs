@@ -59,8 +59,8 @@ public sealed class AnimatedTextureTests
         using var rig = new SheetRig();
         var (o, renderer) = rig.Quad("Latido", SheetRig.SheetMaterial(), new AnimatedTexture());
         rig.Run(0.3f);
-        o.SetActive(false);
-        o.SetActive(true);
+        o.Deactivate();
+        o.Activate();
         rig.Watch(renderer, includeCurrent: false);
 
         rig.Run(1f);

@@ -16,7 +16,7 @@ internal sealed class CloudRig : IDisposable
     {
         Engine = new HeadlessEngine(seed: Seed, componentAssemblies: [typeof(CloudScript).Assembly]);
         var root = Engine.World.CreateObject("Plantillas");
-        root.SetActive(false);
+        root.Deactivate();
         Templates = Enumerable.Range(0, templates).Select(i => Cloud("Nube" + i, root.Transform)).ToArray();
         if (withEnvironment)
             Engine.World.CreateObject("Env").AddComponent(new EnvironmentScript { clouds = Templates });
@@ -29,7 +29,7 @@ internal sealed class CloudRig : IDisposable
 
     /// <summary>Live clouds at the scene root (the templates excluded).</summary>
     public List<SceneObject> Clouds => Engine.World.FindComponents<CloudScript>()
-        .Select(c => c.SceneObject).Where(o => o.ActiveInHierarchy && !o.IsDestroyed).ToList();
+        .Select(c => c.SceneObject).Where(o => o.IsActiveInScene && !o.IsDestroyed).ToList();
 
     public SceneObject Cloud(string name, Transform? parent = null)
     {
@@ -45,7 +45,7 @@ internal sealed class CloudRig : IDisposable
     {
         var o = Cloud(name);
         Engine.Step();
-        o.GetComponent<CloudScript>()!.VelocityValue = speed;
+        o.FindComponent<CloudScript>()!.VelocityValue = speed;
         o.Transform.LocalPosition = new Vector3(x, 3, 0);
         return o;
     }

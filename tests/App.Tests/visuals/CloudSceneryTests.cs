@@ -27,7 +27,7 @@ public sealed class CloudSceneryTests
             Assert.Null(clouds[i].Transform.Parent);
             Assert.Equal(new Vector3(15, expected[i].Y, 0), clouds[i].Transform.LocalPosition);
             Assert.InRange(clouds[i].Transform.LocalPosition.Y, 2f, 4f);
-            Assert.Equal(speeds[i], clouds[i].GetComponent<CloudScript>()!.VelocityValue);
+            Assert.Equal(speeds[i], clouds[i].FindComponent<CloudScript>()!.VelocityValue);
         }
     }
 
@@ -36,7 +36,7 @@ public sealed class CloudSceneryTests
     {
         using var rig = new CloudRig(withEnvironment: false);
         var cloud = rig.PlacedCloud("Viajera", 0f, -2f);
-        var body = cloud.GetComponent<Rigidbody2D>()!;
+        var body = cloud.FindComponent<Rigidbody2D>()!;
         body.Velocity = new Vector2(5, 5);
 
         rig.Engine.StepSeconds(1f);
@@ -59,8 +59,8 @@ public sealed class CloudSceneryTests
 
         var clouds = rig.Clouds;
         Assert.Equal(before, clouds.Count);
-        var newcomer = Assert.Single(clouds, c => c.GetComponent<ReplacementProbe>() != null);
-        Assert.True(newcomer.GetComponent<ReplacementProbe>()!.LeaverStillThere);
+        var newcomer = Assert.Single(clouds, c => c.FindComponent<ReplacementProbe>() != null);
+        Assert.True(newcomer.FindComponent<ReplacementProbe>()!.LeaverStillThere);
         Assert.InRange(newcomer.Transform.LocalPosition.X, 14.9f, 15f);
         Assert.Empty(rig.Warnings);
     }

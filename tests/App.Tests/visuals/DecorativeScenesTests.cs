@@ -13,16 +13,16 @@ public sealed class DecorativeScenesTests
     {
         using var engine = new HeadlessEngine(width: 1280, height: 720, componentAssemblies: [typeof(CloudScript).Assembly]);
         engine.LoadScene("Portada");
-        var heart = engine.World.FindActive("CorazonLatido")!.GetComponent<MeshRenderer>()!;
+        var heart = engine.World.FindActive("CorazonLatido")!.FindComponent<MeshRenderer>()!;
         var first = heart.SharedMaterial!.MainTextureOffset;
 
         engine.StepSeconds(1f);
 
-        Assert.Equal(6, engine.World.FindComponents<CloudScript>().Count(c => c.SceneObject.ActiveInHierarchy));
+        Assert.Equal(6, engine.World.FindComponents<CloudScript>().Count(c => c.SceneObject.IsActiveInScene));
         Assert.NotEqual(first, heart.SharedMaterial!.MainTextureOffset);
-        Assert.True(engine.World.FindActive("FlujoSangre")!.GetComponent<MeshRenderer>()!.SharedMaterial!.IsCopy);
+        Assert.True(engine.World.FindActive("FlujoSangre")!.FindComponent<MeshRenderer>()!.SharedMaterial!.IsCopy);
         var background = engine.World.FindActive("Fondo")!;
-        var sprite = background.GetComponent<SpriteRenderer>()!.Sprite!.BoundsSize;
+        var sprite = background.FindComponent<SpriteRenderer>()!.Sprite!.BoundsSize;
         Assert.Equal(10f, sprite.Y * background.Transform.LocalScale.Y, 3);
         Assert.Equal(10f / 720f * 1280f, sprite.X * background.Transform.LocalScale.X, 3);
         Assert.Empty(engine.Log.TextsAt(LogLevel.Warning));
@@ -43,7 +43,7 @@ public sealed class DecorativeScenesTests
         for (var minute = 2; minute <= 10; minute++)
         {
             engine.StepSeconds(60f);
-            Assert.Equal(6, engine.World.FindComponents<CloudScript>().Count(c => c.SceneObject.ActiveInHierarchy));
+            Assert.Equal(6, engine.World.FindComponents<CloudScript>().Count(c => c.SceneObject.IsActiveInScene));
             Assert.Equal(objects, engine.World.Objects.Count);
         }
         Assert.Empty(engine.Log.TextsAt(LogLevel.Warning));
@@ -59,18 +59,18 @@ public sealed class DecorativeScenesTests
         using var engine = new HeadlessEngine(width: w, height: h, componentAssemblies: [typeof(animTex3a).Assembly]);
         engine.LoadScene("LoadingScene");
         engine.Step();
-        var spinner = engine.World.FindActive("Spinner")!.GetComponent<animTex3a>()!;
+        var spinner = engine.World.FindActive("Spinner")!.FindComponent<animTex3a>()!;
         Assert.True(spinner.IsPlaying);
 
         var camera = Camera.Main(engine.World)!;
         var viewHeight = 2 * camera.OrthographicSize;
         var viewWidth = viewHeight / h * w;
         var picture = engine.World.FindActive("Fondo")!;
-        var pictureSize = picture.GetComponent<SpriteRenderer>()!.Sprite!.BoundsSize;
+        var pictureSize = picture.FindComponent<SpriteRenderer>()!.Sprite!.BoundsSize;
         Assert.Equal(viewHeight, pictureSize.Y * picture.Transform.LocalScale.Y, 3);
         Assert.Equal(picture.Transform.LocalScale.X, picture.Transform.LocalScale.Y, 3); // its own proportions
         var band = engine.World.FindByPath("Banda/Imagen")!;
-        var bandSize = band.GetComponent<SpriteRenderer>()!.Sprite!.BoundsSize;
+        var bandSize = band.FindComponent<SpriteRenderer>()!.Sprite!.BoundsSize;
         var bandWorld = band.Transform.WorldMatrix;
         Assert.Equal(viewWidth, bandSize.X * bandWorld.M11, 3);
         Assert.InRange(bandSize.Y * bandWorld.M22 / viewHeight, 0.15, 0.25); // behind the text's fifth of the height

@@ -43,7 +43,7 @@ public sealed class LifecycleTests : IDisposable
         Assert.DoesNotContain(Probe.Journal, j => j.StartsWith("off:"));
         Assert.Contains("on:created", Probe.Journal);
         Probe.Journal.Clear();
-        e.World.FindByPath("Off")!.SetActive(true);
+        e.World.FindByPath("Off")!.Activate();
         e.Step();
         Assert.Equal(["off:created", "off:enabled", "off:first"], Probe.Journal.Where(j => j.StartsWith("off:")).Take(3));
     }
@@ -53,8 +53,8 @@ public sealed class LifecycleTests : IDisposable
     {
         using var e = Engine("""{ "objects": [ { "name": "A", "components": [ { "type": "Probe", "tag": "a" } ] } ] }""");
         var a = e.World.FindByPath("A")!;
-        a.SetActive(false);
-        a.SetActive(true);
+        a.Deactivate();
+        a.Activate();
         e.Step(2);
         Assert.Equal(2, Probe.Journal.Count(j => j == "a:enabled"));
         Assert.Equal(1, Probe.Journal.Count(j => j == "a:disabled"));

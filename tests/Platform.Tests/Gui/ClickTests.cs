@@ -52,15 +52,15 @@ public sealed class ClickTests : IDisposable
     [Fact]
     public void A_ui_button_selects_itself_and_runs_its_handlers_on_release_over_it()
     {
-        var canvas = _engine.World.CreateObject("Canvas", null, rectTransform: true);
+        var canvas = _engine.World.CreateObject("Canvas", null, withLayoutBox: true);
         canvas.AddComponent<Canvas>();
-        var b = _engine.World.CreateObject("Boton", canvas.Transform, rectTransform: true);
-        b.RectTransform!.SizeDelta = new Vector2(200, 100); // centred: x 540..740, y 310..410 on 1280x720
+        var b = _engine.World.CreateObject("Boton", canvas.Transform, withLayoutBox: true);
+        b.LayoutBox!.ExtraSize = new Vector2(200, 100); // centred: x 540..740, y 310..410 on 1280x720
         b.AddComponent<Image>();
         var toggle = b.AddComponent<Toggle>();
         Script((2, "down", 640, 360), (3, "up", 641, 361), (5, "down", 10, 10), (6, "up", 640, 360));
         _engine.Step(8);
         Assert.True(toggle.IsOn);
-        Assert.Same(b, _engine.Engine.Events.CurrentSelectedGameObject);
+        Assert.Same(b, _engine.Engine.Events.Selected);
     }
 }

@@ -21,7 +21,7 @@ public sealed class SceneLoaderTests : IDisposable
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Nope" } ] } ] }""", "S.json: A: unknown component \"Nope\"")]
     [InlineData("""{ "objects": [ { "name": "A", "children": [ { "name": "B", "components": [ { "type": "Text", "Colour": "#fff" } ] } ] } ] }""", "S.json: A/B: Text.Colour: no such field")]
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Text", "FontSize": "big" } ] } ] }""", "S.json: A: Text.FontSize: expected a whole number")]
-    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Text", "Alignment": "Middle" } ] } ] }""", "S.json: A: Text.Alignment: \"Middle\" is not a TextAnchor")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Text", "Alignment": "Middle" } ] } ] }""", "S.json: A: Text.Alignment: \"Middle\" is not a TextAlignment")]
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Image", "Sprite": "textures/none.png" } ] } ] }""", "S.json: A: Image.Sprite: missing asset: textures/none.png")]
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Button", "OnClick": [ { "target": "Z", "component": "Toggle", "operation": "Flip" } ] } ] } ] }""", "S.json: A: Button.OnClick: no object at path \"Z\"")]
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Toggle" }, { "type": "Button", "OnClick": [ { "target": "A", "component": "Toggle", "operation": "Explode" } ] } ] } ] }""", "S.json: A: Button.OnClick: Toggle has no public operation \"Explode\"")]
@@ -46,16 +46,16 @@ public sealed class SceneLoaderTests : IDisposable
         using var e = Load("""
         { "name": "Menu", "objects": [
           { "name": "Canvas", "components": [ { "type": "Canvas" } ], "children": [
-            { "name": "T", "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1] },
+            { "name": "T", "rect": { "lowerLeftAnchor": [0, 0], "upperRightAnchor": [1, 1] },
               "components": [ { "type": "Toggle" }, { "type": "Image", "Color": [1, 0, 0, 0.5] },
                               { "type": "Button", "OnClick": [ { "target": "Canvas/T", "component": "Toggle", "operation": "Flip" } ] } ] } ] } ] }
         """);
         Assert.Equal("Menu", e.Engine.Scenes.ActiveSceneName);
         Assert.Contains(e.Log.Lines, l => l.Text == "scene loaded: Menu");
         var t = e.World.FindByPath("Canvas/T")!;
-        Assert.Equal(0.5f, t.GetComponent<Image>()!.Color.A);
-        t.GetComponent<Button>()!.Click();
-        Assert.True(t.GetComponent<Toggle>()!.IsOn);
+        Assert.Equal(0.5f, t.FindComponent<Image>()!.Color.A);
+        t.FindComponent<Button>()!.Click();
+        Assert.True(t.FindComponent<Toggle>()!.IsOn);
     }
 
     [Theory]

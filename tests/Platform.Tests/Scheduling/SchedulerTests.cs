@@ -14,7 +14,7 @@ public sealed class SchedulerTests : IDisposable
         _assets.Scene("S", """{ "objects": [ { "name": "T", "components": [ { "type": "Timer" } ] } ] }""");
         _engine = new HeadlessEngine(assetsRoot: _assets.Root, dt: 0.1f, componentAssemblies: [typeof(Timer).Assembly]);
         _engine.LoadScene("S");
-        _timer = _engine.World.FindByPath("T")!.GetComponent<Timer>()!;
+        _timer = _engine.World.FindByPath("T")!.FindComponent<Timer>()!;
     }
 
     public void Dispose()
@@ -30,7 +30,7 @@ public sealed class SchedulerTests : IDisposable
     public void Delayed_calls_run_on_scaled_time(float timeScale, float delay, int framesUntilRun)
     {
         _engine.Engine.Time.TimeScale = timeScale;
-        _timer.Invoke("Ping", delay);
+        _timer.CallLater("Ping", delay);
         _engine.Step(framesUntilRun - 1);
         Assert.Empty(_timer.Events);
         _engine.Step();
@@ -56,13 +56,13 @@ public sealed class SchedulerTests : IDisposable
     public void Tasks_end_with_deactivation_and_delayed_calls_with_destruction()
     {
         _timer.StartTask(_timer.Steps(0.1f));
-        _timer.Invoke("Ping", 0.3f);
-        _timer.SceneObject.SetActive(false);
+        _timer.CallLater("Ping", 0.3f);
+        _timer.SceneObject.Deactivate();
         _engine.Step(5);
         Assert.Equal(["step0", "ping"], _timer.Events.Select(e => e.What));
 
-        _timer.SceneObject.SetActive(true);
-        _timer.Invoke("Ping", 0.3f);
+        _timer.SceneObject.Activate();
+        _timer.CallLater("Ping", 0.3f);
         _engine.World.Destroy(_timer.SceneObject);
         _engine.Step(5);
         Assert.Equal(["step0", "ping"], _timer.Events.Select(e => e.What));
@@ -72,7 +72,7 @@ public sealed class SchedulerTests : IDisposable
     [Fact]
     public void A_missing_operation_is_an_error_naming_it_and_nothing_runs()
     {
-        var handle = _timer.Invoke("NoSuchThing", 0f);
+        var handle = _timer.CallLater("NoSuchThing", 0f);
         _engine.Step();
         Assert.True(handle.IsDone);
         Assert.Contains(_engine.Log.Lines, l => l.Text.Contains("\"NoSuchThing\"") && l.Text.Contains("T"));

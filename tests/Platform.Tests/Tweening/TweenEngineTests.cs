@@ -193,10 +193,10 @@ public sealed class TweenEngineTests : IDisposable
     {
         Tweens.MoveTo(_target, new TweenArgs("position", new Vector3(100, 0, 0), "time", 1f));
         _engine.Step(2);
-        _target.SetActive(false);
+        _target.Deactivate();
         _engine.Step(4);
         Assert.Equal(25f, T.LocalPosition.X, 3);
-        _target.SetActive(true);
+        _target.Activate();
         _engine.Step(2);
         Assert.Equal(50f, T.LocalPosition.X, 3);
     }

@@ -9,7 +9,7 @@ public sealed class TextLayoutTests
 {
     private static readonly TextLayout Layout = TextLayout.ForAssets(RepositoryPaths.FindAssets());
 
-    private static TextStyle Style(float size, bool wrap = true, TextAnchor alignment = TextAnchor.UpperLeft) =>
+    private static TextStyle Style(float size, bool wrap = true, TextAlignment alignment = TextAlignment.UpperLeft) =>
         new(size, false, false, wrap, alignment);
 
     [Fact]
@@ -74,7 +74,7 @@ public sealed class TextLayoutTests
     {
         // As wide as the screen but starting at 0.35 of it: centred in what shows, shrunk to fit there.
         var box = new Rect(448, 360, 1280, 58);
-        var block = Layout.Fit(box, "Actividad 03: Alteraciones Cardíacas", new TextStyle(60, true, false, true, TextAnchor.UpperCenter), 1280, 720);
+        var block = Layout.Fit(box, "Actividad 03: Alteraciones Cardíacas", new TextStyle(60, true, false, true, TextAlignment.UpperCenter), 1280, 720);
         Assert.Equal(new Rect(448, 360, 832, 58), block.Area);
         Assert.True(block.Fits);
         Assert.True(block.Size < 60);

@@ -15,9 +15,9 @@ public sealed class HeldControlTests : IDisposable
     {
         _assets.Scene("S", """
             { "objects": [ { "name": "Canvas", "components": [ { "type": "Canvas" } ], "children": [
-              { "name": "Boton", "rect": { "anchorMin": [0, 0], "anchorMax": [0, 0], "pivot": [0, 0], "anchoredPosition": [100, 100], "sizeDelta": [200, 80] },
+              { "name": "Boton", "rect": { "lowerLeftAnchor": [0, 0], "upperRightAnchor": [0, 0], "pivot": [0, 0], "pivotOffset": [100, 100], "extraSize": [200, 80] },
                 "components": [ { "type": "Image" }, { "type": "Button" } ], "children": [
-                { "name": "Texto", "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0] }, "components": [ { "type": "Text", "Value": "Enviar" } ] } ] } ] } ] }
+                { "name": "Texto", "rect": { "lowerLeftAnchor": [0, 0], "upperRightAnchor": [1, 1], "extraSize": [0, 0] }, "components": [ { "type": "Text", "Value": "Enviar" } ] } ] } ] } ] }
             """);
         using var e = new HeadlessEngine(assetsRoot: _assets.Root);
         e.LoadScene("S");

@@ -30,9 +30,9 @@ public sealed class KeyboardFocusTests : IDisposable
         { "objects": [
           { "name": "Gui", "components": [ { "type": "TwoGuiButtons" } ] },
           { "name": "Canvas", "components": [ { "type": "Canvas" } ], "children": [
-            { "name": "Campo", "rect": { "anchorMin": [0, 0], "anchorMax": [0, 0], "pivot": [0, 0], "anchoredPosition": [100, 400], "sizeDelta": [300, 40] },
+            { "name": "Campo", "rect": { "lowerLeftAnchor": [0, 0], "upperRightAnchor": [0, 0], "pivot": [0, 0], "pivotOffset": [100, 400], "extraSize": [300, 40] },
               "components": [ { "type": "Image" }, { "type": "InputField" } ] },
-            { "name": "Casilla", "rect": { "anchorMin": [0, 0], "anchorMax": [0, 0], "pivot": [0, 0], "anchoredPosition": [100, 600], "sizeDelta": [40, 40] },
+            { "name": "Casilla", "rect": { "lowerLeftAnchor": [0, 0], "upperRightAnchor": [0, 0], "pivot": [0, 0], "pivotOffset": [100, 600], "extraSize": [40, 40] },
               "components": [ { "type": "Image" }, { "type": "Toggle" } ] } ] } ] }
         """;
 
@@ -44,7 +44,7 @@ public sealed class KeyboardFocusTests : IDisposable
         // Frames counted from the loaded scene's first one.
         var start = e.Engine.Time.FrameCount;
         foreach (var (frame, key) in keys) e.Host.Script.Add(start + frame, new ScriptEvent("key", default, key));
-        return (e, e.World.FindActive("Gui")!.GetComponent<TwoGuiButtons>()!);
+        return (e, e.World.FindActive("Gui")!.FindComponent<TwoGuiButtons>()!);
     }
 
     [Fact]
@@ -70,8 +70,8 @@ public sealed class KeyboardFocusTests : IDisposable
     {
         var (e, gui) = Start((3, "Tab"), (4, "Space"), (5, "Tab"), (6, "Tab"), (7, "Enter"), (8, "Tab"), (9, "Space"));
         using var _e = e;
-        var toggle = e.World.FindByPath("Canvas/Casilla")!.GetComponent<Toggle>()!;
-        var field = e.World.FindByPath("Canvas/Campo")!.GetComponent<InputField>()!;
+        var toggle = e.World.FindByPath("Canvas/Casilla")!.FindComponent<Toggle>()!;
+        var field = e.World.FindByPath("Canvas/Campo")!.FindComponent<InputField>()!;
         e.Step(4);
         Assert.True(toggle.IsOn);
         e.Step();

@@ -16,6 +16,6 @@ internal sealed class VideoRecordingDraw(int width, int height) : IDraw2D
 
     public void FillRect(Rect rect, Color color, float cornerRadius = 0) => Fills.Add((rect, color));
     public void DrawTexture(Rect rect, Texture texture, Color tint) => Textures.Add((rect, texture));
-    public void DrawText(Rect rect, string text, int fontSize, Color color, TextAnchor alignment, bool bold = false) => Texts.Add(text);
+    public void DrawText(Rect rect, string text, int fontSize, Color color, TextAlignment alignment, bool bold = false) => Texts.Add(text);
     public float MeasureText(string text, int fontSize, bool bold = false) => text.Length * fontSize * 0.5f;
 }

@@ -53,7 +53,7 @@ internal sealed class GuiPass
         if (_textures.Get(c.Texture) is { } t) Fit(picture, t, tint, towardsBottom: caption != null);
         Label(rect, c.Text, c.Style);
         if (caption is not { } box) return;
-        if (_text.Fit(box, c.Caption, ButtonCaption.FontSize(rect), TextAnchor.MiddleCenter, true, false, true) is { } block)
+        if (_text.Fit(box, c.Caption, ButtonCaption.FontSize(rect), TextAlignment.MiddleCenter, true, false, true) is { } block)
             foreach (var line in block.Lines)
             {
                 // The backing stays within the button, so a button at the screen's edge keeps all of it.
@@ -62,7 +62,7 @@ internal sealed class GuiPass
                 var x1 = MathF.Min(rect.XMax, line.XMax + pad);
                 QuadPainter.Draw2D(new Rect(x0, line.Y - pad / 2, x1 - x0, line.Height + pad), null, ButtonCaption.Backing);
             }
-        _text.Draw(box, c.Caption, ButtonCaption.FontSize(rect), ButtonCaption.Color, TextAnchor.MiddleCenter, true, false, true);
+        _text.Draw(box, c.Caption, ButtonCaption.FontSize(rect), ButtonCaption.Color, TextAlignment.MiddleCenter, true, false, true);
     }
 
     private static Rect Shrink(Rect r, float scale) =>

@@ -37,7 +37,7 @@ internal sealed class RaylibDraw2D : IDraw2D
         if (_textures.Get(texture) is { } t) QuadPainter.Draw2D(rect, t, tint);
     }
 
-    public void DrawText(Rect rect, string text, int fontSize, EngineColor color, TextAnchor alignment, bool bold = false) =>
+    public void DrawText(Rect rect, string text, int fontSize, EngineColor color, TextAlignment alignment, bool bold = false) =>
         _text.Draw(rect, text, fontSize, color, alignment, bold, rich: false, wrap: true);
 
     public float MeasureText(string text, int fontSize, bool bold = false) => _text.Measure(text, fontSize, bold);

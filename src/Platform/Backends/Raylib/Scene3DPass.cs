@@ -45,9 +45,9 @@ internal sealed class Scene3DPass
         var drawables = new List<(Renderer Renderer, float Order)>();
         foreach (var o in world.Objects)
         {
-            if (o.IsDestroyed || !o.ActiveInHierarchy || !TargetVisibility.IsShown(o)) continue;
+            if (o.IsDestroyed || !o.IsActiveInScene || !TargetVisibility.IsShown(o)) continue;
             foreach (var c in o.Components)
-                if (c is Renderer { IsVisible: true } r) drawables.Add((r, r.SortingOrder));
+                if (c is Renderer { IsVisible: true } r) drawables.Add((r, r.DrawOrder));
         }
         // Sprites and quads in sorting order, back to front within one order.
         foreach (var (renderer, _) in drawables.OrderBy(d => d.Order)

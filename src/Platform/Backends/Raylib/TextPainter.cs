@@ -33,12 +33,12 @@ internal sealed class TextPainter
         _layout?.Measure(text, size, bold) ?? Raylib_cs.Raylib.MeasureTextEx(bold ? _fonts.Bold : _fonts.Regular, text, size, size / 20f).X;
 
     /// <summary>Where the text would go, without drawing it.</summary>
-    public TextBlock? Fit(Rect rect, string text, float size, TextAnchor alignment, bool bold, bool rich, bool wrap) =>
+    public TextBlock? Fit(Rect rect, string text, float size, TextAlignment alignment, bool bold, bool rich, bool wrap) =>
         _layout?.Fit(rect, text, new TextStyle(size, bold, rich, wrap, alignment), _screenWidth, _screenHeight, _scale);
 
     /// <summary>Lays out and draws; <paramref name="scaled"/> false keeps the size as given (text already in
     /// on-screen pixels, such as what a user types).</summary>
-    public TextBlock? Draw(Rect rect, string text, float size, EngineColor color, TextAnchor alignment, bool bold, bool rich, bool wrap, bool scaled = true)
+    public TextBlock? Draw(Rect rect, string text, float size, EngineColor color, TextAlignment alignment, bool bold, bool rich, bool wrap, bool scaled = true)
     {
         if (_layout == null) return null;
         var block = _layout.Fit(rect, text, new TextStyle(size, bold, rich, wrap, alignment), _screenWidth, _screenHeight, scaled ? _scale : 1);

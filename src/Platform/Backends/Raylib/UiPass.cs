@@ -27,7 +27,7 @@ internal sealed class UiPass
         var held = engine.Events.Held;
         foreach (var o in UiGeometry.DrawOrder(engine.World))
         {
-            if (o.RectTransform is not { } rt) continue;
+            if (o.LayoutBox is not { } rt) continue;
             // A control held down and all it holds are drawn darker.
             var tint = held != null && IsUnder(o, held) ? Gui.ButtonPress.HeldTint : Rendering.Color.White;
             foreach (var c in o.Components)
@@ -42,11 +42,11 @@ internal sealed class UiPass
                         break;
                     case Text { Enabled: true } text:
                         // What a user typed is shown as typed, never read as markup.
-                        DrawText(rt, text, height, rich: o.Transform.Parent?.SceneObject.GetComponent<InputField>() == null);
+                        DrawText(rt, text, height, rich: o.Transform.Parent?.SceneObject.FindComponent<InputField>() == null);
                         break;
                 }
             }
-            if (o.GetComponent<InputField>() is { IsFocused: true } field) DrawCaret(o, field, height, engine.Time.RealTime);
+            if (o.FindComponent<InputField>() is { IsFocused: true } field) DrawCaret(o, field, height, engine.Time.RealTime);
         }
     }
 
@@ -57,7 +57,7 @@ internal sealed class UiPass
         return false;
     }
 
-    private static void DrawImage(RectTransform rt, Raylib_cs.Texture2D? texture, Rendering.Color color, bool preserveAspect, int height)
+    private static void DrawImage(LayoutBox rt, Raylib_cs.Texture2D? texture, Rendering.Color color, bool preserveAspect, int height)
     {
         if (color.A <= 0.001f) return;
         var corners = UiGeometry.ScreenCorners(rt, height);
@@ -74,7 +74,7 @@ internal sealed class UiPass
         QuadPainter.Draw2D(corners, texture, color, Vector2.One, Vector2.Zero);
     }
 
-    private void DrawText(RectTransform rt, Text text, int height, bool rich)
+    private void DrawText(LayoutBox rt, Text text, int height, bool rich)
     {
         if (text.Color.A <= 0.001f || text.Value.Length == 0) return;
         var bounds = UiGeometry.ScreenBounds(rt, height);
@@ -87,7 +87,7 @@ internal sealed class UiPass
     /// <summary>The selection as a translucent band and the blinking caret, measured on the entered text.</summary>
     private void DrawCaret(SceneObject field, InputField input, int height, double time)
     {
-        if (input.TextComponent is not { } text || text.SceneObject.RectTransform is not { } rt) return;
+        if (input.TextComponent is not { } text || text.SceneObject.LayoutBox is not { } rt) return;
         var bounds = UiGeometry.ScreenBounds(rt, height);
         var size = _drawnSize.TryGetValue(text, out var fitted) ? fitted : text.FontSize;
         var full = _text.Measure(input.Text, size, text.Bold);

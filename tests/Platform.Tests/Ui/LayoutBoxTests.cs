@@ -5,16 +5,16 @@ using CorazonAR.Platform.Ui;
 
 namespace CorazonAR.Platform.Tests.Ui;
 
-public sealed class RectTransformTests : IDisposable
+public sealed class LayoutBoxTests : IDisposable
 {
     private readonly TestAssets _assets = new();
     private readonly HeadlessEngine _engine;
     private readonly SceneObject _canvas;
 
-    public RectTransformTests()
+    public LayoutBoxTests()
     {
         _engine = new HeadlessEngine(assetsRoot: _assets.Root, width: 1000, height: 500);
-        _canvas = _engine.World.CreateObject("Canvas", null, rectTransform: true);
+        _canvas = _engine.World.CreateObject("Canvas", null, withLayoutBox: true);
         _canvas.AddComponent<Canvas>();
         _engine.Step();
     }
@@ -25,14 +25,14 @@ public sealed class RectTransformTests : IDisposable
         _assets.Dispose();
     }
 
-    private RectTransform Child(Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax)
+    private LayoutBox Child(Vector2 lowerLeftAnchor, Vector2 upperRightAnchor, Vector2 lowerLeftOffset, Vector2 upperRightOffset)
     {
-        var o = _engine.World.CreateObject("E", _canvas.Transform, rectTransform: true);
-        var rt = o.RectTransform!;
-        rt.AnchorMin = anchorMin;
-        rt.AnchorMax = anchorMax;
-        rt.OffsetMin = offsetMin;
-        rt.OffsetMax = offsetMax;
+        var o = _engine.World.CreateObject("E", _canvas.Transform, withLayoutBox: true);
+        var rt = o.LayoutBox!;
+        rt.LowerLeftAnchor = lowerLeftAnchor;
+        rt.UpperRightAnchor = upperRightAnchor;
+        rt.LowerLeftOffset = lowerLeftOffset;
+        rt.UpperRightOffset = upperRightOffset;
         return rt;
     }
 
@@ -54,10 +54,10 @@ public sealed class RectTransformTests : IDisposable
         var rt = Child(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         var start = rt.LocalPosition;
         rt.LocalPosition = start - new Vector3(1000, 0, 0);
-        Assert.Equal(new Vector2(-1000, 0), rt.OffsetMin);
-        Assert.Equal(new Vector2(-1000, 0), rt.OffsetMax);
-        rt.OffsetMin = Vector2.Zero;
-        rt.OffsetMax = Vector2.Zero;
+        Assert.Equal(new Vector2(-1000, 0), rt.LowerLeftOffset);
+        Assert.Equal(new Vector2(-1000, 0), rt.UpperRightOffset);
+        rt.LowerLeftOffset = Vector2.Zero;
+        rt.UpperRightOffset = Vector2.Zero;
         Assert.Equal(start, rt.LocalPosition);
     }
 }

@@ -5,12 +5,12 @@ namespace CorazonAR.Platform.Scenes;
 /// <summary>Loads scenes by name from assets/scenes/NAME.json (or a scene file path). A load, synchronous or
 /// asynchronous, replaces the loaded scene at the start of the next frame; a later request in the same frame wins.
 /// A scene that cannot be built is reported and the error screen scene is shown instead.</summary>
-public sealed class SceneManager
+public sealed class SceneSwitcher
 {
     private readonly Engine _engine;
     private string? _pending;
 
-    internal SceneManager(Engine engine)
+    internal SceneSwitcher(Engine engine)
     {
         _engine = engine;
         Types = new ComponentTypes();

@@ -1,0 +1,3 @@
+namespace CorazonAR.Platform.Ui;
+
+public enum TextAlignment { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }

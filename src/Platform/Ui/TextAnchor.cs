@@ -1,3 +1,0 @@
-namespace CorazonAR.Platform.Ui;
-
-public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
