@@ -12,9 +12,11 @@ public sealed class StartupBench : IBenchGroup
     {
         var app = Path.Combine(AppContext.BaseDirectory, "CorazonAR.dll");
         var display = $":{Random.Shared.Next(150, 250)}";
-        using var xvfb = Process.Start(new ProcessStartInfo("Xvfb", $"{display} -screen 0 1280x720x24 -nolisten tcp")
-            { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false })
-            ?? throw new InvalidOperationException("Xvfb did not start");
+        var start = new ProcessStartInfo("Xvfb", $"{display} -screen 0 1280x720x24 -nolisten tcp")
+        {
+            RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
+        };
+        using var xvfb = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start");
         try
         {
             Thread.Sleep(1000);

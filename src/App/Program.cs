@@ -18,8 +18,9 @@ internal static class Program
             Console.WriteLine(CommandLine.Usage);
             return AppRunner.ExitOk;
         }
-        if (cli.RateTarget != null) return Vision.RateTargetCommand.Run(cli.RateTarget, Console.Out);
-        if (cli.TrackPath != null) return Vision.TrackCommand.Run(cli.TrackPath, cli.TrackTarget!, cli.TrackTargetWidth, Console.Out);
+        if (cli.RateTarget != null) return Vision.RateTargetCommand.Run(cli.RateTarget, Console.Out, Console.Error);
+        if (cli.TrackPath != null) return Vision.TrackCommand.Run(cli.TrackPath, cli.TrackTarget!, cli.TrackTargetWidth, Console.Out, Console.Error);
+        if (cli.CalibrateCamera) return AppRunner.CalibrateCamera(cli, Console.Out, Console.Error);
         return AppRunner.Run(cli, Console.Out, Console.Error);
     }
 }

@@ -55,6 +55,7 @@ public sealed class Engine
         Services = new ServiceRegistry();
         Overlays = new Overlays.OverlayStack();
         Text = Typesetting.TextLayout.ForAssets(assets.Root);
+        Text.Warn = Log.Warning;
         // Hosts with a system clipboard register it as a service; the others share one inside the process.
         var fallbackClipboard = new Ui.Editing.MemoryClipboard();
         var editor = new Ui.Editing.InputFieldEditor(() => Services.Get<Ui.Editing.IClipboard>() ?? fallbackClipboard);
@@ -99,6 +100,10 @@ public sealed class Engine
     public int ScreenWidth => Host.ScreenWidth;
     public int ScreenHeight => Host.ScreenHeight;
     public bool QuitRequested { get; private set; }
+
+    /// <summary>At most this many frames a second are drawn (0: no cap); engine frames go on at the host's rate.
+    /// The AR views set 30, their camera's rate.</summary>
+    public int MaxDrawsPerSecond { get; set; }
 
     /// <summary>The persistent data folder as the engine reports it (no trailing separator is added).</summary>
     public string PersistentDataFolder => Options.DataFolder;

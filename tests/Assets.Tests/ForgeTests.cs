@@ -6,7 +6,7 @@ namespace CorazonAR.Assets.Tests;
 
 public sealed class ForgeTests : IDisposable
 {
-    private readonly string temp = Path.Combine(Path.GetTempPath(), "assetforge-" + Guid.NewGuid().ToString("N"));
+    private readonly string _temp = Path.Combine(Path.GetTempPath(), "assetforge-" + Guid.NewGuid().ToString("N"));
 
     [Fact]
     public void Two_runs_write_the_same_bytes()
@@ -25,8 +25,19 @@ public sealed class ForgeTests : IDisposable
     [InlineData("--out")]
     public void Bad_command_line_is_refused_with_the_usage(string arg)
     {
-        var e = Assert.Throws<ArgumentException>(() => ForgeOptions.Parse([arg], temp));
+        var e = Assert.Throws<ArgumentException>(() => ForgeOptions.Parse([arg], _temp));
         Assert.Contains("usage:", e.Message);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_is_asked_for_not_refused(string arg)
+    {
+        Assert.True(ForgeOptions.WantsHelp(["--skip-video", arg]));
+        Assert.False(ForgeOptions.WantsHelp(["--skip-video"]));
+        foreach (var option in new[] { "--out DIR", "--skip-video", "--contact-sheet PNG", "Exit codes" })
+            Assert.Contains(option, ForgeOptions.Help);
     }
 
     [Fact]
@@ -40,8 +51,8 @@ public sealed class ForgeTests : IDisposable
     [Fact]
     public void Outside_the_repository_the_default_output_is_refused()
     {
-        Directory.CreateDirectory(temp);
-        Assert.Throws<DirectoryNotFoundException>(() => ForgeOptions.Parse([], temp));
+        Directory.CreateDirectory(_temp);
+        Assert.Throws<DirectoryNotFoundException>(() => ForgeOptions.Parse([], _temp));
     }
 
     [Theory]
@@ -56,7 +67,7 @@ public sealed class ForgeTests : IDisposable
 
     private Dictionary<string, byte[]> Run(string name)
     {
-        var dir = Path.Combine(temp, name);
+        var dir = Path.Combine(_temp, name);
         var code = new Forge(new ForgeOptions(dir, SkipVideo: true, ContactSheetPath: null), TextWriter.Null).Run();
         Assert.Equal(0, code);
         return Directory.GetFiles(dir, "*", SearchOption.AllDirectories)
@@ -65,6 +76,6 @@ public sealed class ForgeTests : IDisposable
 
     public void Dispose()
     {
-        if (Directory.Exists(temp)) Directory.Delete(temp, recursive: true);
+        if (Directory.Exists(_temp)) Directory.Delete(_temp, recursive: true);
     }
 }

@@ -5,15 +5,15 @@ namespace CorazonAR.Assets.Tests;
 
 public sealed class VideoForgeTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "videoforge-" + Guid.NewGuid().ToString("N"));
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "videoforge-" + Guid.NewGuid().ToString("N"));
 
     [Theory]
     [InlineData("false")]
     [InlineData("no-such-encoder-program")]
     public void A_failed_encoder_is_reported_and_the_previous_video_stays(string program)
     {
-        Directory.CreateDirectory(dir);
-        var video = Path.Combine(dir, "v6_x264.mp4");
+        Directory.CreateDirectory(_dir);
+        var video = Path.Combine(_dir, "v6_x264.mp4");
         File.WriteAllText(video, "previous video");
         using var fonts = new Fonts(AssetPaths.Assets);
         var log = new StringWriter();
@@ -28,6 +28,6 @@ public sealed class VideoForgeTests : IDisposable
 
     public void Dispose()
     {
-        if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
     }
 }

@@ -1,6 +1,12 @@
 using CorazonAR.AssetForge;
 using CorazonAR.AssetForge.Common;
 
+if (ForgeOptions.WantsHelp(args))
+{
+    Console.WriteLine(ForgeOptions.Help);
+    return 0;
+}
+
 try
 {
     var options = ForgeOptions.Parse(args, Directory.GetCurrentDirectory());

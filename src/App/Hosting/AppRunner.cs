@@ -24,8 +24,12 @@ public static class AppRunner
         var config = Configuration(cli);
         var dataFolder = DataFolder(cli, config);
         var log = new EngineLog();
+        // Every warning and error reaches standard error once, whatever else is asked; standard output carries
+        // only the log stream the user asked for.
+        log.AddWriter(stderr, line => line.IsProblem);
         using var logFile = OpenLogFile(dataFolder, stderr);
-        if (logFile != null) log.AddWriter(logFile);
+        var perFrameInFile = string.Equals(config[PerFrameLinesKey], "true", StringComparison.OrdinalIgnoreCase);
+        if (logFile != null) log.AddWriter(logFile, line => perFrameInFile || !line.PerFrame);
         using var extraLog = cli.LogTarget is { } target && target != "-" ? OpenWriter(target, stderr) : null;
         if (extraLog != null) log.AddWriter(extraLog);
         if (cli.LogTarget == "-") log.AddWriter(stdout);
@@ -34,20 +38,23 @@ public static class AppRunner
         try { assetsRoot = RepositoryPaths.FindAssets(); }
         catch (DirectoryNotFoundException e)
         {
-            stderr.WriteLine($"error: {e.Message}");
+            log.Error(e.Message);
             return ExitFailure;
         }
 
         InputScript? script = null;
         if (cli.InputFile != null)
         {
-            try { script = InputScript.Parse(File.ReadAllText(cli.InputFile), cli.InputFile); }
-            catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+            if (ReadInputScript(cli.InputFile, out var problem) is { } read) script = read;
+            else
             {
-                stderr.WriteLine($"error: {e.Message}");
+                log.Error(problem!);
                 return ExitBadInput;
             }
         }
+        foreach (var (at, path) in cli.Screenshots.Concat(cli.Snapshots))
+            if (cli.Frames is { } last && at > last)
+                log.Warning($"frame {at} of {path} comes after the last frame ({last}, --frames): it is not written");
 
         var layoutCheck = cli.CheckLayout ? new LayoutCheckRun(cli.Frames ?? LayoutCheckRun.DefaultFrames) : null;
         if (layoutCheck != null)
@@ -62,11 +69,16 @@ public static class AppRunner
         {
             host = cli.Headless
                 ? new HeadlessHost(cli.Width, cli.Height, script)
-                : new RaylibHost(cli.Width, cli.Height, "Corazón AR", assetsRoot, log, script);
+                : new RaylibHost(cli.Width, cli.Height, "Corazón AR", assetsRoot, log, script, WindowOptions(config));
+        }
+        catch (WindowUnavailableException e)
+        {
+            stderr.WriteLine($"error: {e.Message}");
+            return e.ExitCode;
         }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
         {
-            stderr.WriteLine($"error: {e.Message}");
+            log.Error(e.Message);
             return ExitFailure;
         }
 
@@ -79,8 +91,10 @@ public static class AppRunner
             engine.Scenes.ShowError = e =>
             {
                 sceneFailed = true;
-                // The way back is offered only when the cover itself is not what failed.
-                ErrorScreen.Build(engine, e, engine.Scenes.ActiveSceneName == "Portada" ? null : "Portada");
+                // The way back to the cover is offered only when neither the cover nor the start scene failed: from
+                // the agreement screen it would skip the agreement.
+                var failed = engine.Scenes.ActiveSceneName;
+                ErrorScreen.Build(engine, e, failed == "Portada" || failed == cli.Scene ? null : "Portada");
             };
             AppServices.Register(engine, config, cli);
             engine.Accessibility.LargeText = LargeText(config, log);
@@ -102,6 +116,15 @@ public static class AppRunner
         return false;
     }
 
+    /// <summary>Measures the webcam from views of a chessboard and saves the result in the data folder, no window.</summary>
+    public static int CalibrateCamera(CommandLine cli, TextWriter stdout, TextWriter stderr)
+    {
+        var dataFolder = DataFolder(cli, Configuration(cli));
+        var (columns, rows) = cli.Board ?? (Vision.CalibrateCameraCommand.DefaultInnerColumns, Vision.CalibrateCameraCommand.DefaultInnerRows);
+        return Vision.CalibrateCameraCommand.Run(cli.Camera, columns, rows,
+            cli.Views ?? Vision.CalibrateCameraCommand.DefaultViews, dataFolder, stdout, stderr);
+    }
+
     private static void RunLoop(Engine engine, IHostBackend host, CommandLine cli, EngineLog log, Stopwatch clock, LayoutCheckRun? layoutCheck)
     {
         // Without --dt a headless frame lasts one frame of the scene's rate, as it does in the window.
@@ -117,11 +140,45 @@ public static class AppRunner
             engine.Step(dt);
             layoutCheck?.AfterFrame(engine, frame);
             if (layoutCheck?.Holds(engine, frame) == true) frame--;
+            foreach (var (at, path) in cli.Snapshots)
+                if (at == frame && !SceneSnapshot.TryWrite(engine, frame, path, out var problem))
+                    log.Warning($"the scene snapshot {path} cannot be written ({problem})");
             if (frame == 1 && !cli.Headless) log.Info($"first frame drawn after {clock.Elapsed.TotalSeconds:0.000} s");
             if (cli.Dt == null)
                 dt = host is RaylibHost window ? Math.Clamp(window.FrameTime, 1f / 240f, 0.1f) : 1f / engine.Scenes.FrameRate;
         }
-        if (!cli.Headless) log.Info($"ran {frame - 1} frames in {loop.Elapsed.TotalSeconds:0.000} s");
+        if (host is RaylibHost drawn) log.Info($"ran {frame - 1} frames in {loop.Elapsed.TotalSeconds:0.000} s, {drawn.FramesDrawn} drawn");
+    }
+
+    /// <summary>"Window:Uncapped" (true: no pacing, every frame drawn) and "Window:FrameLog" (a file for per-frame
+    /// timings) are for measuring; the app runs without them.</summary>
+    private static RaylibHostOptions WindowOptions(IConfiguration config) => new()
+    {
+        Uncapped = string.Equals(config["Window:Uncapped"], "true", StringComparison.OrdinalIgnoreCase),
+        FrameLogPath = string.IsNullOrEmpty(config["Window:FrameLog"]) ? null : config["Window:FrameLog"],
+    };
+
+    /// <summary>Writes the per-frame lines (a pulse's weight, a drag's angle) into the data folder's log too.</summary>
+    public const string PerFrameLinesKey = "Log:PerFrameLines";
+
+    /// <summary>The script, or null with a message that names the option and the file.</summary>
+    private static InputScript? ReadInputScript(string path, out string? problem)
+    {
+        problem = null;
+        if (Directory.Exists(path))
+        {
+            problem = $"--input {path}: this is a folder; give a script file (FRAME VERB ARGS per line)";
+            return null;
+        }
+        if (!File.Exists(path))
+        {
+            problem = $"--input {path}: no such file";
+            return null;
+        }
+        try { return InputScript.Parse(File.ReadAllText(path), path); }
+        catch (FormatException e) { problem = $"--input: {e.Message}"; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem = $"--input {path}: cannot be read ({e.Message})"; }
+        return null;
     }
 
     private static IConfiguration Configuration(CommandLine cli) =>
@@ -142,16 +199,25 @@ public static class AppRunner
         return folder;
     }
 
-    private static StreamWriter? OpenLogFile(string dataFolder, TextWriter stderr) =>
-        OpenWriter(Path.Combine(dataFolder, "corazon-ar.log"), stderr);
+    /// <summary>The data folder's own log, kept to two files of a few MB (the previous one ends in ".1").</summary>
+    private static TextWriter? OpenLogFile(string dataFolder, TextWriter stderr)
+    {
+        var path = Path.Combine(dataFolder, "corazon-ar.log");
+        try { return new RotatingLogFile(path, problems: stderr); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"warning: the log file {path} cannot be written ({e.Message}); logging to it is off");
+            return null;
+        }
+    }
 
-    private static StreamWriter? OpenWriter(string path, TextWriter stderr)
+    private static LogFileWriter? OpenWriter(string path, TextWriter stderr)
     {
         try
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (folder != null) Directory.CreateDirectory(folder);
-            return new StreamWriter(path, append: true) { AutoFlush = true };
+            return new LogFileWriter(path, stderr) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

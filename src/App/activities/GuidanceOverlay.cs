@@ -63,6 +63,7 @@ public abstract class GuidanceOverlay : Behaviour, ITargetStatusHandler, IGuiHan
         gui.Box(new Rect(0, 0, w, h), "");
         gui.Skin.Label.FontSize = OverlayGui.ScaledFontSize(Engine.ScreenHeight, defaultResolutionHeight, defaultFontSize2);
         gui.Label(OverlayGui.TitleRect(gui, w, h), Title);
+        OverlayGui.DrawGuidanceSentence(gui, World, w, h, gui.Skin.Label.FontSize);
         // Lifted above the simulator's help bar where the bar would cover it.
         if (HasHandIcon) gui.DrawTexture(gui.KeepInside(new Rect(0.25f * w, 0.7f * h, 0.512f * w, 0.2f * h)), HandIcon);
     }

@@ -30,4 +30,20 @@ internal static class OverlayGui
     /// takes as the font's own size.</summary>
     public static int ScaledFontSize(int screenHeight, int referenceHeight, int baseSize) =>
         screenHeight / referenceHeight * baseSize;
+
+    /// <summary>The lesson's one-sentence instruction under the guidance title, centred, a little smaller than the
+    /// title and never wider than the screen. The label style's size, alignment and weight are put back after, so the
+    /// title's scaled size stays set on the skin.</summary>
+    public static void DrawGuidanceSentence(ImmediateGui gui, World world, float w, float h, int titleFontSize)
+    {
+        var sentence = world.FindComponents<TarjetasLeccion>().FirstOrDefault()?.Leccion?.Guia;
+        if (sentence == null) return;
+        var style = gui.Skin.Label;
+        var (size, alignment, bold) = (style.FontSize, style.Alignment, style.Bold);
+        style.FontSize = Math.Max(12, (int)Math.Min(titleFontSize * 0.75f, w / 26f));
+        style.Alignment = TextAlignment.MiddleCenter;
+        style.Bold = false;
+        gui.Label(new Rect(0.05f * w, 0.59f * h, 0.9f * w, 0.09f * h), sentence);
+        (style.FontSize, style.Alignment, style.Bold) = (size, alignment, bold);
+    }
 }

@@ -21,9 +21,9 @@ public sealed class rotate : Behaviour, IDragHandler
     {
         var input = Engine.Input;
         if (!input.PointerHeld) return;
-        Engine.Log.Info("hola");
+        Engine.Log.PerFrame("hola");
         var angle = input.Axis("Mouse X") * speed;
-        Engine.Log.Info(angle.ToString(CultureInfo.InvariantCulture));
+        Engine.Log.PerFrame(angle.ToString(CultureInfo.InvariantCulture));
         if (AxisOf(movimiento) is { } axis) Transform.RotateLocal(axis, angle);
     }
 

@@ -74,6 +74,7 @@ public sealed class togle_corazon01 : Behaviour, ITargetStatusHandler, IGuiHandl
             gui.Box(new Rect(0, 0, w, h), "");
             gui.Skin.Label.FontSize = OverlayGui.ScaledFontSize(Engine.ScreenHeight, defaultResolutionHeight, defaultFontSize2);
             gui.Label(OverlayGui.TitleRect(gui, w, h), Title);
+            OverlayGui.DrawGuidanceSentence(gui, World, w, h, gui.Skin.Label.FontSize);
             return;
         }
 

@@ -111,25 +111,25 @@ public sealed partial class GUIEffects
                 ApplyMe(Draw(4));
                 break;
             case 2:
-            {
-                var a = Draw(4);
-                int b;
-                do b = Draw(4); while (b == a);
-                ApplyMe(a);
-                ApplyMe(b);
-                break;
-            }
+                {
+                    var a = Draw(4);
+                    int b;
+                    do b = Draw(4); while (b == a);
+                    ApplyMe(a);
+                    ApplyMe(b);
+                    break;
+                }
             case 3:
-            {
-                var a = Draw(4);
-                int b, c;
-                do b = Draw(4); while (b == a);
-                do c = Draw(4); while (c == a || c == b);
-                ApplyMe(a);
-                ApplyMe(b);
-                ApplyMe(c);
-                break;
-            }
+                {
+                    var a = Draw(4);
+                    int b, c;
+                    do b = Draw(4); while (b == a);
+                    do c = Draw(4); while (c == a || c == b);
+                    ApplyMe(a);
+                    ApplyMe(b);
+                    ApplyMe(c);
+                    break;
+                }
             default:
                 ApplyMe(1);
                 ApplyMe(2);

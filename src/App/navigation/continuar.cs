@@ -34,7 +34,10 @@ public sealed class continuar : SoundThenAct
 
     /// <summary>Appends <paramref name="valor"/> as decimal text to the file at <paramref name="path2"/>, creating it when missing.</summary>
     public void WriteString(string path2, int valor) =>
-        File.AppendAllText(path2, valor.ToString(CultureInfo.InvariantCulture), Utf8NoMark);
+        ConsentMarker.Append(path2, Utf8NoMark.GetBytes(valor.ToString(CultureInfo.InvariantCulture)), OpenMarker);
+
+    /// <summary>How the marker file is opened for appending; tests put a failing disk here.</summary>
+    internal Func<string, Stream> OpenMarker { get; set; } = ConsentMarker.OpenForAppend;
 
     protected override void cargar_es() => Engine.Scenes.LoadScene(SceneNames.Portada);
 

@@ -22,7 +22,7 @@ public sealed class AssetStore
         var full = Path.GetFullPath(Path.Combine(Root, relativePath));
         if (!full.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
             throw new AssetException($"asset path \"{relativePath}\" leaves the assets folder");
-        if (!File.Exists(full)) throw new AssetException($"missing asset: {relativePath} (looked for {Path.GetRelativePath(Directory.GetCurrentDirectory(), full)})");
+        if (!File.Exists(full)) throw new AssetException($"missing asset: {relativePath} (no such file in the assets folder)");
         return full;
     }
 
@@ -36,12 +36,15 @@ public sealed class AssetStore
 
     public object Load(Type type, string relativePath)
     {
+        if (string.IsNullOrWhiteSpace(relativePath)) throw new AssetException($"an empty asset path (expected a {type.Name} file under the assets folder)");
         var key = (type, relativePath);
         if (_cache.TryGetValue(key, out var cached)) return cached;
         var asset = LoadUncached(type, relativePath);
         _cache[key] = asset;
         return asset;
     }
+
+    private string Relative(string message) => message.Replace(Root + Path.DirectorySeparatorChar, "", StringComparison.Ordinal);
 
     public static bool IsAssetType(Type t) =>
         t == typeof(Texture) || t == typeof(AudioClip) || t == typeof(GuiSkin) || t == typeof(AnimatorController) ||
@@ -67,9 +70,11 @@ public sealed class AssetStore
             if (type == typeof(Material)) return AssetJson.ReadMaterial(this, relativePath, File.ReadAllText(file));
         }
         catch (AssetException) { throw; }
-        catch (Exception e) when (e is JsonException or InvalidDataException or IOException or FormatException or KeyNotFoundException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or InvalidDataException or IOException or FormatException or KeyNotFoundException
+                                      or InvalidOperationException or UnauthorizedAccessException or ArgumentException)
         {
-            throw new AssetException($"{relativePath}: {e.Message}", e);
+            // The readers' own messages never hold this machine's paths: the asset is named by its path under assets/.
+            throw new AssetException($"{relativePath}: {Relative(e.Message)}", e);
         }
         throw new AssetException($"{relativePath}: {type.Name} is not an asset type");
     }

@@ -48,5 +48,11 @@ public sealed class AudioSource : Behaviour
         Engine.Host.Audio.Stop(this);
     }
 
-    protected override void OnDestroyed() => Stop();
+    // The object is gone, so the source can never play again: its device sound goes with it. (When disabled it
+    // might still be enabled again, so it keeps its sound until then.)
+    protected override void OnDestroyed()
+    {
+        Stop();
+        Engine.Host.Audio.Release(this);
+    }
 }

@@ -19,10 +19,15 @@ public sealed class LayoutBox : Transform
     /// <summary>Set by the canvas for the root of a UI tree: the screen rectangle in canvas units.</summary>
     internal Rect? RootRect { get; set; }
 
+    /// <summary>The anchors: points of the parent's rectangle as fractions of its size, (0, 0) its lower-left corner.</summary>
     public Vector2 LowerLeftAnchor { get => _lowerLeftAnchor; set { _lowerLeftAnchor = value; Touch(); } }
     public Vector2 UpperRightAnchor { get => _upperRightAnchor; set { _upperRightAnchor = value; Touch(); } }
     public Vector2 Pivot { get => _pivot; set { _pivot = value; Touch(); } }
+
+    /// <summary>Where the pivot lies from the point between the anchors that the pivot's fractions pick.</summary>
     public Vector2 PivotOffset { get => _pivotOffset; set { _pivotOffset = value; Touch(); } }
+
+    /// <summary>Added to the span between the anchors: the box's size when both anchors are one point.</summary>
     public Vector2 ExtraSize { get => _extraSize; set { _extraSize = value; Touch(); } }
 
     /// <summary>Lower-left corner relative to the lower-left anchor.</summary>

@@ -7,10 +7,15 @@ namespace CorazonAR.Platform.Device;
 
 /// <summary>Form posts through one shared <see cref="HttpClient"/>. Certificates are always validated; an extra trusted
 /// certificate (a private root, or the test server's own) may be added, and is then accepted as a root in addition
-/// to the system's ones - a wrong host name is still refused.</summary>
+/// to the system's ones - a wrong host name is still refused.
+///
+/// Redirects: only 307 and 308, which keep the method and body, are followed, and only to https addresses, at most
+/// <see cref="MaxRedirects"/> in a row, posting the same body again. Any other 3xx (301 to 303 would turn the post
+/// into a bodiless GET that registers nothing) ends the request as failed with its code and reason.</summary>
 public sealed class HttpsFormPoster : IFormPoster, IDisposable
 {
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(30);
+    public const int MaxRedirects = 5;
 
     private readonly HttpClient _client;
     private readonly X509Certificate2? _extraRoot;
@@ -26,32 +31,55 @@ public sealed class HttpsFormPoster : IFormPoster, IDisposable
     public FormRequest Post(Uri url, IReadOnlyList<KeyValuePair<string, string>> fields)
     {
         var request = new FormRequest(url);
-        var content = new ByteArrayContent(Encoding.UTF8.GetBytes(FormBody.Encode(fields)));
-        content.Headers.ContentType = new MediaTypeHeaderValue(FormBody.MediaType) { CharSet = "utf-8" };
-        _ = SendAsync(request, new HttpRequestMessage(HttpMethod.Post, url) { Content = content });
+        _ = SendAsync(request, url, Encoding.UTF8.GetBytes(FormBody.Encode(fields)));
         return request;
     }
 
-    private async Task SendAsync(FormRequest request, HttpRequestMessage message)
+    private async Task SendAsync(FormRequest request, Uri url, byte[] body)
     {
         int? code = null;
         var reason = "";
-        string? error;
+        string? error = null;
         try
         {
-            using (message)
-            using (var response = await _client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false))
+            for (var redirects = 0; ; redirects++)
             {
-                code = (int)response.StatusCode;
-                reason = response.ReasonPhrase ?? response.StatusCode.ToString();
+                Uri? next = null;
+                using (var message = new HttpRequestMessage(HttpMethod.Post, url) { Content = Content(body) })
+                using (var response = await _client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false))
+                {
+                    code = (int)response.StatusCode;
+                    reason = response.ReasonPhrase ?? response.StatusCode.ToString();
+                    if (code is >= 300 and < 400)
+                    {
+                        var location = response.Headers.Location;
+                        next = location == null ? null : location.IsAbsoluteUri ? location : new Uri(url, location);
+                    }
+                }
+                if (code is < 300 or >= 400)
+                {
+                    error = code >= 400 ? $"{code} {reason}" : null;
+                    break;
+                }
+                if (code is not (307 or 308)) { error = $"{code} {reason}"; break; }
+                if (next == null) { error = $"{code} {reason} (no address to go on to)"; break; }
+                if (next.Scheme != Uri.UriSchemeHttps) { error = $"{code} {reason} (to an address that is not https)"; break; }
+                if (redirects == MaxRedirects) { error = $"{code} {reason} (more than {MaxRedirects} redirects)"; break; }
+                url = next;
             }
-            error = code >= 400 ? $"{code} {reason}" : null;
         }
         catch (Exception e)
         {
             error = ErrorText(e);
         }
         request.Finish(code, reason, error);
+    }
+
+    private static ByteArrayContent Content(byte[] body)
+    {
+        var content = new ByteArrayContent(body);
+        content.Headers.ContentType = new MediaTypeHeaderValue(FormBody.MediaType) { CharSet = "utf-8" };
+        return content;
     }
 
     /// <summary>The client's message with the causes under it ("The SSL connection could not be established" alone says little).</summary>

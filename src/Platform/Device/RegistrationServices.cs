@@ -6,9 +6,14 @@ namespace CorazonAR.Platform.Device;
 
 /// <summary>Puts the services of the registration form into <see cref="Engine.Services"/>: the alert dialog (also drawn as
 /// an overlay), vibration as a screen shake, the connectivity query, and - only when "Registration:Endpoint" is a sound
-/// https URL - the endpoint and the form poster. A bad setting is logged here, at start.</summary>
+/// https URL - the endpoint and the form poster. An unset endpoint is a normal set-up (registration off, one information
+/// line saying how to turn it on); a set but unusable one is a warning; both are logged here, at start.</summary>
 public static class RegistrationServices
 {
+    public const string RegistrationOffLine =
+        "registration is off: \"Registration:Endpoint\" is not set; to turn it on, set it to the server's https address " +
+        "ending in /correo/prueba_nuvaro.php (in appsettings.json, as Registration__Endpoint or as --Registration:Endpoint=URL)";
+
     public static void Register(Engine engine, IConfiguration config)
     {
         var alerts = new AlertOverlay(engine.Log);
@@ -23,10 +28,15 @@ public static class RegistrationServices
 
         engine.Services.Register<IConnectivity>(new NetworkConnectivity());
 
+        if (string.IsNullOrWhiteSpace(config[RegistrationEndpoint.EndpointKey]))
+        {
+            engine.Log.Info(RegistrationOffLine);
+            return;
+        }
         var endpoint = RegistrationEndpoint.FromConfiguration(config, out var problem);
         if (endpoint == null)
         {
-            engine.Log.Error($"configuration error: {problem}; the registration form will report no connection");
+            engine.Log.Warning($"configuration: {problem}; registration is off and the form sends nothing");
             return;
         }
 

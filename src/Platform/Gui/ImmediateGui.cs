@@ -112,14 +112,19 @@ public sealed class ImmediateGui
     /// <summary>An image button; true in the pass that completes a click on it.</summary>
     public bool Button(Rect rect, Texture? texture) => Button(rect, texture, "");
 
+    /// <summary>A text button in the skin's button style; true in the pass that completes a click on it.</summary>
+    public bool TextButton(Rect rect, string text) => PressButton(rect, text, null, "");
+
     /// <summary>An image button with a short word under its picture, inside the rectangle, for those who do not read
     /// the icon; true in the pass that completes a click on it.</summary>
-    public bool Button(Rect rect, Texture? texture, string caption)
+    public bool Button(Rect rect, Texture? texture, string caption) => PressButton(rect, "", texture, caption);
+
+    private bool PressButton(Rect rect, string text, Texture? texture, string caption)
     {
         var input = _engine.Input;
         var pressedHere = _pressPosition is { } start && rect.Contains(start);
         var held = pressedHere && input.PointerHeld && rect.Contains(input.PointerPosition);
-        _commands.Add(new GuiCommand(GuiCommandKind.Button, rect, "", texture, Skin.Button.Clone()) { Owner = Owner, Caption = caption, Held = held });
+        _commands.Add(new GuiCommand(GuiCommandKind.Button, rect, text, texture, Skin.Button.Clone()) { Owner = Owner, Caption = caption, Held = held });
         _buttonRects.Add(rect);
         var ordinal = _buttons.Count(b => b.Owner == Owner);
         _buttons.Add((Owner, ordinal, rect));

@@ -9,7 +9,7 @@ namespace CorazonAR.Platform.Hosting;
 /// exact message (file, object, field) for whoever maintains the scenes.</summary>
 public static class ErrorScreen
 {
-    /// <param name="homeScene">A scene the user can go back to from here; none when null.</param>
+    /// <param name="homeScene">A scene the user can go back to from here, besides trying again or leaving; none when null.</param>
     public static void Build(Engine engine, Exception error, string? homeScene = null)
     {
         var world = engine.World;
@@ -27,16 +27,28 @@ public static class ErrorScreen
         Stretch(detail.LayoutBox!, new Vector2(0.05f, 0.1f), new Vector2(0.95f, 0.6f));
         detail.AddComponent(new Text { Value = error.Message, FontSize = 22, Color = Color.White, Alignment = TextAlignment.UpperLeft });
 
-        if (homeScene == null) return;
-        var back = world.CreateObject("Volver", canvasObject.Transform, withLayoutBox: true);
-        Stretch(back.LayoutBox!, new Vector2(0.35f, 0.08f), new Vector2(0.65f, 0.18f));
-        back.AddComponent(new Image { Color = new Color(0.7f, 0.13f, 0.16f) });
-        var link = back.AddComponent(new SceneLink { scene = homeScene });
-        var button = back.AddComponent<Button>();
-        button.OnClick.Add(new UiAction(link, typeof(SceneLink).GetMethod(nameof(SceneLink.Open))!, null));
-        var label = world.CreateObject("Texto", back.Transform, withLayoutBox: true);
-        Stretch(label.LayoutBox!, Vector2.Zero, Vector2.One);
-        label.AddComponent(new Text { Value = "<b>Volver a la portada</b>", FontSize = 26, Color = Color.White });
+        // Always a way on: try the same scene again (a file mended meanwhile), leave the app, and where it does
+        // not skip anything the user must see, go back to the cover.
+        var failed = engine.Scenes.ActiveSceneName;
+        var buttons = new List<(string Name, string Label, Core.Component Action, string Operation)>();
+        buttons.Add(("Reintentar", "Reintentar", canvasObject.AddComponent(new SceneLink { scene = failed }), nameof(SceneLink.Open)));
+        if (homeScene != null)
+            buttons.Add(("Volver", "Volver a la portada", canvasObject.AddComponent(new SceneLink { scene = homeScene }), nameof(SceneLink.Open)));
+        buttons.Add(("Salir", "Salir", canvasObject.AddComponent<ApplicationQuit>(), nameof(ApplicationQuit.Quit)));
+        const float gap = 0.04f;
+        var width = buttons.Count == 3 ? 0.26f : 0.3f;
+        var left = (1f - buttons.Count * width - (buttons.Count - 1) * gap) / 2f;
+        foreach (var (name, text, action, operation) in buttons)
+        {
+            var button = world.CreateObject(name, canvasObject.Transform, withLayoutBox: true);
+            Stretch(button.LayoutBox!, new Vector2(left, 0.08f), new Vector2(left + width, 0.18f));
+            left += width + gap;
+            button.AddComponent(new Image { Color = new Color(0.7f, 0.13f, 0.16f) });
+            button.AddComponent<Button>().OnClick.Add(new UiAction(action, action.GetType().GetMethod(operation)!, null));
+            var label = world.CreateObject("Texto", button.Transform, withLayoutBox: true);
+            Stretch(label.LayoutBox!, Vector2.Zero, Vector2.One);
+            label.AddComponent(new Text { Value = $"<b>{text}</b>", FontSize = 26, Color = Color.White });
+        }
     }
 
     private static void Stretch(LayoutBox rt, Vector2 min, Vector2 max)

@@ -41,7 +41,10 @@ public sealed class InputScript
                     break;
                 case "key":
                     if (args.Length == 0) throw new FormatException($"{source}:{lineNo}: key needs a name");
-                    script.Add(frame, new ScriptEvent("key", default, args.Trim()));
+                    var key = args.Trim();
+                    if (!KeyNames.IsKnown(key))
+                        throw new FormatException($"{source}:{lineNo}: unknown key \"{key}\" (known: {KeyNames.Description})");
+                    script.Add(frame, new ScriptEvent("key", default, key));
                     break;
                 case "type":
                     script.Add(frame, new ScriptEvent("type", default, args));

@@ -58,6 +58,10 @@ public sealed class InputState
     public void BeginFrame(Vector2 position, bool held, IEnumerable<string> keysPressed, IEnumerable<string> keysHeld, string typed,
         float wheel = 0f, bool secondaryHeld = false)
     {
+        // A position or wheel that is not a finite number (a faulty device, a broken script) is no movement:
+        // the pointer stays where it last was, so nothing it drags is sent to infinity.
+        if (!float.IsFinite(position.X) || !float.IsFinite(position.Y)) position = _hasPrevious ? _previousPosition : Vector2.Zero;
+        if (!float.IsFinite(wheel)) wheel = 0f;
         WheelDelta = wheel;
         SecondaryHeld = secondaryHeld;
         PointerDelta = _hasPrevious ? position - _previousPosition : Vector2.Zero;

@@ -1,11 +1,12 @@
 namespace CorazonAR.Platform.Logging;
 
 /// <summary>Keeps every line in memory (tests read them) and forwards each to the configured writers
-/// (standard output for "--log -", a file in the data folder).</summary>
+/// (standard output for "--log -", standard error for warnings and errors, a file in the data folder), each writer
+/// taking only the lines its filter accepts.</summary>
 public sealed class EngineLog : ILog
 {
     private readonly List<LogLine> _lines = new();
-    private readonly List<TextWriter> _writers = new();
+    private readonly List<(TextWriter Writer, Func<LogLine, bool> Accepts)> _writers = new();
     private readonly object _gate = new();
     private const int MaxKeptLines = 200_000;
 
@@ -14,21 +15,27 @@ public sealed class EngineLog : ILog
         get { lock (_gate) return _lines.ToList(); }
     }
 
-    public void AddWriter(TextWriter writer)
+    /// <summary>Every line, or only those <paramref name="accepts"/> lets through.</summary>
+    public void AddWriter(TextWriter writer, Func<LogLine, bool>? accepts = null)
     {
-        lock (_gate) _writers.Add(writer);
+        lock (_gate) _writers.Add((writer, accepts ?? (_ => true)));
     }
 
-    public void Write(LogLevel level, string text)
+    public void Write(LogLevel level, string text) => Write(new LogLine(level, text));
+
+    /// <summary>An information line written each frame (a pulse's weight, a drag's angle): files leave it out unless asked.</summary>
+    public void PerFrame(string text) => Write(new LogLine(LogLevel.Info, text, PerFrame: true));
+
+    private void Write(LogLine line)
     {
-        var line = new LogLine(level, text);
         lock (_gate)
         {
             _lines.Add(line);
             // Components such as the pulse animator log every frame; keep memory bounded on long runs.
             if (_lines.Count > MaxKeptLines) _lines.RemoveRange(0, MaxKeptLines / 2);
-            foreach (var w in _writers)
+            foreach (var (w, accepts) in _writers)
             {
+                if (!accepts(line)) continue;
                 try { w.WriteLine(line.ToString()); w.Flush(); }
                 catch (IOException) { /* a full disk must not stop the app */ }
             }

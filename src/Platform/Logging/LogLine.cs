@@ -1,6 +1,7 @@
 namespace CorazonAR.Platform.Logging;
 
-public readonly record struct LogLine(LogLevel Level, string Text)
+/// <summary>One line of the log; <see cref="PerFrame"/> marks the lines a component writes every frame.</summary>
+public readonly record struct LogLine(LogLevel Level, string Text, bool PerFrame = false)
 {
     public static string Prefix(LogLevel level) => level switch
     {
@@ -8,6 +9,8 @@ public readonly record struct LogLine(LogLevel Level, string Text)
         LogLevel.Warning => "warning",
         _ => "error",
     };
+
+    public bool IsProblem => Level != LogLevel.Info;
 
     public override string ToString() => $"{Prefix(Level)}: {Text}";
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using CorazonAR.Platform.Assets;
 
 namespace CorazonAR.Platform.Scenes;
 
@@ -42,7 +43,8 @@ public sealed record SceneFile(string Path, string Name, IReadOnlyList<ObjectDes
 
     private static ObjectDescription ParseObject(string file, string parentPath, JsonElement e)
     {
-        if (e.ValueKind != JsonValueKind.Object) throw new SceneException($"{file}: {(parentPath.Length == 0 ? "an object" : parentPath + ": a child")} is not a JSON object");
+        if (e.ValueKind != JsonValueKind.Object)
+            throw new SceneException($"{file}: {(parentPath.Length == 0 ? "objects" : parentPath + ": children")}: expected each object as a JSON object, got {JsonValues.Describe(e)}");
         if (!e.TryGetProperty("name", out var n) || n.ValueKind != JsonValueKind.String)
             throw new SceneException($"{file}: an object under \"{parentPath}\" has no name");
         var name = n.GetString()!;
@@ -50,20 +52,43 @@ public sealed record SceneFile(string Path, string Name, IReadOnlyList<ObjectDes
         var components = new List<ComponentDescription>();
         if (e.TryGetProperty("components", out var cs))
         {
+            ExpectList(file, path, "components", cs, "a list of components, each an object with a \"type\"");
             foreach (var c in cs.EnumerateArray())
             {
+                if (c.ValueKind != JsonValueKind.Object)
+                    throw new SceneException($"{file}: {path}: components: expected each component as an object with a \"type\", got {JsonValues.Describe(c)}");
                 if (!c.TryGetProperty("type", out var t) || t.ValueKind != JsonValueKind.String)
                     throw new SceneException($"{file}: {path}: a component has no \"type\"");
-                var fields = c.EnumerateObject().Where(p => p.Name != "type").ToDictionary(p => p.Name, p => p.Value.Clone());
+                var fields = Members(file, $"{path}: {t.GetString()}", c, "type");
                 components.Add(new ComponentDescription(t.GetString()!, fields));
             }
         }
         var children = new List<ObjectDescription>();
         if (e.TryGetProperty("children", out var ch))
+        {
+            ExpectList(file, path, "children", ch, "a list of objects");
             foreach (var c in ch.EnumerateArray()) children.Add(ParseObject(file, path, c));
-        var props = e.EnumerateObject().Where(p => p.Name is not ("name" or "components" or "children"))
-            .ToDictionary(p => p.Name, p => p.Value.Clone());
+        }
+        var props = Members(file, path, e, "name", "components", "children");
         return new ObjectDescription(name, path, props, components, children);
+    }
+
+    /// <summary>An object's members but the named ones; a member given twice is an error, not the last one silently.</summary>
+    private static Dictionary<string, JsonElement> Members(string file, string where, JsonElement e, params string[] skip)
+    {
+        var members = new Dictionary<string, JsonElement>();
+        foreach (var p in e.EnumerateObject())
+        {
+            if (skip.Contains(p.Name)) continue;
+            if (!members.TryAdd(p.Name, p.Value.Clone())) throw new SceneException($"{file}: {where}: {p.Name}: given twice");
+        }
+        return members;
+    }
+
+    private static void ExpectList(string file, string path, string field, JsonElement value, string expected)
+    {
+        if (value.ValueKind != JsonValueKind.Array)
+            throw new SceneException($"{file}: {path}: {field}: expected {expected}, got {JsonValues.Describe(value)}");
     }
 }
 

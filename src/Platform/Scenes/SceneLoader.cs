@@ -61,7 +61,7 @@ internal sealed class SceneLoader
         foreach (var (key, value) in d.Settings)
         {
             try { ApplySetting(o, key, value); }
-            catch (Exception e) when (e is FormatException or InvalidOperationException or KeyNotFoundException or ArgumentException)
+            catch (Exception e) when (e is FormatException or InvalidOperationException or KeyNotFoundException or ArgumentException or AssetException)
             {
                 throw new SceneException($"{file}: {d.Path}: setting \"{key}\": {e.Message}", e);
             }
@@ -81,32 +81,41 @@ internal sealed class SceneLoader
         var t = o.Transform;
         switch (key)
         {
-            case "active": o.Active = v.GetBoolean(); break;
+            case "active": o.Active = JsonValues.Bool(v); break;
             case "position": t.LocalPosition = Vector3Of(v); break;
             case "rotation": t.LocalEulerAngles = Vector3Of(v); break;
-            case "scale": t.LocalScale = v.ValueKind == JsonValueKind.Number ? new Vector3(v.GetSingle()) : Vector3Of(v); break;
+            case "scale": t.LocalScale = v.ValueKind == JsonValueKind.Number ? new Vector3(JsonValues.Float(v)) : Vector3Of(v); break;
             case "rect": ApplyRect(o.LayoutBox ?? throw new InvalidOperationException("not a UI object"), v); break;
-            case "model": AddModel(o, v.GetString()!); break;
-            default: throw new FormatException($"unknown object setting (known: active, position, rotation, scale, rect, model)");
+            case "model": AddModel(o, JsonValues.Text(v, "a model path under the assets folder, such as \"models/corazon_entero.glb\"")); break;
+            default:
+                throw new FormatException(RetiredSceneKeys.Layout.TryGetValue(key, out var renamed)
+                    ? $"an old layout key: write \"{renamed}\" inside \"rect\""
+                    : "unknown object setting (known: active, position, rotation, scale, rect, model)");
         }
     }
 
-    private static void ApplyRect(LayoutBox rt, JsonElement v)
+    private static readonly string[] LayoutKeys =
+        ["lowerLeftAnchor", "upperRightAnchor", "pivot", "pivotOffset", "extraSize", "lowerLeftOffset", "upperRightOffset"];
+
+    private static void ApplyRect(LayoutBox box, JsonElement v)
     {
+        JsonValues.Object(v, "an object of layout fields (lowerLeftAnchor, upperRightAnchor, pivot, pivotOffset, extraSize, lowerLeftOffset, upperRightOffset)");
         foreach (var p in v.EnumerateObject())
         {
-            var vec = AssetJson.ReadVector2(p.Value);
-            switch (p.Name)
+            Action<Vector2> set = p.Name switch
             {
-                case "lowerLeftAnchor": rt.LowerLeftAnchor = vec; break;
-                case "upperRightAnchor": rt.UpperRightAnchor = vec; break;
-                case "pivot": rt.Pivot = vec; break;
-                case "pivotOffset": rt.PivotOffset = vec; break;
-                case "extraSize": case "size": rt.ExtraSize = vec; break;
-                case "lowerLeftOffset": rt.LowerLeftOffset = vec; break;
-                case "upperRightOffset": rt.UpperRightOffset = vec; break;
-                default: throw new FormatException($"unknown rect field \"{p.Name}\"");
-            }
+                "lowerLeftAnchor" => value => box.LowerLeftAnchor = value,
+                "upperRightAnchor" => value => box.UpperRightAnchor = value,
+                "pivot" => value => box.Pivot = value,
+                "pivotOffset" => value => box.PivotOffset = value,
+                "extraSize" => value => box.ExtraSize = value,
+                "lowerLeftOffset" => value => box.LowerLeftOffset = value,
+                "upperRightOffset" => value => box.UpperRightOffset = value,
+                _ => throw new FormatException(RetiredSceneKeys.Layout.TryGetValue(p.Name, out var renamed)
+                    ? $"\"{p.Name}\" is an old layout key: write \"{renamed}\""
+                    : $"unknown layout key \"{p.Name}\" (known: {string.Join(", ", LayoutKeys)})"),
+            };
+            set(AssetJson.ReadVector2(p.Value));
         }
     }
 
@@ -126,7 +135,10 @@ internal sealed class SceneLoader
         var type = component.GetType();
         var member = FindMember(type, name);
         var where = $"{file}: {objectPath}: {type.Name}.{name}";
-        if (member == null) throw new SceneException($"{where}: no such field");
+        if (member == null)
+            throw new SceneException(RetiredSceneKeys.Fields.TryGetValue(name, out var renamed)
+                ? $"{where}: an old field name: write \"{renamed}\""
+                : $"{where}: no such field");
         try
         {
             switch (member)
@@ -152,6 +164,11 @@ internal sealed class SceneLoader
         {
             throw new SceneException($"{where}: {e.Message}", e);
         }
+        catch (TargetInvocationException e) when (e.InnerException is FormatException or InvalidOperationException or ArgumentException)
+        {
+            // A property's own check refused the value.
+            throw new SceneException($"{where}: {e.InnerException.Message}", e);
+        }
     }
 
     private static MemberInfo? FindMember(Type type, string name)
@@ -175,6 +192,7 @@ internal sealed class SceneLoader
     {
         var item = listType.IsGenericType ? listType.GetGenericArguments()[0] : typeof(object);
         list.Clear();
+        JsonValues.List(value, $"a list of {item.Name} values");
         foreach (var e in value.EnumerateArray()) list.Add(Convert(e, item, owner, null));
     }
 
@@ -187,33 +205,41 @@ internal sealed class SceneLoader
             if (type.IsValueType) throw new FormatException($"null is not a {type.Name}");
             return null;
         }
-        if (type == typeof(string)) return v.ValueKind == JsonValueKind.String ? v.GetString() : throw new FormatException("expected text");
-        if (type == typeof(bool)) return v.ValueKind is JsonValueKind.True or JsonValueKind.False ? v.GetBoolean() : throw new FormatException("expected true or false");
-        if (type == typeof(int)) return v.ValueKind == JsonValueKind.Number ? v.GetInt32() : throw new FormatException("expected a whole number");
-        if (type == typeof(long)) return v.GetInt64();
-        if (type == typeof(float)) return v.ValueKind == JsonValueKind.Number ? v.GetSingle() : throw new FormatException("expected a number");
-        if (type == typeof(double)) return v.GetDouble();
+        if (type == typeof(string)) return JsonValues.Text(v);
+        if (type == typeof(bool)) return JsonValues.Bool(v);
+        if (type == typeof(int)) return JsonValues.Int(v);
+        if (type == typeof(long)) return JsonValues.Long(v);
+        if (type == typeof(float)) return JsonValues.Float(v);
+        if (type == typeof(double)) return JsonValues.Double(v);
         if (type.IsEnum)
         {
-            if (v.ValueKind == JsonValueKind.Number) return Enum.ToObject(type, v.GetInt32());
-            var s = v.GetString() ?? "";
-            if (Enum.TryParse(type, s, ignoreCase: false, out var e) && Enum.IsDefined(type, e!)) return e;
-            throw new FormatException($"\"{s}\" is not a {type.Name} (one of {string.Join(", ", Enum.GetNames(type))})");
+            var names = string.Join(", ", Enum.GetNames(type));
+            if (v.ValueKind == JsonValueKind.Number)
+            {
+                var number = JsonValues.Int(v);
+                if (Enum.IsDefined(type, Enum.ToObject(type, number))) return Enum.ToObject(type, number);
+                throw new FormatException($"{number} is not a {type.Name} (one of {names})");
+            }
+            var s = JsonValues.Text(v, $"a {type.Name} (one of {names})");
+            if (Enum.TryParse(type, s, ignoreCase: false, out var e) && Enum.IsDefined(type, e!) && s.Length > 0 && !char.IsDigit(s[0]) && s[0] != '-')
+                return e;
+            throw new FormatException($"\"{s}\" is not a {type.Name} (one of {names})");
         }
         if (type == typeof(Vector2)) return AssetJson.ReadVector2(v);
         if (type == typeof(Vector3)) return Vector3Of(v);
         if (type == typeof(Quaternion)) return EulerAngles.ToQuaternion(Vector3Of(v));
         if (type == typeof(Color)) return AssetJson.ReadColor(v);
         if (type == typeof(BoundingBox))
-            return new BoundingBox(Vector3Of(v.GetProperty("center")), Vector3Of(v.GetProperty("extents")));
+            return new BoundingBox(Vector3Of(JsonValues.Required(v, "center", "3 numbers")), Vector3Of(JsonValues.Required(v, "extents", "3 numbers")));
         if (type == typeof(SceneObject)) return ResolveObject(v, owner);
         if (type == typeof(UiAction)) return ResolveAction(v, owner);
         if (typeof(Component).IsAssignableFrom(type)) return ResolveComponent(v, type, owner);
         if (type == typeof(Material) && v.ValueKind == JsonValueKind.Object)
             return AssetJson.ReadMaterial(_engine.Assets, $"{owner.SceneObject.Path} material", v);
-        if (AssetStore.IsAssetType(type)) return _engine.Assets.Load(type, v.GetString() ?? throw new FormatException("expected an asset path"));
+        if (AssetStore.IsAssetType(type)) return _engine.Assets.Load(type, JsonValues.Text(v, "an asset path under the assets folder"));
         if (type.IsArray)
         {
+            JsonValues.List(v, $"a list of {type.GetElementType()!.Name} values");
             var items = v.EnumerateArray().Select(e => Convert(e, type.GetElementType()!, owner, null)).ToArray();
             var array = Array.CreateInstance(type.GetElementType()!, items.Length);
             for (var i = 0; i < items.Length; i++) array.SetValue(items[i], i);
@@ -230,7 +256,7 @@ internal sealed class SceneLoader
 
     private SceneObject ResolveObject(JsonElement v, Component owner)
     {
-        var path = v.GetString() ?? throw new FormatException("expected an object path");
+        var path = JsonValues.Text(v, "an object path such as \"Canvas/Boton\"");
         if (path == ".") return owner.SceneObject;
         return _engine.World.FindByPath(path) ?? throw new FormatException($"no object at path \"{path}\"");
     }
@@ -243,12 +269,13 @@ internal sealed class SceneLoader
 
     private UiAction ResolveAction(JsonElement v, Component owner)
     {
+        JsonValues.Object(v, "a press handler: an object with \"component\", \"operation\" and optional \"target\" and \"argument\"");
         var target = v.TryGetProperty("target", out var t) ? ResolveObject(t, owner) : owner.SceneObject;
-        var typeName = v.GetProperty("component").GetString()!;
+        var typeName = JsonValues.Text(JsonValues.Required(v, "component", "the name of a component on the target"), "a component name");
         var type = _types.Find(typeName) ?? throw new FormatException($"unknown component \"{typeName}\"");
         var component = target.FindComponent(type) ?? throw new FormatException($"object \"{target.Path}\" has no {typeName}");
-        var operation = v.GetProperty("operation").GetString()!;
-        var argument = v.TryGetProperty("argument", out var a) ? a.GetString() : null;
+        var operation = JsonValues.Text(JsonValues.Required(v, "operation", "the name of a public operation"), "an operation name");
+        var argument = v.TryGetProperty("argument", out var a) ? JsonValues.Text(a, "a text argument") : null;
         var method = type.GetMethods(BindingFlags.Instance | BindingFlags.Public)
             .FirstOrDefault(m => m.Name == operation && m.GetParameters().Length == (argument == null ? 0 : 1)
                                  && (argument == null || m.GetParameters()[0].ParameterType == typeof(string)))
@@ -258,8 +285,7 @@ internal sealed class SceneLoader
 
     private static Vector3 Vector3Of(JsonElement v)
     {
-        var a = v.EnumerateArray().Select(x => x.GetSingle()).ToArray();
-        if (a.Length != 3) throw new FormatException("expected 3 numbers");
+        var a = JsonValues.Floats(v, 3);
         return new Vector3(a[0], a[1], a[2]);
     }
 }

@@ -12,10 +12,12 @@ namespace CorazonAR.Platform.Tracking;
 /// simulated camera (a button, or the key S). Without the camera service (tests) it does nothing.</summary>
 public sealed class ArCameraFeed : Behaviour, IFrameHandler
 {
+    /// <summary>The camera brings 30 new pictures a second; drawing more often repeats them.</summary>
+    private const int DrawsPerSecond = 30;
+
     private CameraTracking? _tracking;
     private Camera? _camera;
     private Texture? _background;
-    private byte[] _rgba = Array.Empty<byte>();
     private TrackingSnapshot? _shown;
     private SimulatorHelp? _help;
     private CameraProblemNotice? _notice;
@@ -26,8 +28,9 @@ public sealed class ArCameraFeed : Behaviour, IFrameHandler
         _camera = FindComponent<Camera>();
         _tracking = Engine.Services.Get<CameraTracking>();
         if (_tracking == null) return;
-        var first = World.FindComponents<ImageTargetTracker>().FirstOrDefault();
-        _tracking.Ensure(first?.target);
+        Engine.MaxDrawsPerSecond = DrawsPerSecond;
+        var trackers = World.FindComponents<ImageTargetTracker>().ToList();
+        _tracking.Ensure(trackers.FirstOrDefault()?.target, trackers.Select(t => t.target).Distinct().ToList());
         _help = new SimulatorHelp(this);
         Engine.Overlays.Add(_help);
         var tracking = _tracking;
@@ -37,8 +40,13 @@ public sealed class ArCameraFeed : Behaviour, IFrameHandler
 
     protected override void OnDestroyed()
     {
+        if (_tracking != null && Engine.MaxDrawsPerSecond == DrawsPerSecond) Engine.MaxDrawsPerSecond = 0;
         if (_help != null) Engine.Overlays.Remove(_help);
         if (_notice != null) Engine.Overlays.Remove(_notice);
+        // The camera picture is this feed's own: it goes with the scene, not with the run.
+        if (_camera?.BackgroundTexture == _background && _camera != null) _camera.BackgroundTexture = null;
+        _background?.Release();
+        _background = null;
     }
 
     public void OnFrame()
@@ -85,22 +93,14 @@ public sealed class ArCameraFeed : Behaviour, IFrameHandler
     private void ShowFrame(TrackingSnapshot snapshot)
     {
         if (_camera == null) return;
-        if (snapshot.FrameBgr is not { } bgr || snapshot.Width <= 0)
+        if (snapshot.FrameRgba is not { } rgba || snapshot.Width <= 0)
         {
             _camera.BackgroundTexture = null;
             return;
         }
-        var pixels = snapshot.Width * snapshot.Height;
-        if (_rgba.Length != pixels * 4) _rgba = new byte[pixels * 4];
-        for (int i = 0, j = 0; i < pixels; i++, j += 3)
-        {
-            _rgba[i * 4] = bgr[j + 2];
-            _rgba[i * 4 + 1] = bgr[j + 1];
-            _rgba[i * 4 + 2] = bgr[j];
-            _rgba[i * 4 + 3] = 255;
-        }
         _background ??= Texture.CreateDynamic("camera", snapshot.Width, snapshot.Height);
-        _background.SetPixels(_rgba, snapshot.Width, snapshot.Height);
+        // The worker makes a new picture for every snapshot and never touches it again, alpha 255 throughout.
+        _background.AdoptPixels(rgba, snapshot.Width, snapshot.Height, opaque: true);
         _camera.BackgroundTexture = _background;
         if (snapshot.Intrinsics is { } k)
             _camera.FieldOfView = TargetPoseMapping.FieldOfView(k.FocalY, snapshot.Width, snapshot.Height, Engine.ScreenWidth, Engine.ScreenHeight);

@@ -19,9 +19,8 @@ public sealed class GlyphWidths
         _missing = advance.TryGetValue('?', out var q) ? q : FallbackAdvance;
     }
 
-    /// <summary>The glyphs the window's font carries: printable Latin-1 and the typographic punctuation in use.</summary>
-    public static int[] Codepoints { get; } = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96))
-        .Concat([0x2026, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x20AC, 0x00B7, 0x2192, 0x2190, 0x2665, 0x2212]).ToArray();
+    /// <summary>The glyphs the window's font carries (one list for drawing and measuring).</summary>
+    public static int[] Codepoints { get; } = Gui.FontCharacters.Codepoints.ToArray();
 
     public static GlyphWidths Fallback { get; } = new(new Dictionary<int, float>());
 
@@ -30,6 +29,9 @@ public sealed class GlyphWidths
         byte[] data;
         try { data = File.ReadAllBytes(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Fallback; }
+        // A cut or damaged font would crash the native reader: the window's fonts warn about it, here it is just skipped.
+        try { Assets.FontCheck.Check(data); }
+        catch (InvalidDataException) { return Fallback; }
         var advance = new Dictionary<int, float>();
         var codepoints = Codepoints;
         fixed (byte* file = data)

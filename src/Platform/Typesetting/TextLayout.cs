@@ -13,6 +13,15 @@ public sealed class TextLayout
     public const float LineSpacing = 1.15f;
     private const int CacheLimit = 2048;
 
+    /// <summary>What one text component lays out at most; a longer text (a 50 MB value in a scene file) is cut there
+    /// with one warning, so it cannot stall every frame.</summary>
+    public const int MaxCharacters = 20_000;
+
+    private readonly HashSet<int> _warnedLengths = new();
+
+    /// <summary>Where the warning about a cut text goes (the engine's log).</summary>
+    public Action<string>? Warn { get; set; }
+
     private readonly GlyphWidths _regular;
     private readonly GlyphWidths _bold;
     private readonly Dictionary<(Rect, string, TextStyle, float, float, float), TextBlock> _cache = new();
@@ -36,6 +45,12 @@ public sealed class TextLayout
     /// size; <paramref name="scale"/> multiplies every size first (large text).</summary>
     public TextBlock Fit(Rect box, string text, TextStyle style, float screenWidth, float screenHeight, float scale = 1)
     {
+        if (text.Length > MaxCharacters)
+        {
+            if (_warnedLengths.Add(text.Length))
+                Warn?.Invoke($"a text of {text.Length} characters is longer than {MaxCharacters}; only the first {MaxCharacters} are laid out");
+            text = text[..MaxCharacters];
+        }
         var key = (box, text, style, screenWidth, screenHeight, scale);
         if (_cache.TryGetValue(key, out var cached)) return cached;
         if (_cache.Count >= CacheLimit) _cache.Clear();

@@ -1,3 +1,5 @@
+using CorazonAR.Platform.Scheduling;
+
 namespace CorazonAR.Platform.Video;
 
 /// <summary>A small bounded queue of decoded frames between the decoding thread and the main thread, with a pool of
@@ -128,12 +130,12 @@ public sealed class FrameQueue
     /// that decode as fast as they can (tools, measurements); the frame loop uses <see cref="TryTake"/>.</summary>
     public VideoFrame? WaitTake(TimeSpan timeout)
     {
-        var deadline = DateTime.UtcNow + timeout;
+        var start = RealClock.Now;
         lock (_gate)
         {
             while (_frames.Count == 0 && !_ended && !_closed)
             {
-                var left = deadline - DateTime.UtcNow;
+                var left = timeout - RealClock.Since(start);
                 if (left <= TimeSpan.Zero || !Monitor.Wait(_gate, left)) return null;
             }
             if (!_frames.TryDequeue(out var frame)) return null;
@@ -145,12 +147,12 @@ public sealed class FrameQueue
     /// <summary>Waits until a frame is queued, the stream ended or the queue closed; true when a frame is there.</summary>
     public bool WaitForFrame(TimeSpan timeout)
     {
-        var deadline = DateTime.UtcNow + timeout;
+        var start = RealClock.Now;
         lock (_gate)
         {
             while (_frames.Count == 0 && !_ended && !_closed)
             {
-                var left = deadline - DateTime.UtcNow;
+                var left = timeout - RealClock.Since(start);
                 if (left <= TimeSpan.Zero || !Monitor.Wait(_gate, left)) break;
             }
             return _frames.Count > 0;

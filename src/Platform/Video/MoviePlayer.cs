@@ -1,8 +1,10 @@
 using CorazonAR.Platform.Assets;
+using CorazonAR.Platform.Audio;
 using CorazonAR.Platform.Core;
 using CorazonAR.Platform.Input;
 using CorazonAR.Platform.Overlays;
 using CorazonAR.Platform.Rendering;
+using CorazonAR.Platform.Ui;
 
 namespace CorazonAR.Platform.Video;
 
@@ -42,6 +44,7 @@ public sealed class MoviePlayer : IMoviePlayer, IOverlay, IDisposable
     private bool _scrubbing;
     private double _lastScrubSeekAt;
     private double _scrubTarget = -1;
+    private CaptionTrack? _captions;
 
     public MoviePlayer(Engine engine) => _engine = engine;
 
@@ -53,7 +56,16 @@ public sealed class MoviePlayer : IMoviePlayer, IOverlay, IDisposable
     public static readonly TimeSpan DecoderPatience = TimeSpan.FromSeconds(5);
 
     public int Layer => 1000;
-    public bool IsVisible => IsPlaying;
+    public bool IsVisible => IsPlaying || FailureNotice != null;
+
+    /// <summary>Seconds a failed playback's notice stays on screen.</summary>
+    public const double FailureNoticeSeconds = 5;
+
+    /// <summary>The notice shown for a while after a playback failed, so the user sees why nothing plays.</summary>
+    public string? FailureNotice => _failureText != null && _engine.Time.RealTime < _failureUntil ? _failureText : null;
+
+    private string? _failureText;
+    private double _failureUntil;
     public bool IsPlaying => _playback is { IsFinished: false };
 
     /// <summary>The picture of the frame on screen; null before the first frame of the first playback.</summary>
@@ -66,6 +78,9 @@ public sealed class MoviePlayer : IMoviePlayer, IOverlay, IDisposable
     public int FramesShown => _framesShown;
     public MovieScalingMode Scaling => _scaling;
 
+    /// <summary>The caption shown now, from the caption file beside the video (same name, ".vtt"), or null.</summary>
+    public string? Caption => IsPlaying ? _captions?.TextAt(_clock) : null;
+
     public bool ControlsVisible =>
         IsPlaying && _controls != MovieControlMode.CancelOnInput && _controls != MovieControlMode.Hidden &&
         (_controls == MovieControlMode.Minimal || _paused || _scrubbing || _engine.Time.RealTime < _controlsVisibleUntil);
@@ -73,6 +88,7 @@ public sealed class MoviePlayer : IMoviePlayer, IOverlay, IDisposable
     public MoviePlayback Play(string path, Color background, MovieControlMode controls, MovieScalingMode scaling)
     {
         if (IsPlaying) End(MovieEnd.Stopped);
+        _failureText = null;
         var playback = new MoviePlayback(path);
         var name = Path.GetFileName(path ?? "");
         if (name.Length == 0)
@@ -103,10 +119,14 @@ public sealed class MoviePlayer : IMoviePlayer, IOverlay, IDisposable
         _scrubbing = false;
         _controlsVisibleUntil = _engine.Time.RealTime + ControlsHideSeconds;
         if (_texture == null || _texture.Width != _decoder.Width || _texture.Height != _decoder.Height)
+        {
+            _texture?.Release();
             _texture = Texture.CreateDynamic("movie:" + name, _decoder.Width, _decoder.Height);
+        }
         _decoder.Start();
         _sound = OpenSound(asset);
         _sound?.Play();
+        _captions = OpenCaptions(asset);
         _engine.Log.Info($"movie player: playing {asset} ({_decoder.Width}x{_decoder.Height}, {_decoder.FramesPerSecond:0.##} fps, {_decoder.Duration:0.0} s, {(_sound != null ? "with sound" : "no sound")})");
         return playback;
     }
@@ -148,12 +168,63 @@ public sealed class MoviePlayer : IMoviePlayer, IOverlay, IDisposable
 
     public void Draw(IDraw2D draw)
     {
-        if (!IsPlaying) return;
+        if (!IsPlaying)
+        {
+            if (FailureNotice is { } notice) DrawNotice(draw, notice);
+            return;
+        }
         draw.FillRect(new Rect(0, 0, draw.Width, draw.Height), _background);
         if (Texture is { } picture)
             draw.DrawTexture(MovieFit.Place(_scaling, picture.Width, picture.Height, draw.Width, draw.Height), picture, Color.White);
+        var layout = MovieControlsLayout.For(draw.Width, draw.Height, _controls);
+        if (Caption is { } caption) DrawCaption(draw, caption, layout);
         if (ControlsVisible)
-            MovieControlsPainter.Draw(draw, MovieControlsLayout.For(draw.Width, draw.Height, _controls), _controls, _paused, _clock, Duration);
+            MovieControlsPainter.Draw(draw, layout, _controls, _paused, _clock, Duration);
+    }
+
+    /// <summary>The caption on a dark band centred above the controls' bar (where the bar stands even while it is
+    /// hidden, so the caption does not jump when the controls show).</summary>
+    private static void DrawCaption(IDraw2D draw, string caption, MovieControlsLayout layout)
+    {
+        var barTop = layout.Bar.Height > 0 ? layout.Bar.Y : draw.Height - Math.Clamp(draw.Height * 0.12f, 56f, 120f);
+        var size = (int)Math.Clamp(draw.Height * 0.04f, 16, 40);
+        var lines = caption.Split('\n');
+        var width = Math.Min(draw.Width * 0.9f, lines.Max(l => draw.MeasureText(l, size)) + size * 1.6f);
+        var height = lines.Length * size * 1.3f + size * 0.6f;
+        var band = new Rect((draw.Width - width) / 2, barTop - height - size * 0.5f, width, height);
+        draw.FillRect(band, new Color(0, 0, 0, 0.72f), size * 0.3f);
+        draw.DrawText(band, caption, size, Color.White, Ui.TextAlignment.MiddleCenter);
+    }
+
+    private CaptionTrack? OpenCaptions(string videoAsset)
+    {
+        var asset = Path.ChangeExtension(videoAsset, ".vtt");
+        if (!_engine.Assets.Exists(asset)) return null;
+        try { return CaptionTrack.Parse(asset, File.ReadAllText(_engine.Assets.Resolve(asset))); }
+        catch (Exception e) when (e is VideoException or IOException or AssetException)
+        {
+            _engine.Log.Warning($"movie player: captions not shown: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>A dark band near the bottom: a title line and the reason, which names the file.</summary>
+    private static void DrawNotice(IDraw2D draw, string reason)
+    {
+        var size = Math.Max(14, draw.Height / 34);
+        var width = Math.Min(draw.Width * 0.9f, size * 36f);
+        var box = new Rect((draw.Width - width) / 2, draw.Height * 0.62f, width, size * 5.2f);
+        draw.FillRect(box, new Color(0.1f, 0.04f, 0.06f, 0.92f), size * 0.6f);
+        var inner = new Rect(box.X + size, box.Y + size * 0.5f, box.Width - 2 * size, box.Height - size);
+        draw.DrawText(new Rect(inner.X, inner.Y, inner.Width, size * 1.4f), "No se pudo reproducir el video", (int)(size * 1.1f), new Color(1f, 0.85f, 0.85f), TextAlignment.MiddleCenter, bold: true);
+        draw.DrawText(new Rect(inner.X, inner.Y + size * 1.6f, inner.Width, inner.Height - size * 1.6f), reason, (int)(size * 0.8f), Color.White, TextAlignment.UpperCenter);
+    }
+
+    private void ShowFailure(string error)
+    {
+        // The reason without the log's prefix: it names the file and what is wrong with it.
+        _failureText = error.StartsWith("movie player: ", StringComparison.Ordinal) ? error["movie player: ".Length..] : error;
+        _failureUntil = _engine.Time.RealTime + FailureNoticeSeconds;
     }
 
     private void HandleControls(InputState input, int width, int height)
@@ -269,7 +340,15 @@ public sealed class MoviePlayer : IMoviePlayer, IOverlay, IDisposable
     {
         var soundAsset = Path.ChangeExtension(videoAsset, ".wav");
         if (!_engine.Assets.Exists(soundAsset)) return null;
-        return _engine.Host.Audio.OpenStream(_engine.Assets.Resolve(soundAsset));
+        var file = _engine.Assets.Resolve(soundAsset);
+        // The device's decoder trusts the header; a broken one is refused here and the video plays silently.
+        try { WavInfo.Read(file); }
+        catch (Exception e) when (e is InvalidDataException or IOException)
+        {
+            _engine.Log.Warning($"movie player: {soundAsset}: {e.Message}; the video plays without sound");
+            return null;
+        }
+        return _engine.Host.Audio.OpenStream(file);
     }
 
     private void End(MovieEnd end, string? error = null)
@@ -281,7 +360,11 @@ public sealed class MoviePlayer : IMoviePlayer, IOverlay, IDisposable
         _sound = null;
         _scrubbing = false;
         if (playback == null) return;
-        if (error != null) _engine.Log.Error(error);
+        if (error != null)
+        {
+            _engine.Log.Error(error);
+            ShowFailure(error);
+        }
         else _engine.Log.Info($"movie player: {_name} {(end == MovieEnd.Completed ? "ended" : "stopped")}");
         playback.Finish(end, error);
     }
@@ -289,12 +372,15 @@ public sealed class MoviePlayer : IMoviePlayer, IOverlay, IDisposable
     private void Fail(MoviePlayback playback, string error)
     {
         _engine.Log.Error(error);
+        ShowFailure(error);
         playback.Finish(MovieEnd.Failed, error);
     }
 
     public void Dispose()
     {
         Stop();
+        _texture?.Release();
+        _texture = null;
         _decoder?.Dispose();
         _decoder = null;
         _sound?.Dispose();

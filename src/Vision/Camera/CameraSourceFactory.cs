@@ -8,11 +8,30 @@ public static class CameraSourceFactory
 {
     public const string Usage = "auto, sim, webcam:N or file:PATH";
 
+    /// <summary>Why the option names no camera, or null when it does; nothing is opened. The command line refuses
+    /// such a value before anything starts.</summary>
+    public static string? ProblemWith(string? option)
+    {
+        var value = string.IsNullOrWhiteSpace(option) ? "auto" : option.Trim();
+        if (value.Equals("auto", StringComparison.OrdinalIgnoreCase) || value.Equals("sim", StringComparison.OrdinalIgnoreCase)) return null;
+        if (value.StartsWith("webcam:", StringComparison.OrdinalIgnoreCase))
+        {
+            var text = value["webcam:".Length..];
+            return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out _)
+                ? null
+                : $"--camera {value}: \"{text}\" is not a webcam number (use {Usage})";
+        }
+        if (value.StartsWith("file:", StringComparison.OrdinalIgnoreCase))
+            return value.Length == "file:".Length ? $"--camera {value}: the file path is missing (use {Usage})" : null;
+        return $"--camera {value}: unknown camera (use {Usage})";
+    }
+
     /// <param name="option">The option's value; null or empty means auto.</param>
     /// <param name="simulatedTarget">What the simulated camera shows on its desk; null draws a generated picture.</param>
     /// <exception cref="ArgumentException">The option is not one of <see cref="Usage"/>; the message says so.</exception>
     public static CameraChoice Create(string? option, ImageTarget? simulatedTarget, SimulatedCameraOptions? simulated = null)
     {
+        if (ProblemWith(option) is { } wrong) throw new ArgumentException(wrong);
         var value = string.IsNullOrWhiteSpace(option) ? "auto" : option.Trim();
         if (value.Equals("auto", StringComparison.OrdinalIgnoreCase))
         {
@@ -30,9 +49,7 @@ public static class CameraSourceFactory
         }
         if (value.StartsWith("webcam:", StringComparison.OrdinalIgnoreCase))
         {
-            var text = value["webcam:".Length..];
-            if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var index))
-                throw new ArgumentException($"--camera {value}: \"{text}\" is not a webcam number (use {Usage})");
+            var index = int.Parse(value["webcam:".Length..], NumberStyles.None, CultureInfo.InvariantCulture);
             var webcam = new WebcamSource(index);
             // An explicit webcam is kept even when it is missing now: the tracking service retries it.
             return webcam.TryOpen(out var problem)
@@ -42,7 +59,6 @@ public static class CameraSourceFactory
         if (value.StartsWith("file:", StringComparison.OrdinalIgnoreCase))
         {
             var path = value["file:".Length..];
-            if (path.Length == 0) throw new ArgumentException($"--camera {value}: the file path is missing (use {Usage})");
             ICameraSource source = Directory.Exists(path) || PictureSource.IsPicturePath(path)
                 ? new PictureSource(path, repeat: true)
                 : new VideoFileSource(path, loop: true);

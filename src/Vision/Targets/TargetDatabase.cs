@@ -30,7 +30,9 @@ public sealed class TargetDatabase : IDisposable
     {
         OpenCvRuntime.EnsureLoaded();
         var listPath = Path.Combine(folder, ListFileName);
-        if (!File.Exists(listPath)) throw new TargetLoadException($"target list not found: {listPath}");
+        // Messages name the list from its own folder down ("targets/targets.json"), not by this machine's path.
+        var shown = Path.Combine(Path.GetFileName(Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder))), ListFileName);
+        if (!File.Exists(listPath)) throw new TargetLoadException($"target list not found: {shown}");
         List<TargetListEntry>? entries;
         try
         {
@@ -39,9 +41,9 @@ public sealed class TargetDatabase : IDisposable
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            throw new TargetLoadException($"cannot read target list {listPath}: {e.Message}", e);
+            throw new TargetLoadException($"cannot read target list {shown}: {e.Message}", e);
         }
-        if (entries is null) throw new TargetLoadException($"target list {listPath} is empty");
+        if (entries is null) throw new TargetLoadException($"target list {shown} is empty");
 
         var targets = new List<ImageTarget>();
         var warnings = new List<string>();
@@ -51,19 +53,19 @@ public sealed class TargetDatabase : IDisposable
             var e = entries[i];
             if (e is null || string.IsNullOrWhiteSpace(e.Name) || string.IsNullOrWhiteSpace(e.File) || e.WidthMetres is null)
             {
-                warnings.Add($"{listPath}: entry {i + 1} skipped: it needs \"name\", \"file\" and \"width_m\"");
+                warnings.Add($"{shown}: entry {i + 1} skipped: it needs \"name\", \"file\" and \"width_m\"");
                 continue;
             }
             if (targets.Any(t => t.Name == e.Name))
             {
-                warnings.Add($"{listPath}: entry {i + 1} skipped: target \"{e.Name}\" is listed twice");
+                warnings.Add($"{shown}: entry {i + 1} skipped: target \"{e.Name}\" is listed twice");
                 continue;
             }
             // Pictures live next to the list; a name that climbs out of the folder is refused.
             var picturePath = Path.GetFullPath(Path.Combine(fullFolder, e.File));
             if (!picturePath.StartsWith(fullFolder + Path.DirectorySeparatorChar, StringComparison.Ordinal))
             {
-                warnings.Add($"{listPath}: entry {i + 1} skipped: picture \"{e.File}\" is outside the targets folder");
+                warnings.Add($"{shown}: entry {i + 1} skipped: picture \"{e.File}\" is outside the targets folder");
                 continue;
             }
             try
@@ -72,7 +74,7 @@ public sealed class TargetDatabase : IDisposable
             }
             catch (TargetLoadException ex)
             {
-                warnings.Add($"{listPath}: entry {i + 1} skipped: {ex.Message}");
+                warnings.Add($"{shown}: entry {i + 1} skipped: {ex.Message}");
             }
         }
         return new TargetDatabase(targets, warnings);

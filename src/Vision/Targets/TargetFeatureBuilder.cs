@@ -10,7 +10,7 @@ internal static class TargetFeatureBuilder
     public const int BaseSize = 480;
 
     private static readonly double[] FrontalScales = { 1.0, 0.55, 0.3 };
-    private static readonly double[] TiltFactors = { 0.62, 0.38 };          // cosines of about 52 and 68 degrees
+    private static readonly double[] TiltFactors = { 0.62, 0.38, 0.28 };    // cosines of about 52, 68 and 74 degrees
     private static readonly double[] TiltDirections = { 0, 30, 60, 90, 120, 150 };   // degrees in the picture plane
     private const int FeaturesPerFrontalView = 400;
     private const int FeaturesPerTiltedView = 200;

@@ -41,10 +41,49 @@ public sealed class CommandLineTests
     [InlineData("--headless", "--frames", "3", "--screenshot", "1:a.png")]
     [InlineData("--bogus")]
     [InlineData("--track", "photo.png")]
+    [InlineData("--snapshot", "0:a.json")]
+    [InlineData("--snapshot", "5")]
     public void Bad_arguments_are_refused_with_a_reason(params string[] args)
     {
         var e = Assert.Throws<FormatException>(() => CommandLine.Parse(args));
         Assert.False(string.IsNullOrWhiteSpace(e.Message));
+    }
+
+    [Theory]
+    [InlineData("bogus", "unknown camera")]
+    [InlineData("webcam:abc", "not a webcam number")]
+    [InlineData("webcam:-1", "not a webcam number")]
+    [InlineData("file:", "file path is missing")]
+    public void A_camera_that_names_nothing_is_a_bad_argument(string camera, string reason)
+    {
+        var e = Assert.Throws<FormatException>(() => CommandLine.Parse(["--camera", camera]));
+        Assert.Contains(reason, e.Message);
+        Assert.Contains("auto, sim, webcam:N or file:PATH", e.Message);
+    }
+
+    [Theory]
+    [InlineData("auto")]
+    [InlineData("SIM")]
+    [InlineData("webcam:2")]
+    [InlineData("file:/no/such/video.mp4")]
+    public void Cameras_are_checked_for_form_only(string camera) =>
+        Assert.Equal(camera, CommandLine.Parse(["--camera", camera]).Camera);
+
+    [Theory]
+    [InlineData("--target", "objetivo.png")]
+    [InlineData("--target-width", "0.2")]
+    public void Target_options_without_track_are_refused(params string[] args)
+    {
+        var e = Assert.Throws<FormatException>(() => CommandLine.Parse(args));
+        Assert.Contains("--track", e.Message);
+    }
+
+    [Fact]
+    public void Snapshots_repeat_beside_screenshots()
+    {
+        var cli = CommandLine.Parse(["--snapshot", "600:a.json", "--screenshot", "5:a.png", "--snapshot", "36000:b/c.json"]);
+        Assert.Equal([(600L, "a.json"), (36000L, "b/c.json")], cli.Snapshots);
+        Assert.Equal([(5L, "a.png")], cli.Screenshots);
     }
 
     [Fact]
@@ -84,9 +123,23 @@ public sealed class InputScriptTests
     [InlineData("1 jump 1 2", "unknown verb \"jump\"")]
     [InlineData("\n1 down 1", ":2: expected X Y")]
     [InlineData("1 key", "key needs a name")]
+    [InlineData("1 key Esc", ":1: unknown key \"Esc\"")]
+    [InlineData("1 key t", "unknown key \"t\"")]
+    [InlineData("1 key Shift+A", "known: Enter, Backspace")]
     public void Script_errors_name_the_line(string text, string expected)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse(text, "s.txt"));
         Assert.Contains(expected, e.Message);
     }
+
+    [Theory]
+    [InlineData("T")]
+    [InlineData("Escape")]
+    [InlineData("PageDown")]
+    [InlineData("F12")]
+    [InlineData("7")]
+    [InlineData("Ctrl+V")]
+    [InlineData("Shift+Home")]
+    public void Keys_the_engine_knows_are_taken(string key) =>
+        Assert.Equal([key], InputScript.Parse($"2 key {key}").StateAt(2).Keys);
 }

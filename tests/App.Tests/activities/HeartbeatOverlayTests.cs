@@ -8,7 +8,7 @@ namespace CorazonAR.App.Tests.activities;
 
 /// <summary>The overlay of activity 2: start values, the beat buttons in steps, the mute rules and font sizes.
 /// It writes the class-wide blend speed, so it shares that state's collection.</summary>
-[Collection("BlendShapeExample.blendSpeed")]
+[Collection(ClassWideState.Name)]
 public sealed class HeartbeatOverlayTests
 {
     public HeartbeatOverlayTests() => BlendShapeExample.blendSpeed = 7f;

@@ -137,4 +137,21 @@ public sealed class RotationRotateTests
         Assert.Empty(rig.LogTexts);
         Assert.Equal(Quaternion.Identity, model.Transform.LocalRotation);
     }
+
+    [Theory]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(0f, float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity, float.NaN)]
+    public void A_pointer_position_that_is_not_a_number_is_no_movement(float x, float y)
+    {
+        using var rig = new RotationRig();
+        var model = rig.Model("Modelo", Vector3.Zero, new rotate { movimiento = "up", speed = 2 });
+
+        // 15 pixels, a broken position, then back: only the real movement turns the model.
+        rig.Drag(new Vector2(15, 0), new Vector2(x, y), new Vector2(0, 0));
+
+        var rotation = model.Transform.LocalRotation;
+        Assert.True(float.IsFinite(rotation.X) && float.IsFinite(rotation.Y) && float.IsFinite(rotation.Z) && float.IsFinite(rotation.W), $"{rotation}");
+        Assert.True(RotationRig.SameRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitY, Rad(3)), rotation), $"{rotation}");
+    }
 }

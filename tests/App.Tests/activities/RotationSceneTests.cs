@@ -9,7 +9,7 @@ namespace CorazonAR.App.Tests.activities;
 
 /// <summary>The activity scenes as files: drags on their models turn them, and in activity 3 the alteration model's
 /// resized collider leaves the video button free to press.</summary>
-[Collection("BlendShapeExample.blendSpeed")]
+[Collection(ClassWideState.Name)]
 public sealed class RotationSceneTests
 {
     private static Vector2 ScreenOf(ActivitySceneRig rig, Vector3 world)

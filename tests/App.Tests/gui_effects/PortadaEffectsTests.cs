@@ -9,6 +9,7 @@ using CorazonAR.Platform.Ui;
 namespace CorazonAR.App.Tests.gui_effects;
 
 /// <summary>The cover scene as shipped: its entry effects, the dismissal bound on the menu buttons and the credits replay.</summary>
+[Collection(ClassWideState.Name)]
 public sealed class PortadaEffectsTests : IDisposable
 {
     private static readonly string[] Menu =

@@ -4,6 +4,7 @@ using CorazonAR.Platform.Ui;
 namespace CorazonAR.App.Tests.navigation;
 
 /// <summary>The agreement screen and the start-up gate, around the marker that lies beside the data folder.</summary>
+[Collection(ClassWideState.Name)]
 public sealed class ConsentTests : IDisposable
 {
     private readonly NavigationRig _rig = new();
@@ -156,5 +157,56 @@ public sealed class ConsentTests : IDisposable
         _rig.Step();
 
         Assert.Equal("Portada", _rig.ActiveScene);
+    }
+
+    /// <summary>A disk that lets the file be created and then has no room for its bytes.</summary>
+    private sealed class FullDiskStream(Stream inner) : Stream
+    {
+        public override bool CanRead => false;
+        public override bool CanSeek => false;
+        public override bool CanWrite => true;
+        public override long Length => inner.Length;
+        public override long Position { get => inner.Position; set => throw new NotSupportedException(); }
+        public override void Flush() => throw new IOException("No space left on device");
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int offset, int count) => throw new IOException("No space left on device");
+
+        protected override void Dispose(bool disposing)
+        {
+            if (disposing) inner.Dispose();
+            base.Dispose(disposing);
+        }
+    }
+
+    [Fact]
+    public void A_consent_write_that_fails_on_a_full_disk_leaves_no_marker_and_the_agreement_shows_again()
+    {
+        var (screen, _) = AgreementScreen(accepted: true);
+        screen.OpenMarker = path => new FullDiskStream(ConsentMarker.OpenForAppend(path));
+
+        screen.conti();
+
+        Assert.Contains(_rig.Errors, e => e.StartsWith("could not record consent") && e.Contains("No space left on device"));
+        Assert.False(File.Exists(_rig.MarkerPath));
+        Assert.True(_rig.StepUntilScene("Portada", 30));
+        _rig.Open("A");
+        _rig.Add(new seguir_portada(), "Control");
+        _rig.Step(3);
+        Assert.Equal("A", _rig.ActiveScene);
+    }
+
+    [Fact]
+    public void A_failed_append_to_an_existing_marker_keeps_the_consent_already_recorded()
+    {
+        var (screen, _) = AgreementScreen(accepted: true);
+        File.WriteAllText(_rig.MarkerPath, "1");
+        screen.OpenMarker = path => new FullDiskStream(ConsentMarker.OpenForAppend(path));
+
+        screen.conti();
+
+        Assert.Single(_rig.Errors);
+        Assert.Equal("1", File.ReadAllText(_rig.MarkerPath));
     }
 }

@@ -6,7 +6,7 @@ using CorazonAR.Platform.Hosting;
 namespace CorazonAR.App.Tests.navigation;
 
 /// <summary>The credits panel of the cover scene, opened and closed through its buttons.</summary>
-[Collection(NavigationState.Collection)]
+[Collection(ClassWideState.Name)]
 public sealed class CreditsPanelTests : IDisposable
 {
     private readonly NavigationRig _rig = new(assetsRoot: RepositoryPaths.FindAssets());

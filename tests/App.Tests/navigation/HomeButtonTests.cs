@@ -6,6 +6,7 @@ using CorazonAR.Platform.Rendering;
 
 namespace CorazonAR.App.Tests.navigation;
 
+[Collection(ClassWideState.Name)]
 public sealed class HomeButtonTests : IDisposable
 {
     private NavigationRig _rig = new();

@@ -5,8 +5,6 @@ namespace CorazonAR.App.Tests.navigation;
 /// <summary>The class-wide navigation state, put back to its program-start values before each test that uses it.</summary>
 internal static class NavigationState
 {
-    public const string Collection = "SceneController state";
-
     public static void Reset()
     {
         SceneController.scene = "";
@@ -14,6 +12,3 @@ internal static class NavigationState
         Constants.LOADING_SCENE_WAIT_TIME = 1.5f;
     }
 }
-
-[CollectionDefinition(NavigationState.Collection)]
-public sealed class NavigationStateCollection;

@@ -5,6 +5,7 @@ using CorazonAR.Platform.Ui;
 namespace CorazonAR.App.Tests.navigation;
 
 /// <summary>The cover menu's layout on the two screen sizes it was made for, and the object names others build on.</summary>
+[Collection(ClassWideState.Name)]
 public sealed class PortadaLayoutTests
 {
     private static readonly string[] Buttons =

@@ -2,7 +2,7 @@ using CorazonAR.App.navigation;
 
 namespace CorazonAR.App.Tests.navigation;
 
-[Collection(NavigationState.Collection)]
+[Collection(ClassWideState.Name)]
 public sealed class SceneControllerTests : IDisposable
 {
     private readonly NavigationRig _rig = new();

@@ -3,7 +3,7 @@ using CorazonAR.Platform.Logging;
 
 namespace CorazonAR.App.Tests.navigation;
 
-[Collection(NavigationState.Collection)]
+[Collection(ClassWideState.Name)]
 public sealed class SceneFilesTests : IDisposable
 {
     private readonly NavigationRig _rig = new(assetsRoot: RepositoryPaths.FindAssets());

@@ -5,7 +5,7 @@ using CorazonAR.Platform.Ui;
 namespace CorazonAR.App.Tests.navigation;
 
 /// <summary>The app's own scenes driven by clicks, from the agreement screen through the menu to an activity and home.</summary>
-[Collection(NavigationState.Collection)]
+[Collection(ClassWideState.Name)]
 public sealed class SceneFlowTests : IDisposable
 {
     private readonly NavigationRig _rig = new(assetsRoot: RepositoryPaths.FindAssets());

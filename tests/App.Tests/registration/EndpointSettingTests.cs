@@ -1,4 +1,5 @@
 using CorazonAR.Platform.Device;
+using CorazonAR.Platform.Logging;
 using Microsoft.Extensions.Configuration;
 
 namespace CorazonAR.App.Tests.registration;
@@ -26,20 +27,40 @@ public sealed class EndpointSettingTests
     }
 
     [Theory]
-    [InlineData("http://registro.ejemplo.org/correo/prueba_nuvaro.php", "must use https")]
-    [InlineData("https://usuario:clave@registro.ejemplo.org/correo/prueba_nuvaro.php", "user name or password")]
-    [InlineData(null, "is not set")]
-    public void A_bad_setting_is_logged_at_start_and_the_form_reports_no_connection(string? setting, string reason)
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("   ")]
+    public void An_unset_endpoint_turns_registration_off_with_one_information_line(string? setting)
     {
         var config = new ConfigurationBuilder().AddInMemoryCollection(new Dictionary<string, string?> { ["Registration:Endpoint"] = setting }).Build();
         using var rig = new RegistrationRig(config);
 
-        var error = Assert.Single(rig.Headless.Log.Lines, l => l.Level == CorazonAR.Platform.Logging.LogLevel.Error);
-        Assert.Contains(reason, error.Text);
-        Assert.DoesNotContain("clave", error.Text);
+        Assert.DoesNotContain(rig.Headless.Log.Lines, l => l.Level != LogLevel.Info);
+        var off = Assert.Single(rig.Headless.Log.Lines, l => l.Text.StartsWith("registration is off", StringComparison.Ordinal));
+        Assert.Contains("Registration:Endpoint", off.Text);
+        Assert.Contains("/correo/prueba_nuvaro.php", off.Text);
 
         rig.Send("juan@ejemplo.com");
-        Assert.Equal("No esta conectado a internet!!", rig.Alerts.Current?.Message);
+        Assert.Equal("El registro no está activado en este equipo.", rig.Alerts.Current?.Message);
+        Assert.Empty(rig.Recorded.Posts);
+    }
+
+    [Theory]
+    [InlineData("http://registro.ejemplo.org/correo/prueba_nuvaro.php", "must use https")]
+    [InlineData("https://usuario:clave@registro.ejemplo.org/correo/prueba_nuvaro.php", "user name or password")]
+    [InlineData("https://registro.ejemplo.org/otro.php", "must have the path")]
+    public void A_set_but_unusable_endpoint_is_a_warning_and_the_form_says_registration_is_off(string setting, string reason)
+    {
+        var config = new ConfigurationBuilder().AddInMemoryCollection(new Dictionary<string, string?> { ["Registration:Endpoint"] = setting }).Build();
+        using var rig = new RegistrationRig(config);
+
+        Assert.DoesNotContain(rig.Headless.Log.Lines, l => l.Level == LogLevel.Error);
+        var warning = Assert.Single(rig.Headless.Log.Lines, l => l.Level == LogLevel.Warning);
+        Assert.Contains(reason, warning.Text);
+        Assert.DoesNotContain("clave", warning.Text);
+
+        rig.Send("juan@ejemplo.com");
+        Assert.Equal("El registro no está activado en este equipo.", rig.Alerts.Current?.Message);
         Assert.Equal([1000L], rig.Vibrator.Calls);
     }
 
@@ -53,7 +74,7 @@ public sealed class EndpointSettingTests
         }).Build();
         using var rig = new RegistrationRig(config);
 
-        var error = Assert.Single(rig.Headless.Log.Lines, l => l.Level == CorazonAR.Platform.Logging.LogLevel.Error);
+        var error = Assert.Single(rig.Headless.Log.Lines, l => l.Level == LogLevel.Error);
         Assert.Contains("Registration:TrustedCertificate", error.Text);
     }
 }

@@ -49,7 +49,7 @@ internal sealed class RegistrationRig : IDisposable
         if (withConnectivity) Headless.Engine.Services.Register<IConnectivity>(Connectivity);
     }
 
-    [MemberNotNull(nameof(Field), nameof(Placeholder), nameof(Shown), nameof(Form))]
+    [MemberNotNull(nameof(Field), nameof(Placeholder), nameof(Shown), nameof(Status), nameof(Form))]
     private void BuildForm()
     {
         var canvas = Headless.World.CreateObject("Canvas", withLayoutBox: true);
@@ -62,7 +62,8 @@ internal sealed class RegistrationRig : IDisposable
         Placeholder = (Text)Headless.World.CreateObject("Placeholder", fieldObject.Transform, withLayoutBox: true)
             .AddComponent(new Text { Value = "correo@ejemplo.com" });
         Shown = (Text)Headless.World.CreateObject("Texto", fieldObject.Transform, withLayoutBox: true).AddComponent(new Text());
-        Form = (enviar_correo)Headless.World.CreateObject("Formulario").AddComponent(new enviar_correo { correo = Field });
+        Status = (Text)Headless.World.CreateObject("Estado", canvas.Transform, withLayoutBox: true).AddComponent(new Text { CatchesPointer = false });
+        Form = (enviar_correo)Headless.World.CreateObject("Formulario").AddComponent(new enviar_correo { correo = Field, estado = Status });
         Headless.Step();
     }
 
@@ -75,6 +76,7 @@ internal sealed class RegistrationRig : IDisposable
     public InputField Field { get; private set; }
     public Text Placeholder { get; private set; }
     public Text Shown { get; private set; }
+    public Text Status { get; private set; }
     public enviar_correo Form { get; private set; }
 
     public IEnumerable<string> LogTexts => Headless.Log.Lines.Select(l => l.Text);

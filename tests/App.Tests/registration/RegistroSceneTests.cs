@@ -12,7 +12,7 @@ using CorazonAR.Platform.Ui;
 namespace CorazonAR.App.Tests.registration;
 
 /// <summary>The scene "Registro" as shipped, driven by pointer and keyboard like a user.</summary>
-[Collection(NavigationState.Collection)]
+[Collection(ClassWideState.Name)]
 public sealed class RegistroSceneTests : IDisposable
 {
     private readonly HeadlessEngine _headless = new(componentAssemblies: [typeof(enviar_correo).Assembly]);

@@ -20,6 +20,46 @@ public sealed class RequestOutcomeTests
     }
 
     [Fact]
+    public void The_status_line_counts_the_posts_in_flight_until_every_one_is_answered()
+    {
+        using var rig = new RegistrationRig();
+        Assert.Equal("", rig.Status.Value);
+
+        rig.Send(Address);
+        rig.Headless.Step();
+        Assert.Equal("Enviando…", rig.Status.Value);
+
+        // Further presses keep sending while the first is out.
+        rig.Form.enviaCorreo();
+        rig.Form.enviaCorreo();
+        rig.Headless.Step();
+        Assert.Equal(3, rig.Recorded.Posts.Count);
+        Assert.Equal("Enviando… (3)", rig.Status.Value);
+
+        rig.Recorded.Posts[1].Request.Finish(200, "OK", null);
+        rig.Headless.Step();
+        Assert.Equal("Enviando… (2)", rig.Status.Value);
+
+        rig.Recorded.Posts[0].Request.Finish(null, "", "The request was canceled due to the configured HttpClient.Timeout of 30 seconds elapsing.");
+        rig.Headless.Step();
+        Assert.Equal("Enviando…", rig.Status.Value);
+
+        rig.Recorded.Posts[2].Request.Finish(500, "Internal Server Error", "500 Internal Server Error");
+        rig.Headless.Step();
+        Assert.Equal("", rig.Status.Value);
+        Assert.Equal(3, rig.Alerts.Open.Count);
+    }
+
+    [Fact]
+    public void A_refused_press_leaves_the_status_line_empty()
+    {
+        using var rig = new RegistrationRig();
+        rig.Send("juan");
+        rig.Headless.Step();
+        Assert.Equal("", rig.Status.Value);
+    }
+
+    [Fact]
     public void A_successful_answer_logs_the_request_and_then_confirms()
     {
         using var rig = new RegistrationRig();

@@ -2,7 +2,7 @@ using CorazonAR.Platform.Dialogs;
 
 namespace CorazonAR.App.Tests.registration;
 
-/// <summary>The checks of a press, in order: connection (and a usable endpoint), something typed, the pattern.</summary>
+/// <summary>The checks of a press, in order: a usable endpoint, the connection, something typed, the pattern.</summary>
 public sealed class SendChecksTests
 {
     public static TheoryData<bool, bool, string, string> Refusals => new()
@@ -10,7 +10,8 @@ public sealed class SendChecksTests
         // online, endpoint, typed, alert
         { false, true, "juan@ejemplo.com", "No esta conectado a internet!!" },
         { false, true, "", "No esta conectado a internet!!" },
-        { true, false, "juan@ejemplo.com", "No esta conectado a internet!!" },
+        { true, false, "juan@ejemplo.com", "El registro no está activado en este equipo." },
+        { false, false, "", "El registro no está activado en este equipo." },
         { true, true, "", "Ingrese un correo!!" },
         { true, true, "   ", "Correo no es valido!!" },
         { true, true, "juan", "Correo no es valido!!" },

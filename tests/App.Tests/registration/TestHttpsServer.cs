@@ -11,7 +11,7 @@ using Microsoft.Extensions.Logging;
 namespace CorazonAR.App.Tests.registration;
 
 /// <summary>A real HTTPS server (Kestrel) on 127.0.0.1 and a free port, answering posts to the registration path with
-/// a chosen status and recording what it received.</summary>
+/// a chosen status (or a redirect, for chosen paths) and recording what it received.</summary>
 internal sealed class TestHttpsServer : IAsyncDisposable
 {
     private readonly WebApplication _app;
@@ -24,6 +24,9 @@ internal sealed class TestHttpsServer : IAsyncDisposable
 
     public int Status { get; set; }
     public List<ReceivedPost> Received { get; } = new();
+
+    /// <summary>Paths answered with a redirect: its status and the Location header sent.</summary>
+    public Dictionary<string, (int Status, string Location)> Redirects { get; } = new();
     public Uri Endpoint { get; private set; } = null!;
 
     public static async Task<TestHttpsServer> StartAsync(X509Certificate2 certificate, int status = 200)
@@ -33,11 +36,18 @@ internal sealed class TestHttpsServer : IAsyncDisposable
         builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, 0, o => o.UseHttps(certificate)));
         var app = builder.Build();
         var server = new TestHttpsServer(app, status);
-        app.MapPost("/correo/prueba_nuvaro.php", async (HttpContext context) =>
+        app.MapMethods("/{**rest}", ["GET", "POST"], async (HttpContext context) =>
         {
             using var reader = new StreamReader(context.Request.Body, System.Text.Encoding.UTF8);
             var body = await reader.ReadToEndAsync();
-            lock (server.Received) server.Received.Add(new ReceivedPost(context.Request.ContentType ?? "", body));
+            var path = context.Request.Path.Value ?? "";
+            lock (server.Received) server.Received.Add(new ReceivedPost(context.Request.ContentType ?? "", body, path, context.Request.Method));
+            if (server.Redirects.TryGetValue(path, out var redirect))
+            {
+                context.Response.StatusCode = redirect.Status;
+                context.Response.Headers.Location = redirect.Location;
+                return;
+            }
             context.Response.StatusCode = server.Status;
         });
         await app.StartAsync();
@@ -53,4 +63,4 @@ internal sealed class TestHttpsServer : IAsyncDisposable
     }
 }
 
-internal sealed record ReceivedPost(string ContentType, string Body);
+internal sealed record ReceivedPost(string ContentType, string Body, string Path = "", string Method = "POST");

@@ -7,7 +7,7 @@ using CorazonAR.Platform.Rendering;
 namespace CorazonAR.App.Tests.visuals;
 
 /// <summary>The pulse reads the class-wide step: every test that touches it runs in this collection and sets it first.</summary>
-[Collection("BlendShapeExample.blendSpeed")]
+[Collection(ClassWideState.Name)]
 public sealed class BlendShapeExampleTests
 {
     private const float Untouched = -999f;

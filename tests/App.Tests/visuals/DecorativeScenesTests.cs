@@ -6,6 +6,7 @@ using CorazonAR.Platform.Rendering;
 namespace CorazonAR.App.Tests.visuals;
 
 /// <summary>The cover and loading scenes as files: their scenery loads and runs without a warning or an error.</summary>
+[Collection(ClassWideState.Name)]
 public sealed class DecorativeScenesTests
 {
     [Fact]

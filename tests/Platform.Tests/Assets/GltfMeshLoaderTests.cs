@@ -56,7 +56,8 @@ public sealed class GltfMeshLoaderTests : IDisposable
     {
         var path = Path.Combine(_folder, "broken.glb");
         File.WriteAllText(path, "not a model");
-        var e = Assert.Throws<AssetException>(() => GltfMeshLoader.Load(path, "broken"));
-        Assert.Contains("broken.glb", e.Message);
+        var e = Assert.Throws<AssetException>(() => GltfMeshLoader.Load(path, "models/broken.glb"));
+        Assert.StartsWith("models/broken.glb: not a readable glTF model", e.Message);
+        Assert.DoesNotContain(_folder, e.Message);
     }
 }

@@ -27,4 +27,43 @@ public sealed class ErrorScreenTests : IDisposable
         Assert.Equal("Home", e.Engine.Scenes.ActiveSceneName);
         Assert.NotNull(e.World.FindActive("Casa"));
     }
+
+    private static void Press(HeadlessEngine e, float xFraction)
+    {
+        var at = new Vector2(1280 * xFraction, 720 * 0.87f);
+        e.Host.Script.Add((int)e.Engine.Time.FrameCount + 1, new ScriptEvent("down", at, ""));
+        e.Host.Script.Add((int)e.Engine.Time.FrameCount + 2, new ScriptEvent("up", at, ""));
+        e.Step(4);
+    }
+
+    [Fact]
+    public void Without_a_way_home_the_error_screen_still_offers_to_try_again_and_to_leave()
+    {
+        using var e = new HeadlessEngine(assetsRoot: _assets.Root);
+        e.Engine.Scenes.ShowError = error => ErrorScreen.Build(e.Engine, error);
+        e.LoadScene("Bad");
+        var labels = e.World.FindComponents<CorazonAR.Platform.Ui.Text>().Select(t => t.Value).ToList();
+        Assert.Contains("<b>Reintentar</b>", labels);
+        Assert.Contains("<b>Salir</b>", labels);
+        Assert.DoesNotContain("<b>Volver a la portada</b>", labels);
+
+        // Mended meanwhile, the scene opens on a retry (the left button).
+        _assets.Scene("Bad", """{ "objects": [ { "name": "Arreglada" } ] }""");
+        Press(e, 0.33f);
+        Assert.Equal("Bad", e.Engine.Scenes.ActiveSceneName);
+        Assert.NotNull(e.World.FindActive("Arreglada"));
+        Assert.False(e.Engine.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData(true, 0.8f)]
+    [InlineData(false, 0.67f)]
+    public void Salir_ends_the_app(bool withHome, float salirAt)
+    {
+        using var e = new HeadlessEngine(assetsRoot: _assets.Root);
+        e.Engine.Scenes.ShowError = error => ErrorScreen.Build(e.Engine, error, withHome ? "Home" : null);
+        e.LoadScene("Bad");
+        Press(e, salirAt);
+        Assert.True(e.Engine.QuitRequested);
+    }
 }

@@ -93,4 +93,30 @@ public sealed class TextLayoutTests
         Assert.Equal(28f, normal.Size);
         Assert.InRange(large.Size, 28f, 41.9f);
     }
+
+    [Fact]
+    public void A_text_is_laid_out_once_while_nothing_about_it_changes_and_anew_when_something_does()
+    {
+        var box = new Rect(0, 0, 300, 100);
+        var first = Layout.Fit(box, "El corazón late sin parar", Style(20), 1280, 720);
+        Assert.Same(first, Layout.Fit(box, "El corazón late sin parar", Style(20), 1280, 720));
+        Assert.NotSame(first, Layout.Fit(box, "El corazón late sin parar", Style(22), 1280, 720));
+        Assert.NotSame(first, Layout.Fit(box with { Width = 200 }, "El corazón late sin parar", Style(20), 1280, 720));
+        Assert.NotSame(first, Layout.Fit(box, "El corazón late deprisa", Style(20), 1280, 720));
+    }
+
+    [Fact]
+    public void A_huge_text_is_laid_out_only_up_to_the_cap_with_one_warning()
+    {
+        var layout = TextLayout.ForAssets(RepositoryPaths.FindAssets());
+        var warnings = new List<string>();
+        layout.Warn = warnings.Add;
+        var huge = string.Concat(Enumerable.Repeat("latido ", 700_000));
+
+        var block = layout.Fit(new Rect(0, 0, 400, 300), huge, Style(16), 1280, 720);
+        layout.Fit(new Rect(0, 0, 400, 300), huge, Style(16), 1280, 720);
+
+        Assert.True(block.Runs.Sum(r => r.Text.Length) <= TextLayout.MaxCharacters);
+        Assert.Equal($"a text of {huge.Length} characters is longer than {TextLayout.MaxCharacters}; only the first {TextLayout.MaxCharacters} are laid out", Assert.Single(warnings));
+    }
 }

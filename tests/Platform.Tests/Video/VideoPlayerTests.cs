@@ -30,10 +30,19 @@ public sealed class VideoPlayerTests
         Assert.True(playback.IsFinished);
         Assert.Equal(MovieEnd.Failed, playback.End);
         Assert.False(rig.Player.IsPlaying);
-        Assert.False(rig.Player.IsVisible);
         var error = Assert.Single(rig.Engine.Log.Lines, l => l.Level == LogLevel.Error);
         Assert.Contains(named, error.Text);
         Assert.Equal(error.Text, playback.Error);
+
+        // The user sees why nothing plays, naming the file, for a few seconds; the scene keeps its input meanwhile.
+        Assert.True(rig.Player.IsVisible);
+        var draw = new VideoRecordingDraw(1280, 720);
+        rig.Player.Draw(draw);
+        Assert.Contains("No se pudo reproducir el video", draw.Texts);
+        Assert.Contains(draw.Texts, t => t.Contains(named, StringComparison.Ordinal) && !t.StartsWith("movie player:", StringComparison.Ordinal));
+        Assert.False(rig.Player.HandleInput(rig.Engine.Engine.Input, 1280, 720));
+        rig.Engine.StepSeconds((float)MoviePlayer.FailureNoticeSeconds + 0.1f);
+        Assert.False(rig.Player.IsVisible);
     }
 
     [Fact]

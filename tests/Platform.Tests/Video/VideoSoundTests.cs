@@ -27,6 +27,8 @@ public sealed class VideoSoundTests
         public bool Available => true;
         public void Play(AudioSource source) { }
         public void Stop(AudioSource source) { }
+        public void Release(AudioSource source) { }
+        public int LoadedSounds => 0;
         public void Update(IEnumerable<AudioSource> sources) { }
 
         public IAudioStream? OpenStream(string path)
@@ -39,7 +41,7 @@ public sealed class VideoSoundTests
     private static (VideoFixture Video, VideoPlayerRig Rig, RecordingAudio Audio) Setup(bool withSound, Func<MoviePlayer, double>? soundPosition = null)
     {
         var video = new VideoFixture();
-        if (withSound) video.WriteFile("muestra.wav", [1, 2, 3]);
+        if (withSound) video.WriteFile("muestra.wav", Assets.TinyFiles.Wav());
         var rig = new VideoPlayerRig(video.Root);
         var audio = new RecordingAudio(() => soundPosition?.Invoke(rig.Player) ?? rig.Player.Position);
         rig.Engine.Host.Audio = audio;
@@ -88,6 +90,25 @@ public sealed class VideoSoundTests
             var playback = rig.Player.Play(video.Name, Color.Black, MovieControlMode.Full, MovieScalingMode.AspectFill);
             Assert.Empty(audio.Opened);
             Assert.Contains(rig.Engine.Log.Lines, l => l.Text.EndsWith("no sound)"));
+            Assert.True(rig.Engine.StepUntil(() => playback.IsFinished, MaxFrames));
+            Assert.Equal(MovieEnd.Completed, playback.End);
+        }
+    }
+
+    [Fact]
+    public void A_sound_file_with_a_lying_header_never_reaches_the_device()
+    {
+        var video = new VideoFixture();
+        video.WriteFile("muestra.wav", Assets.TinyFiles.Wav(dataSize: 0x7FFF_FFFF));
+        using var rig = new VideoPlayerRig(video.Root);
+        var audio = new RecordingAudio(() => rig.Player.Position);
+        rig.Engine.Host.Audio = audio;
+        using (video)
+        {
+            var playback = rig.Player.Play(video.Name, Color.Black, MovieControlMode.Full, MovieScalingMode.AspectFill);
+            Assert.Empty(audio.Opened);
+            Assert.Contains(rig.Engine.Log.Lines, l => l.Level == Platform.Logging.LogLevel.Warning
+                && l.Text.StartsWith("movie player: video/muestra.wav: data chunk claims 2147483647 bytes") && l.Text.EndsWith("plays without sound"));
             Assert.True(rig.Engine.StepUntil(() => playback.IsFinished, MaxFrames));
             Assert.Equal(MovieEnd.Completed, playback.End);
         }

@@ -54,10 +54,12 @@ public sealed class RateTargetTests : IClassFixture<ShippedTargets>, IDisposable
         var path = _folder.File("mine.png");
         using (var picture = TestPicture.Create(8, 640, 480)) Cv2.ImWrite(path, picture);
         var output = new StringWriter();
+        var errors = new StringWriter();
 
-        var code = RateTargetCommand.Run(path, output);
+        var code = RateTargetCommand.Run(path, output, errors);
 
         Assert.Equal(0, code);
+        Assert.Equal("", errors.ToString());
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Matches(@"^target rating: \d{1,3}/100 \(", lines[0]);
         foreach (var name in new[] { "features", "spread", "uniqueness", "detection" })
@@ -72,10 +74,14 @@ public sealed class RateTargetTests : IClassFixture<ShippedTargets>, IDisposable
         var path = _folder.File(name);
         if (create) File.WriteAllText(path, "garbage");
         var output = new StringWriter();
+        var errors = new StringWriter();
 
-        Assert.Equal(2, RateTargetCommand.Run(path, output));
-        Assert.Contains(reason, output.ToString());
-        Assert.Contains(name, output.ToString());
+        Assert.Equal(2, RateTargetCommand.Run(path, output, errors));
+        Assert.Equal("", output.ToString());
+        var error = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("error: ", error);
+        Assert.Contains(reason, error);
+        Assert.Contains(name, error);
     }
 
     public void Dispose() => _folder.Dispose();

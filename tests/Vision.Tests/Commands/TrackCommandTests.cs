@@ -40,11 +40,13 @@ public sealed class TrackCommandTests : IDisposable
         return dir;
     }
 
-    private static (int Code, string[] Lines) Run(string path, string target, double? width = null)
+    /// <summary>The exit code, the rows on standard output and the lines on standard error.</summary>
+    private static (int Code, string[] Lines, string[] Errors) Run(string path, string target, double? width = null)
     {
         var output = new StringWriter();
-        var code = TrackCommand.Run(path, target, width, output);
-        return (code, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        var errors = new StringWriter();
+        var code = TrackCommand.Run(path, target, width, output, errors);
+        return (code, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries), errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
     [Fact]
@@ -52,9 +54,10 @@ public sealed class TrackCommandTests : IDisposable
     {
         var dir = WriteFrames(before: 2, with: 5, after: 17);
 
-        var (code, lines) = Run(dir, _targetPath);
+        var (code, lines, errors) = Run(dir, _targetPath);
 
         Assert.Equal(0, code);
+        Assert.Empty(errors);
         Assert.Equal(24, lines.Length);
         Assert.All(lines, l => Assert.Matches(Line, l));
         var statuses = lines.Select(l => int.Parse(l.Split(' ')[1], CultureInfo.InvariantCulture)).ToArray();
@@ -75,6 +78,46 @@ public sealed class TrackCommandTests : IDisposable
     {
         var dir = WriteFrames(before: 1, with: 4, after: 2);
         Assert.Equal(Run(dir, _targetPath).Lines, Run(dir, _targetPath).Lines);
+    }
+
+    [Theory]
+    [InlineData(320, 240, 1.0, 0)]    // an old laptop's webcam
+    [InlineData(640, 480, 0.3, 6)]    // blinds down: dark, noisy, and compressed hard by the video file
+    public void A_small_or_dark_clip_is_followed_on_its_corners(int width, int height, double light, double noise)
+    {
+        var video = _folder.File($"clase_{width}.avi");
+        var truth = new List<FramePoint[]>();
+        using (var writer = new VideoWriter(video, FourCC.MJPG, 30, new Size(width, height)))
+        {
+            writer.Set(VideoWriterProperties.Quality, 10);
+            for (var i = 0; i < 24; i++)
+            {
+                var view = new PlaneView { AreaShare = 0.12, TiltDegrees = 10 + i, RollDegrees = 20 + 2 * i, ShiftX = 0.005 * i };
+                using var big = _scene.Frame(_scene.First, view, seed: i, gain: light, noise: noise);
+                using var frame = new Mat();
+                Cv2.Resize(big, frame, new Size(width, height), 0, 0, InterpolationFlags.Area);
+                writer.Write(frame);
+                double kx = width / 640.0, ky = height / 480.0;
+                truth.Add(view.Corners(_scene.First.PictureWidth, _scene.First.PictureHeight).Select(c => new FramePoint((c.X + 0.5) * kx - 0.5, (c.Y + 0.5) * ky - 0.5)).ToArray());
+            }
+        }
+
+        var (code, lines, _) = Run(video, _targetPath);
+
+        Assert.Equal(0, code);
+        Assert.Equal(24, lines.Length);
+        var onCorners = 0;
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var parts = lines[i].Split(' ');
+            if (parts[1] is not ("2" or "3")) continue;
+            var numbers = parts.Skip(2).Select(v => double.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+            var found = Enumerable.Range(0, 4).Select(k => new FramePoint(numbers[2 * k], numbers[2 * k + 1])).ToArray();
+            var mean = found.Zip(truth[i], (a, b) => Math.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Y - b.Y) * (a.Y - b.Y))).Average();
+            Assert.True(mean < 5 * width / 640.0, $"frame {i} reported in view with corners {mean:0.0} px off: {lines[i]}");
+            onCorners++;
+        }
+        Assert.True(onCorners >= 22, $"followed on its corners in {onCorners} of 24 frames");
     }
 
     [Fact]
@@ -109,24 +152,25 @@ public sealed class TrackCommandTests : IDisposable
     {
         Directory.CreateDirectory(_folder.File("frames"));
         Directory.CreateDirectory(_folder.File("empty"));
-        var (code, lines) = Run(_folder.File(input), _folder.File(target));
+        var (code, lines, errors) = Run(_folder.File(input), _folder.File(target));
 
         Assert.Equal(2, code);
-        Assert.StartsWith("error: ", Assert.Single(lines));
-        Assert.Contains(reason, lines[0]);
+        Assert.Empty(lines);
+        Assert.StartsWith("error: ", Assert.Single(errors));
+        Assert.Contains(reason, errors[0]);
     }
 
     [Fact]
-    public void A_damaged_frame_stops_the_run_with_exit_1_after_the_frames_before_it()
+    public void A_damaged_frame_stops_the_run_with_exit_2_after_the_frames_before_it()
     {
         var dir = WriteFrames(before: 2, with: 0, after: 0);
         File.WriteAllText(Path.Combine(dir, "002.png"), "not a picture");
 
-        var (code, lines) = Run(dir, _targetPath);
+        var (code, lines, errors) = Run(dir, _targetPath);
 
-        Assert.Equal(1, code);
-        Assert.Equal(new[] { "0 0 -", "1 0 -" }, lines[..2]);
-        Assert.Contains("002.png", lines[2]);
+        Assert.Equal(2, code);
+        Assert.Equal(new[] { "0 0 -", "1 0 -" }, lines);
+        Assert.Contains("002.png", Assert.Single(errors));
     }
 
     public void Dispose() => _folder.Dispose();

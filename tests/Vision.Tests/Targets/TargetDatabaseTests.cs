@@ -60,6 +60,8 @@ public sealed class TargetDatabaseTests : IDisposable
     [InlineData(null, "target list not found")]
     [InlineData("[{\"name\": ", "cannot read target list")]
     [InlineData("null", "is empty")]
+    [InlineData("{}", "cannot read target list")]
+    [InlineData("[{\"name\": 5}]", "cannot read target list")]
     public void A_missing_or_broken_list_is_an_error_naming_the_file(string? json, string reason)
     {
         if (json is not null) WriteList(json);
@@ -67,7 +69,9 @@ public sealed class TargetDatabaseTests : IDisposable
         var e = Assert.Throws<TargetLoadException>(() => TargetDatabase.Load(_folder.Path));
 
         Assert.Contains(reason, e.Message);
-        Assert.Contains(TargetDatabase.ListFileName, e.Message);
+        // Named from its folder down, never by this machine's full path.
+        Assert.Contains(Path.Combine(Path.GetFileName(_folder.Path), TargetDatabase.ListFileName), e.Message);
+        Assert.DoesNotContain(Path.GetDirectoryName(_folder.Path)!, e.Message);
     }
 
     [Fact]

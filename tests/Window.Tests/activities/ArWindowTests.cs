@@ -22,7 +22,7 @@ public sealed class ArWindowTests
         return c.R > 90 && c.R > c.B * 1.4;
     }
 
-    [Fact]
+    [WindowFact]
     public void Activity_1_shows_its_guidance_until_the_picture_comes_into_view_then_the_heart_on_it()
     {
         var run = AppRun.Start("Actividad01", "60 key T", [(40, "guidance"), (250, "inview")], frames: 255, extraArgs: Sim);
@@ -38,7 +38,7 @@ public sealed class ArWindowTests
         Assert.True(heart.R > heart.G * 1.6 || heart.B > heart.G * 1.3, $"the heart's red and blue vessels stand at the centre: {heart}");
     }
 
-    [Fact]
+    [WindowFact]
     public void Under_the_guidance_of_activity_3_neither_its_hearts_nor_its_labels_show()
     {
         // In view from about frame 60; hidden again at 200: extended tracking for a moment (frame 203), then no pose.
@@ -63,7 +63,7 @@ public sealed class ArWindowTests
         Assert.True(through < 2, $"extended tracking: the hearts show through the guidance ({through:F1} a channel)");
     }
 
-    [Theory]
+    [WindowTheory]
     [InlineData("60 click 640 691")]  // on 1280x720 the band holds the line (y about 664) and the button below it
     [InlineData("60 key S")]
     public void A_camera_that_cannot_open_is_told_under_the_guidance_and_the_simulated_camera_takes_over(string choice)
@@ -84,7 +84,7 @@ public sealed class ArWindowTests
         Assert.True(heart.R > heart.G * 1.6 || heart.B > heart.G * 1.3, $"the heart on the picture: {heart}");
     }
 
-    [Fact]
+    [WindowFact]
     public void On_the_real_clock_the_heartbeat_activity_is_drawn_at_30_frames_a_second()
     {
         // 31 frames a beat: about 58 beats a minute at 30 frames a second, 116 at 60.
@@ -95,7 +95,7 @@ public sealed class ArWindowTests
         Assert.True(seconds >= 3.6, $"120 frames took {seconds:F2} s, faster than 30 a second");
     }
 
-    [Fact]
+    [WindowFact]
     public void Activity_2_beats_goes_faster_on_its_button_and_a_tap_swaps_the_heart()
     {
         // In view from frame ~60; the heart beats (31 frames a beat at 7); the faster button sits at about

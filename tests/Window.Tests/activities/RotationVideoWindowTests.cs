@@ -7,7 +7,7 @@ public sealed class RotationVideoWindowTests
     // A steady simulated picture (no sensor noise, no changing room light) so screenshots compare the content.
     private static readonly string[] Sim = ["--camera", "sim", "--Camera:SimulatorNoise=0", "--Camera:SimulatorLightingSwing=0"];
 
-    [Fact]
+    [WindowFact]
     public void A_drag_across_the_heart_turns_it_and_leaves_the_rest_of_the_view_alone()
     {
         var drag = string.Join('\n', Enumerable.Range(0, 20).Select(i => $"{201 + i} move {640 + i * 12} 300"));
@@ -27,7 +27,7 @@ public sealed class RotationVideoWindowTests
         Assert.True(atModel > atDesk * 2 + 3, $"the heart turned ({atModel}) while the desk stayed ({atDesk})");
     }
 
-    [Fact]
+    [WindowFact]
     public void The_video_button_plays_the_video_edge_to_edge_and_the_activity_comes_back_after_it()
     {
         var run = AppRun.Start("Actividad03", """

@@ -13,7 +13,7 @@ public sealed class MenuEffectsWindowTests
         return c.R > 150 && c.R > c.B * 1.8;
     }
 
-    [Fact]
+    [WindowFact]
     public void Buttons_fly_in_stay_in_place_and_leave_when_a_menu_button_is_pressed()
     {
         var run = AppRun.Start("Portada", "240 click 640 263", [(45, "entry"), (230, "settled"), (268, "dismissed")], frames: 270);

@@ -6,7 +6,7 @@ public sealed class ScreenEffectsWindowTests
 {
     private static bool Sky((double R, double G, double B) c) => c.B > 170 && c.B > c.R + 40;
 
-    [Fact]
+    [WindowFact]
     public void The_agreement_panel_rises_from_below_its_toggle_fades_in_and_then_the_screen_is_still()
     {
         var run = AppRun.Start("Inicio", null, [(4, "rising"), (25, "fading"), (150, "settled"), (240, "later")], frames: 242);
@@ -27,7 +27,7 @@ public sealed class ScreenEffectsWindowTests
         Assert.True(settled.Difference(later) < 0.01, "nothing moves once the entries are over");
     }
 
-    [Fact]
+    [WindowFact]
     public void The_registration_field_fades_in_the_seal_turns_over_and_then_the_screen_is_still()
     {
         var run = AppRun.Start("Registro", null, [(12, "fading"), (30, "turning"), (200, "settled"), (280, "later")], frames: 282);
@@ -45,7 +45,7 @@ public sealed class ScreenEffectsWindowTests
         Assert.True(settled.Difference(later) < 0.01, "nothing moves once the entries are over");
     }
 
-    [Theory]
+    [WindowTheory]
     [InlineData("1280x720")]
     [InlineData("720x1280")]
     public void While_loading_the_picture_fills_the_window_the_band_spans_it_and_the_word_breathes(string size)
@@ -71,7 +71,7 @@ public sealed class ScreenEffectsWindowTests
         Assert.True(a.Difference(b, 0.2, 0.43, 0.6, 0.14) > 1.5, $"{size}: the word's brightness changed");
     }
 
-    [Fact]
+    [WindowFact]
     public void The_lower_buttons_rise_from_below_and_the_close_button_of_the_credits_shrinks_into_place()
     {
         // Créditos comes from the lower left, Registro from below, Salir from the lower right (after a second).

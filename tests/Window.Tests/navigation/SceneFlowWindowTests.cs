@@ -9,7 +9,7 @@ public sealed class SceneFlowWindowTests
     private static bool IsSky((double R, double G, double B) c) => c.B > 150 && c.B > c.R + 40;
     private static bool IsRed((double R, double G, double B) c) => c.R > 120 && c.R > c.G * 1.8 && c.R > c.B * 1.8;
 
-    [Fact]
+    [WindowFact]
     public void First_start_shows_the_agreement_then_consent_opens_the_cover_and_the_next_start_skips_it()
     {
         var first = AppRun.Start("Inicio", """
@@ -40,7 +40,7 @@ public sealed class SceneFlowWindowTests
         Assert.True(IsSky(again.Mean(0.02, 0.02, 0.1, 0.1)), "the second start opens the cover at once");
     }
 
-    [Fact]
+    [WindowFact]
     public void Without_the_toggle_the_cover_opens_but_the_agreement_comes_back_next_time()
     {
         var first = AppRun.Start("Inicio", "70 click 640 600", null, frames: 120);
@@ -53,7 +53,7 @@ public sealed class SceneFlowWindowTests
         Assert.True(IsRed(shot.Mean(0.42, 0.81, 0.16, 0.05)), "the agreement's continue button");
     }
 
-    [Fact]
+    [WindowFact]
     public void A_menu_button_goes_through_the_loading_screen_to_the_activity_and_home_comes_back()
     {
         var run = AppRun.Start("Portada", """

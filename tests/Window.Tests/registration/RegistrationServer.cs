@@ -17,6 +17,9 @@ public sealed class RegistrationServer : IAsyncDisposable
 
     public ConcurrentQueue<IReadOnlyList<KeyValuePair<string, string>>> Forms { get; } = new();
     public int Status { get; set; } = 200;
+
+    /// <summary>How long each answer is held back, to keep requests in flight.</summary>
+    public TimeSpan Delay { get; set; }
     public string CertificatePath { get; }
     public string Endpoint { get; }
 
@@ -50,6 +53,7 @@ public sealed class RegistrationServer : IAsyncDisposable
         {
             var form = await context.Request.ReadFormAsync();
             server.Forms.Enqueue(form.SelectMany(f => f.Value.Select(v => new KeyValuePair<string, string>(f.Key, v ?? ""))).ToList());
+            await Task.Delay(server.Delay);
             context.Response.StatusCode = server.Status;
         });
         await app.StartAsync();

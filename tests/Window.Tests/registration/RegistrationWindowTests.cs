@@ -11,11 +11,10 @@ public sealed class RegistrationWindowTests
         return box.R > 200 && box.G > 200 && box.B > 200 && corner.B < 200;
     }
 
-    [Fact]
+    [WindowFact]
     public async Task An_invalid_address_is_refused_and_its_alert_closes_with_its_button()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "corazon-reg-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
+        var folder = ScratchFolders.Create("corazon-reg-");
         await using var server = await RegistrationServer.StartAsync(folder);
         var run = AppRun.Start("Registro", """
             10 click 640 386
@@ -32,11 +31,10 @@ public sealed class RegistrationWindowTests
         using (var closed = new Screenshot(run.Shot("closed"))) Assert.False(AlertIsUp(closed), "the alert has closed");
     }
 
-    [Fact]
+    [WindowFact]
     public async Task A_valid_address_reaches_the_server_and_the_answer_decides_the_alert()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "corazon-reg-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
+        var folder = ScratchFolders.Create("corazon-reg-");
         await using var server = await RegistrationServer.StartAsync(folder);
         string[] settings = [$"--Registration:Endpoint={server.Endpoint}", $"--Registration:TrustedCertificate={server.CertificatePath}"];
         const string script = """
@@ -58,5 +56,38 @@ public sealed class RegistrationWindowTests
         Assert.DoesNotContain("info: alert shown: Correo enviado exitosamente!!", failed.Log);
         Assert.Contains(failed.Log, l => l.StartsWith("info: alert shown:"));
         Assert.Equal(2, server.Forms.Count);
+    }
+
+    /// <summary>Bright text pixels on the status line between the field and the buttons.</summary>
+    private static int StatusPixels(Screenshot s) => s.Count(0.3, 0.795, 0.4, 0.05, (r, g, b) => r > 200 && g > 200 && b > 200);
+
+    [WindowFact]
+    public async Task While_answers_are_awaited_the_form_says_it_is_sending_and_how_many()
+    {
+        var folder = ScratchFolders.Create("corazon-reg-");
+        await using var server = await RegistrationServer.StartAsync(folder);
+        server.Delay = TimeSpan.FromSeconds(5);
+        var run = AppRun.Start("Registro", """
+            10 click 640 386
+            14 type profe@escuela.edu.ar
+            20 click 809 521
+            30 click 809 521
+            640 click 833 428
+            660 click 833 428
+            """, [(16, "before"), (26, "one"), (40, "two"), (690, "answered")], frames: 695,
+            extraArgs: [$"--Registration:Endpoint={server.Endpoint}", $"--Registration:TrustedCertificate={server.CertificatePath}"]);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal(2, run.Log.Count(l => l.StartsWith("info: WWW Ok", StringComparison.Ordinal)));
+        Assert.Equal(2, run.Log.Count(l => l == "info: alert shown: Correo enviado exitosamente!!"));
+        using var before = new Screenshot(run.Shot("before"));
+        using var one = new Screenshot(run.Shot("one"));
+        using var two = new Screenshot(run.Shot("two"));
+        using var answered = new Screenshot(run.Shot("answered"));
+        Assert.Equal(0, StatusPixels(before));
+        Assert.True(StatusPixels(one) > 100, $"\"Enviando…\" shows: {StatusPixels(one)} text pixels");
+        // "Enviando… (2)" is the same line with the count after it.
+        Assert.True(StatusPixels(two) > StatusPixels(one) * 1.15, $"the count shows: {StatusPixels(two)} against {StatusPixels(one)}");
+        Assert.Equal(0, StatusPixels(answered));
     }
 }

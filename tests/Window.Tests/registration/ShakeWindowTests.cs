@@ -14,7 +14,7 @@ public sealed class ShakeWindowTests
         520 key T
         """;
 
-    [Fact]
+    [WindowFact]
     public void The_cover_and_an_activity_after_a_shake_are_the_pictures_of_a_run_without_one()
     {
         (int, string)[] shots = [(300, "cover"), (690, "activity")];

@@ -5,7 +5,7 @@ namespace CorazonAR.Window.Tests.Visuals;
 /// (-6.6, -3) with a size of 2.4 units (the lower-left corner).</summary>
 public sealed class DecorationWindowTests
 {
-    [Fact]
+    [WindowFact]
     public void A_second_apart_the_clouds_have_moved_and_the_heart_icon_shows_another_cell()
     {
         var run = AppRun.Start("Portada", null, [(400, "before"), (460, "after")], frames: 465);
@@ -18,7 +18,7 @@ public sealed class DecorationWindowTests
         Assert.True(before.Difference(after, 0.3, 0.45, 0.4, 0.1) < 0.05, "the menu itself stays put");
     }
 
-    [Theory]
+    [WindowTheory]
     [InlineData("1280x720")]
     [InlineData("720x1280")]
     public void The_background_fills_the_window(string size)

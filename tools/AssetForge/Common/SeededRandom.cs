@@ -4,20 +4,20 @@ namespace CorazonAR.AssetForge.Common;
 /// System.Random does not promise across .NET versions.</summary>
 public sealed class SeededRandom
 {
-    private ulong state;
+    private ulong _state;
 
     public SeededRandom(ulong seed)
     {
-        state = seed * 0x9E3779B97F4A7C15UL + 0x632BE59BD9B4E019UL;
-        if (state == 0) state = 1;
+        _state = seed * 0x9E3779B97F4A7C15UL + 0x632BE59BD9B4E019UL;
+        if (_state == 0) _state = 1;
     }
 
     public ulong NextULong()
     {
-        state ^= state << 13;
-        state ^= state >> 7;
-        state ^= state << 17;
-        return state;
+        _state ^= _state << 13;
+        _state ^= _state >> 7;
+        _state ^= _state << 17;
+        return _state;
     }
 
     /// <summary>A float in [0, 1).</summary>

@@ -10,7 +10,7 @@ public sealed class VideoFrame(Fonts fonts)
 {
     public const int Width = 1280;
     public const int Height = 720;
-    private readonly HeartDiagram diagram = new(fonts);
+    private readonly HeartDiagram _diagram = new(fonts);
 
     public void Paint(SKCanvas canvas, double seconds, float flow)
     {
@@ -27,7 +27,7 @@ public sealed class VideoFrame(Fonts fonts)
         canvas.Save();
         canvas.Translate(445, 345);
         canvas.Scale(0.92f);
-        diagram.Paint(canvas, p, flow, focus, pulse);
+        _diagram.Paint(canvas, p, flow, focus, pulse);
         canvas.Restore();
 
         SidePanel(canvas, seconds, p);

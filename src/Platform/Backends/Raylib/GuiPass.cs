@@ -37,7 +37,7 @@ internal sealed class GuiPass
                     DrawButton(c);
                     break;
                 case GuiCommandKind.Texture:
-                    if (_textures.Get(c.Texture) is { } tex) QuadPainter.Draw2D(c.Rect, tex, Rendering.Color.White);
+                    if (_textures.Get(c.Texture, Shown(c.Rect, c.Texture)) is { } tex) QuadPainter.Draw2D(c.Rect, tex, Rendering.Color.White);
                     break;
             }
         }
@@ -50,7 +50,7 @@ internal sealed class GuiPass
         var tint = c.Held ? ButtonPress.HeldTint : Rendering.Color.White;
         Background(rect, c.Style, tint);
         var (picture, caption) = ButtonCaption.Split(rect, c.Caption);
-        if (_textures.Get(c.Texture) is { } t) Fit(picture, t, tint, towardsBottom: caption != null);
+        if (_textures.Get(c.Texture, Shown(picture, c.Texture)) is { } t) Fit(picture, t, tint, towardsBottom: caption != null);
         Label(rect, c.Text, c.Style);
         if (caption is not { } box) return;
         if (_text.Fit(box, c.Caption, ButtonCaption.FontSize(rect), TextAlignment.MiddleCenter, true, false, true) is { } block)
@@ -71,7 +71,7 @@ internal sealed class GuiPass
     private void Background(Rect rect, GuiStyle style, Rendering.Color? tint = null)
     {
         var t = tint ?? Rendering.Color.White;
-        if (_textures.Get(style.Background) is { } bg) QuadPainter.Draw2D(rect, bg, t);
+        if (_textures.Get(style.Background, Shown(rect, style.Background)) is { } bg) QuadPainter.Draw2D(rect, bg, t);
         else if (style.BackgroundColor.A > 0) QuadPainter.Draw2D(rect, null, style.BackgroundColor * t);
     }
 
@@ -81,13 +81,17 @@ internal sealed class GuiPass
         _text.Draw(rect, text, style.FontSize > 0 ? style.FontSize : OwnFontSize, style.TextColor, style.Alignment, style.Bold, style.RichText, style.WordWrap);
     }
 
+    /// <summary>Screen pixels per texel when a picture fills (or fits) the rectangle.</summary>
+    internal static float Shown(Rect r, Rendering.Texture? t) =>
+        t == null ? 1f : MathF.Min(r.Width / Math.Max(1, t.Width), r.Height / Math.Max(1, t.Height));
+
     /// <summary>Image content of a button keeps its aspect inside the rectangle, as image buttons do.</summary>
     private static void Fit(Rect r, Raylib_cs.Texture2D t, Rendering.Color tint, bool towardsBottom = false)
     {
         var aspect = t.Width / (float)Math.Max(1, t.Height);
         var w = MathF.Min(r.Width, r.Height * aspect);
         var h = w / aspect;
-                // Over a caption the picture sits right above its word.
+        // Over a caption the picture sits right above its word.
         var y = towardsBottom ? r.YMax - h : r.Y + (r.Height - h) / 2;
         QuadPainter.Draw2D(new Rect(r.X + (r.Width - w) / 2, y, w, h), t, tint);
     }

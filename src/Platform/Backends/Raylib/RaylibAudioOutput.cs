@@ -33,12 +33,18 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     {
         _playing.Remove(source);
         if (_sounds.TryGetValue(source, out var sound)) Raylib_cs.Raylib.StopSound(sound);
-        if (source.IsDestroyed && _sounds.Remove(source, out var s))
-        {
-            Raylib_cs.Raylib.UnloadSound(s);
-            _clips.Remove(source);
-        }
     }
+
+    public void Release(AudioSource source)
+    {
+        _playing.Remove(source);
+        _clips.Remove(source);
+        if (!_sounds.Remove(source, out var sound)) return;
+        Raylib_cs.Raylib.StopSound(sound);
+        Raylib_cs.Raylib.UnloadSound(sound);
+    }
+
+    public int LoadedSounds => _sounds.Count;
 
     public IAudioStream? OpenStream(string path)
     {
@@ -75,5 +81,7 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         foreach (var stream in _streams.ToList()) stream.Dispose();
         foreach (var s in _sounds.Values) Raylib_cs.Raylib.UnloadSound(s);
         _sounds.Clear();
+        _clips.Clear();
+        _playing.Clear();
     }
 }

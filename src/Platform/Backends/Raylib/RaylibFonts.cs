@@ -1,41 +1,70 @@
+using CorazonAR.Platform.Assets;
 using Raylib_cs;
 
 namespace CorazonAR.Platform.Backends.Raylib;
 
 /// <summary>The app's regular and bold faces, loaded once at a large size with Latin-1 and typographic punctuation,
-/// and scaled down smoothly when drawn. Falls back to the built-in font when the files are missing.</summary>
+/// and scaled down smoothly when drawn. A face whose file is missing, cut or damaged is refused before the native
+/// rasteriser reads it (which would crash on it) and the built-in font stands in, with one warning naming the file.</summary>
 internal sealed class RaylibFonts : IDisposable
 {
     public const int BaseSize = Typesetting.GlyphWidths.BaseSize;
-    private readonly bool _ownsFonts;
 
     public RaylibFonts(string? regularPath, string? boldPath, Action<string> warn)
     {
         var codepoints = Typesetting.GlyphWidths.Codepoints;
-        Regular = Load(regularPath, codepoints, warn);
-        Bold = boldPath == null ? Regular : Load(boldPath, codepoints, warn);
-        _ownsFonts = regularPath != null;
+        Regular = Load(regularPath, codepoints, warn, out var ownsRegular);
+        Bold = boldPath == null ? Regular : Load(boldPath, codepoints, warn, out _ownsBold);
+        _ownsRegular = ownsRegular;
     }
+
+    private readonly bool _ownsRegular;
+    private readonly bool _ownsBold;
 
     public Font Regular { get; }
     public Font Bold { get; }
 
-    private static Font Load(string? path, int[] codepoints, Action<string> warn)
+    private static Font Load(string? path, int[] codepoints, Action<string> warn, out bool owned)
     {
-        if (path == null || !File.Exists(path))
+        owned = false;
+        var name = path == null ? "(none)" : DisplayName(path);
+        byte[] bytes;
+        try
         {
-            warn($"font not found: {path ?? "(none)"}; using the built-in font");
+            if (path == null || !File.Exists(path)) throw new FileNotFoundException("no such file");
+            bytes = File.ReadAllBytes(path);
+            FontCheck.Check(bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            warn($"font {name} cannot be used ({e.Message}); using the built-in font");
             return Raylib_cs.Raylib.GetFontDefault();
         }
-        var font = Raylib_cs.Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+        // The checked bytes themselves go to the rasteriser, so the file cannot change in between.
+        var font = Raylib_cs.Raylib.LoadFontFromMemory(".ttf", bytes, BaseSize, codepoints, codepoints.Length);
+        if (font.Texture.Id == 0 || font.GlyphCount == 0)
+        {
+            if (font.Texture.Id != 0) Raylib_cs.Raylib.UnloadFont(font);
+            warn($"font {name} cannot be used (the rasteriser made no glyphs of it); using the built-in font");
+            return Raylib_cs.Raylib.GetFontDefault();
+        }
         Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        owned = true;
         return font;
+    }
+
+    /// <summary>A font's file as messages show it: from the assets folder down when it lies there.</summary>
+    private static string DisplayName(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        var parent = folder == null ? null : Path.GetDirectoryName(folder);
+        return parent == null ? Path.GetFileName(full) : Path.GetRelativePath(parent, full);
     }
 
     public void Dispose()
     {
-        if (!_ownsFonts) return;
-        Raylib_cs.Raylib.UnloadFont(Regular);
-        if (Bold.Texture.Id != Regular.Texture.Id) Raylib_cs.Raylib.UnloadFont(Bold);
+        if (_ownsRegular) Raylib_cs.Raylib.UnloadFont(Regular);
+        if (_ownsBold && Bold.Texture.Id != Regular.Texture.Id) Raylib_cs.Raylib.UnloadFont(Bold);
     }
 }

@@ -1,3 +1,4 @@
+using CorazonAR.Platform.Input;
 using Raylib_cs;
 
 namespace CorazonAR.Platform.Backends.Raylib;
@@ -6,12 +7,11 @@ namespace CorazonAR.Platform.Backends.Raylib;
 /// read from the keyboard each frame.</summary>
 internal static class RaylibKeys
 {
+    // The named keys carry the engine's names as written in KeyNames; the keypad's Enter counts as Enter.
     private static readonly (KeyboardKey Key, string Name)[] Named =
     [
-        (KeyboardKey.Enter, "Enter"), (KeyboardKey.KpEnter, "Enter"), (KeyboardKey.Backspace, "Backspace"),
-        (KeyboardKey.Delete, "Delete"), (KeyboardKey.Left, "Left"), (KeyboardKey.Right, "Right"), (KeyboardKey.Up, "Up"),
-        (KeyboardKey.Down, "Down"), (KeyboardKey.Home, "Home"), (KeyboardKey.End, "End"), (KeyboardKey.Escape, "Escape"),
-        (KeyboardKey.Tab, "Tab"), (KeyboardKey.Space, "Space"), (KeyboardKey.PageUp, "PageUp"), (KeyboardKey.PageDown, "PageDown"),
+        .. KeyNames.Named.Select(name => (Enum.Parse<KeyboardKey>(name), name)),
+        (KeyboardKey.KpEnter, "Enter"),
     ];
 
     public static (List<string> Pressed, List<string> Held) Read()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using CorazonAR.Platform.Core;
 using CorazonAR.Platform.Ui;
 
@@ -35,14 +36,15 @@ internal sealed class UiPass
                 switch (c)
                 {
                     case Image { Enabled: true } image:
-                        DrawImage(rt, _textures.Get(image.Sprite), image.Color * tint, image.PreserveAspect, height);
+                        DrawImage(rt, image.Sprite, image.Color * tint, image.PreserveAspect, height);
                         break;
                     case RawImage { Enabled: true } raw:
-                        DrawImage(rt, _textures.Get(raw.Texture), raw.Color * tint, false, height);
+                        DrawImage(rt, raw.Texture, raw.Color * tint, false, height);
                         break;
                     case Text { Enabled: true } text:
-                        // What a user typed is shown as typed, never read as markup.
-                        DrawText(rt, text, height, rich: o.Transform.Parent?.SceneObject.FindComponent<InputField>() == null);
+                        // What a user typed is shown as typed, never read as markup, on one line inside the field.
+                        if (o.Transform.Parent?.SceneObject.FindComponent<InputField>() is { } owner) DrawFieldText(rt, text, owner, height);
+                        else DrawText(rt, text, height, rich: true);
                         break;
                 }
             }
@@ -57,10 +59,13 @@ internal sealed class UiPass
         return false;
     }
 
-    private static void DrawImage(LayoutBox rt, Raylib_cs.Texture2D? texture, Rendering.Color color, bool preserveAspect, int height)
+    private void DrawImage(LayoutBox rt, Rendering.Texture? picture, Rendering.Color color, bool preserveAspect, int height)
     {
         if (color.A <= 0.001f) return;
         var corners = UiGeometry.ScreenCorners(rt, height);
+        var texture = picture == null ? null
+            : _textures.Get(picture, MathF.Min(Vector2.Distance(corners[0], corners[3]) / Math.Max(1, picture.Width),
+                Vector2.Distance(corners[0], corners[1]) / Math.Max(1, picture.Height)));
         if (preserveAspect && texture is { } t && t.Height > 0)
         {
             var r = UiGeometry.ScreenBounds(rt, height);
@@ -84,29 +89,89 @@ internal sealed class UiPass
             _drawnSize[text] = block.Size;
     }
 
-    /// <summary>The selection as a translucent band and the blinking caret, measured on the entered text.</summary>
+    private static float ScaledSize(LayoutBox rt, Text text) =>
+        text.FontSize * new Vector3(rt.WorldMatrix.M11, rt.WorldMatrix.M12, rt.WorldMatrix.M13).Length();
+
+    /// <summary>Where the field's entered text starts on screen: by its alignment while it fits, else shifted left by
+    /// the field's scroll so that the caret stays in the box.</summary>
+    private float TextStart(InputField field, Text text, Rect bounds, float size, out float fullWidth)
+    {
+        fullWidth = _text.Measure(field.Text, size, text.Bold);
+        var caretX = _text.Measure(field.Text[..Math.Clamp(field.CaretPosition, 0, field.Text.Length)], size, text.Bold);
+        _scrolls.TryGetValue(field, out var scroll);
+        scroll = field.IsFocused ? InputFieldScroll.Follow(scroll, caretX, fullWidth, bounds.Width) : 0;
+        _scrolls.AddOrUpdate(field, scroll);
+        if (fullWidth + InputFieldScroll.CaretRoom > bounds.Width) return bounds.X - scroll;
+        return ((int)text.Alignment % 3) switch
+        {
+            0 => bounds.X,
+            1 => bounds.X + (bounds.Width - fullWidth) / 2,
+            _ => bounds.XMax - fullWidth,
+        };
+    }
+
+    private readonly ScrollTable _scrolls = new();
+
+    /// <summary>Each field's scroll, kept only as long as the field lives.</summary>
+    private sealed class ScrollTable
+    {
+        private readonly System.Runtime.CompilerServices.ConditionalWeakTable<InputField, StrongBox<float>> _table = new();
+        public bool TryGetValue(InputField field, out float scroll)
+        {
+            var found = _table.TryGetValue(field, out var box);
+            scroll = found ? box!.Value : 0;
+            return found;
+        }
+        public void AddOrUpdate(InputField field, float scroll) => _table.GetOrCreateValue(field).Value = scroll;
+    }
+
+    /// <summary>The entered text (or the placeholder) on one line, clipped to its box.</summary>
+    private void DrawFieldText(LayoutBox rt, Text text, InputField field, int height)
+    {
+        if (text.Color.A <= 0.001f || text.Value.Length == 0) return;
+        var bounds = UiGeometry.ScreenBounds(rt, height);
+        var size = ScaledSize(rt, text);
+        if (size < 0.01f || bounds.Width < 1 || bounds.Height < 1) return;
+        var rect = bounds;
+        var alignment = text.Alignment;
+        if (field.TextComponent == text)
+        {
+            var start = TextStart(field, text, bounds, size, out var fullWidth);
+            // Laid out from its start with its alignment's row, left-aligned, so the shift is exact.
+            rect = new Rect(start, bounds.Y, MathF.Max(fullWidth, 1), bounds.Height);
+            alignment = (TextAlignment)((int)text.Alignment / 3 * 3);
+        }
+        Clip(bounds, () => _text.Draw(rect, text.Value, size, text.Color, alignment, text.Bold, rich: false, wrap: false, scaled: false));
+    }
+
+    private static void Clip(Rect bounds, Action draw)
+    {
+        Raylib_cs.Raylib.BeginScissorMode((int)MathF.Floor(bounds.X), (int)MathF.Floor(bounds.Y), (int)MathF.Ceiling(bounds.Width), (int)MathF.Ceiling(bounds.Height));
+        draw();
+        Raylib_cs.Raylib.EndScissorMode();
+    }
+
+    /// <summary>The selection as a translucent band and the blinking caret, measured on the entered text as drawn.</summary>
     private void DrawCaret(SceneObject field, InputField input, int height, double time)
     {
         if (input.TextComponent is not { } text || text.SceneObject.LayoutBox is not { } rt) return;
         var bounds = UiGeometry.ScreenBounds(rt, height);
-        var size = _drawnSize.TryGetValue(text, out var fitted) ? fitted : text.FontSize;
-        var full = _text.Measure(input.Text, size, text.Bold);
-        var start = ((int)text.Alignment % 3) switch
-        {
-            0 => bounds.X,
-            1 => bounds.X + (bounds.Width - full) / 2,
-            _ => bounds.XMax - full,
-        };
+        var size = ScaledSize(rt, text);
+        if (size < 0.01f) return;
+        var start = TextStart(input, text, bounds, size, out _);
         float At(int index) => start + _text.Measure(input.Text[..Math.Clamp(index, 0, input.Text.Length)], size, text.Bold);
         var lineHeight = size * 1.2f;
         var y = bounds.Y + (bounds.Height - lineHeight) / 2;
-        if (input.HasSelection)
+        Clip(bounds, () =>
         {
-            var x0 = At(input.SelectionStart);
-            QuadPainter.Draw2D(new Rect(x0, y, At(input.SelectionEnd) - x0, lineHeight), null, new Rendering.Color(0.25f, 0.5f, 1f, 0.35f));
-        }
-        if ((int)(time * 2) % 2 == 1) return;
-        var x = MathF.Min(At(input.CaretPosition), bounds.XMax - 2);
-        QuadPainter.Draw2D(new Rect(x, y, 2, lineHeight), null, text.Color.WithAlpha(1f));
+            if (input.HasSelection)
+            {
+                var x0 = At(input.SelectionStart);
+                QuadPainter.Draw2D(new Rect(x0, y, At(input.SelectionEnd) - x0, lineHeight), null, new Rendering.Color(0.25f, 0.5f, 1f, 0.35f));
+            }
+            if ((int)(time * 2) % 2 == 1) return;
+            var x = Math.Clamp(At(input.CaretPosition), bounds.X, bounds.XMax - InputFieldScroll.CaretRoom);
+            QuadPainter.Draw2D(new Rect(x, y, InputFieldScroll.CaretRoom, lineHeight), null, text.Color.WithAlpha(1f));
+        });
     }
 }

@@ -1,0 +1,7 @@
+CREATE TABLE registros (
+    id BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY,
+    correo TEXT NOT NULL,
+    correo_clave TEXT NOT NULL UNIQUE,
+    id_aplicacion INTEGER NOT NULL,
+    registrado TIMESTAMPTZ NOT NULL
+);
