@@ -50,9 +50,12 @@ public sealed class Engine
         Tweens = new TweenEngine(this);
         Gui = new ImmediateGui(this);
         Events = new EventSystem(this);
+        Focus = new KeyboardFocus(this);
         Pointer = new PointerDispatcher(this);
         Services = new ServiceRegistry();
         Overlays = new Overlays.OverlayStack();
+        Text = Typesetting.TextLayout.ForAssets(assets.Root);
+        Text.Warn = Log.Warning;
         // Hosts with a system clipboard register it as a service; the others share one inside the process.
         var fallbackClipboard = new Ui.Editing.MemoryClipboard();
         var editor = new Ui.Editing.InputFieldEditor(() => Services.Get<Ui.Editing.IClipboard>() ?? fallbackClipboard);
@@ -80,6 +83,7 @@ public sealed class Engine
     public TweenEngine Tweens { get; }
     public ImmediateGui Gui { get; }
     public EventSystem Events { get; }
+    public KeyboardFocus Focus { get; }
     internal PointerDispatcher Pointer { get; }
 
     /// <summary>Extra services (tracker, video player, dialogs) registered by the host, looked up by type.</summary>
@@ -87,6 +91,11 @@ public sealed class Engine
 
     /// <summary>Dialogs and players drawn over everything; a visible one may take the pointer from the scene.</summary>
     public Overlays.OverlayStack Overlays { get; }
+
+    /// <summary>How every text is wrapped and fitted, for the window and the layout check alike.</summary>
+    public Typesetting.TextLayout Text { get; }
+
+    public Typesetting.Accessibility Accessibility { get; } = new();
 
     public int ScreenWidth => Host.ScreenWidth;
     public int ScreenHeight => Host.ScreenHeight;
@@ -116,9 +125,11 @@ public sealed class Engine
         Scenes.ProcessPendingLoad();
 
         Host.PollInput(Input, Time.FrameCount);
+        if (Input.KeyPressed(Typesetting.Accessibility.LargeTextKey)) Accessibility.LargeText = !Accessibility.LargeText;
         if (Overlays.HandleInput(Input, ScreenWidth, ScreenHeight)) Input.Swallow();
         Events.ProcessPointer();
         Pointer.Dispatch();
+        Focus.Process();
 
         World.RunFirstFrames();
 
@@ -142,7 +153,12 @@ public sealed class Engine
 
         World.RunFirstFrames();
         Gui.BeginPass();
-        World.ForEach<IGuiHandler>("GUI pass", h => h.OnGuiPass());
+        World.ForEach<IGuiHandler>("GUI pass", h =>
+        {
+            Gui.Owner = (h as Component)?.SceneObject;
+            h.OnGuiPass();
+        });
+        Gui.Owner = null;
         Gui.EndPass();
 
         Host.Audio.Update(World.FindComponents<Audio.AudioSource>());

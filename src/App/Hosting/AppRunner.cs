@@ -56,6 +56,14 @@ public static class AppRunner
             if (cli.Frames is { } last && at > last)
                 log.Warning($"frame {at} of {path} comes after the last frame ({last}, --frames): it is not written");
 
+        var layoutCheck = cli.CheckLayout ? new LayoutCheckRun(cli.Frames ?? LayoutCheckRun.DefaultFrames) : null;
+        if (layoutCheck != null)
+        {
+            script = layoutCheck.Script(script);
+            // The judged frames must not hang on a webcam that may or may not be there.
+            if (cli.Camera == "auto") cli = cli with { Camera = "sim" };
+        }
+
         IHostBackend host;
         try
         {
@@ -89,11 +97,23 @@ public static class AppRunner
                 ErrorScreen.Build(engine, e, failed == "Portada" || failed == cli.Scene ? null : "Portada");
             };
             AppServices.Register(engine, config, cli);
+            engine.Accessibility.LargeText = LargeText(config, log);
             engine.Scenes.LoadNow(cli.Scene);
-            RunLoop(engine, host, cli, log, clock);
+            RunLoop(engine, host, cli, log, clock, layoutCheck);
             AppServices.Shutdown(engine);
-            return cli.Headless && sceneFailed ? ExitBadInput : ExitOk;
+            if (cli.Headless && sceneFailed) return ExitBadInput;
+            return layoutCheck?.Report(stdout) ?? ExitOk;
         }
+    }
+
+    /// <summary>"Accessibility:LargeText" is true or false; anything else is reported and leaves it off.</summary>
+    private static bool LargeText(IConfiguration config, EngineLog log)
+    {
+        var text = config["Accessibility:LargeText"];
+        if (string.IsNullOrEmpty(text)) return false;
+        if (bool.TryParse(text, out var on)) return on;
+        log.Error($"configuration error: \"Accessibility:LargeText\" must be true or false, not \"{text}\"; large text stays off");
+        return false;
     }
 
     /// <summary>Measures the webcam from views of a chessboard and saves the result in the data folder, no window.</summary>
@@ -105,7 +125,7 @@ public static class AppRunner
             cli.Views ?? Vision.CalibrateCameraCommand.DefaultViews, dataFolder, stdout, stderr);
     }
 
-    private static void RunLoop(Engine engine, IHostBackend host, CommandLine cli, EngineLog log, Stopwatch clock)
+    private static void RunLoop(Engine engine, IHostBackend host, CommandLine cli, EngineLog log, Stopwatch clock, LayoutCheckRun? layoutCheck)
     {
         // Without --dt a headless frame lasts one frame of the scene's rate, as it does in the window.
         var dt = cli.Dt ?? 1f / engine.Scenes.FrameRate;
@@ -118,6 +138,8 @@ public static class AppRunner
             foreach (var (at, path) in cli.Screenshots)
                 if (at == frame) host.SaveScreenshot(path);
             engine.Step(dt);
+            layoutCheck?.AfterFrame(engine, frame);
+            if (layoutCheck?.Holds(engine, frame) == true) frame--;
             foreach (var (at, path) in cli.Snapshots)
                 if (at == frame && !SceneSnapshot.TryWrite(engine, frame, path, out var problem))
                     log.Warning($"the scene snapshot {path} cannot be written ({problem})");

@@ -26,6 +26,7 @@ public sealed record CommandLine
     public (int Columns, int Rows)? Board { get; init; }
     public int? Views { get; init; }
     public bool Help { get; init; }
+    public bool CheckLayout { get; init; }
     public List<string> Settings { get; init; } = new();
 
     public const string Usage = """
@@ -48,6 +49,9 @@ public sealed record CommandLine
           --track PATH --target PICTURE [--target-width METRES]
                                     run the tracker on a picture, video or folder and print the target's corners
           --rate-target PATH        rate a picture as an image target (0 to 100)
+          --check-layout            run the scene headless for a few frames and print a warning for each text
+                                    past its box or the screen, control off the screen or controls overlapping;
+                                    exit 1 if any (AR scenes: judged before and after the picture comes into view)
           --calibrate-camera [--board WxH] [--views N] [--camera webcam:N|file:PATH]
                                     measure the webcam from views of a printed chessboard (inner corners,
                                     default 9x6; 15 views) and save it in the data folder for the tracker
@@ -89,6 +93,7 @@ public sealed record CommandLine
                 case "--target": result = result with { TrackTarget = Next() }; break;
                 case "--target-width": result = result with { TrackTargetWidth = PositiveFloat(a, Next()) }; break;
                 case "--rate-target": result = result with { RateTarget = Next() }; break;
+                case "--check-layout": result = result with { CheckLayout = true, Headless = true }; break;
                 case "--calibrate-camera": result = result with { CalibrateCamera = true }; break;
                 case "--board": result = result with { Board = BoardSize(Next()) }; break;
                 case "--views":
@@ -104,6 +109,8 @@ public sealed record CommandLine
                     throw new FormatException($"unknown option \"{a}\" (see --help)");
             }
         }
+        if (result.CheckLayout && result.Frames == null) result = result with { Frames = LayoutCheckRun.DefaultFrames };
+        if (result.CheckLayout && result.Screenshots.Count > 0) throw new FormatException("--check-layout draws nothing; leave out --screenshot");
         if (result.Headless && result.Frames == null) throw new FormatException("--headless needs --frames N");
         if (result.TrackPath != null && result.TrackTarget == null) throw new FormatException("--track needs --target PICTURE");
         if (result.TrackPath == null && (result.TrackTarget != null || result.TrackTargetWidth != null))

@@ -172,7 +172,8 @@ public sealed class ContraerSarcomero : Behaviour, IFrameHandler, IGuiHandler
         label.BackgroundColor = new Color(0.62f, 0.12f, 0.16f, 0.92f);
         label.Bold = true;
         var text = tarjetas?.Leccion?.Texto(_contracting ? "relajar" : "contraer") ?? (_contracting ? "Relajar" : "Contraer");
-        if (gui.TextButton(new Rect((w - width) / 2, 0.82f * h - height, width, height), text)) Alternar();
+        // Lifted above the simulated camera's help bar where the bar would cover it.
+        if (gui.TextButton(gui.KeepInside(new Rect((w - width) / 2, 0.82f * h - height, width, height)), text)) Alternar();
         (label.FontSize, label.BackgroundColor, label.Bold) = (size, background, bold);
     }
 }

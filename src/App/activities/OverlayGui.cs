@@ -17,6 +17,15 @@ internal static class OverlayGui
         if (skin != null && !skin.IsDestroyed) gui.Skin = skin;
     }
 
+    /// <summary>The guidance title's band at half the height. The title is set centred across the whole width: from
+    /// its own left edge (0.28 to 0.35 of the width) a title whose font grows with the screen drifts
+    /// right of centre and runs off the screen.</summary>
+    public static Rect TitleRect(ImmediateGui gui, float w, float h)
+    {
+        gui.Skin.Label.Alignment = TextAlignment.UpperCenter;
+        return new Rect(0, 0.5f * h, w, 0.08f * h);
+    }
+
     /// <summary>(height / referenceHeight) whole steps of baseSize: 0 below the reference height, which the GUI
     /// takes as the font's own size.</summary>
     public static int ScaledFontSize(int screenHeight, int referenceHeight, int baseSize) =>

@@ -238,7 +238,8 @@ public sealed class TarjetasLeccion : Behaviour, IFrameHandler, IGuiHandler
         var margin = 0.02f * Math.Min(w, h);
         skin.Button.FontSize = (int)(size * 0.6f);
         skin.Button.BackgroundColor = new Color(0.12f, 0.23f, 0.37f, 0.92f);
-        if (gui.TextButton(new Rect(margin, margin, size, size), "i")) Abrir(botonInfo, new Vector2(0, h / 2f));
+        // At the right edge, a little above half-way: the left side holds the ECG monitor and its captions.
+        if (gui.TextButton(new Rect(w - size - margin, 0.4f * h - size / 2f, size, size), "i")) Abrir(botonInfo, new Vector2(0, h / 2f));
         skin.Button.BackgroundColor = new Color(1, 1, 1, 0.12f);
         Fonts(skin, w, h);
     }

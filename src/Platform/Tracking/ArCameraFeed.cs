@@ -54,6 +54,8 @@ public sealed partial class ArCameraFeed : Behaviour, IFrameHandler
     {
         if (FreeViewFrame()) return;
         if (_tracking == null) return;
+        // The GUI keeps its controls above the simulator's help bar.
+        Engine.Gui.ReservedBottom = _help?.IsVisible == true ? SimulatorHelp.Bar(Engine).Height : 0;
         _tracking.FlushWarnings();
         if (_tracking.Simulated is { } sim)
         {
@@ -113,12 +115,26 @@ public sealed partial class ArCameraFeed : Behaviour, IFrameHandler
         public bool IsVisible => feed._tracking?.Simulated != null && feed.IsEnabledInScene;
         public bool HandleInput(Input.InputState input, int screenWidth, int screenHeight) => false;
 
+        private static int FontSize(int screenHeight) => Math.Max(12, screenHeight / 48);
+
+        /// <summary>As tall as the help needs once wrapped at the screen's width (a narrow screen takes several lines).</summary>
+        public static Rect Bar(Engine engine)
+        {
+            int w = engine.ScreenWidth, h = engine.ScreenHeight;
+            var size = FontSize(h);
+            var pad = size * 0.4f;
+            var block = engine.Text.Fit(new Rect(pad, 0, w - 2 * pad, h / 3f), SimulatorControls.Help,
+                new Typesetting.TextStyle(size, false, false, true, TextAlignment.UpperCenter), w, h, engine.Accessibility.TextScale);
+            var height = block.Lines.Count == 0 ? size * 1.8f : block.Lines[^1].YMax - block.Lines[0].Y + 2 * pad;
+            return new Rect(0, h - height, w, height);
+        }
+
         public void Draw(IDraw2D draw)
         {
-            var size = Math.Max(12, draw.Height / 48);
-            var rect = new Rect(0, draw.Height - size * 1.8f, draw.Width, size * 1.8f);
+            var rect = Bar(feed.Engine);
+            var pad = FontSize(draw.Height) * 0.4f;
             draw.FillRect(rect, new Color(0, 0, 0, 0.45f));
-            draw.DrawText(rect, SimulatorControls.Help, size, new Color(1, 1, 1, 0.9f), TextAlignment.MiddleCenter);
+            draw.DrawText(new Rect(pad, rect.Y, rect.Width - 2 * pad, rect.Height), SimulatorControls.Help, FontSize(draw.Height), new Color(1, 1, 1, 0.9f), TextAlignment.MiddleCenter);
         }
     }
 }

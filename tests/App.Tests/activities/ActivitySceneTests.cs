@@ -127,9 +127,9 @@ public sealed class ActivitySceneTests
     }
 
     [Theory]
-    [InlineData(1280, 720, 0.5f)]
+    [InlineData(1280, 720, 1f)]
     [InlineData(720, 1280, 0.27f)]
-    public void The_ecg_panel_stands_beside_the_heart_on_a_wide_screen_and_below_it_on_a_tall_one(int width, int height, float anchorY)
+    public void The_ecg_panel_stands_at_the_top_left_on_a_wide_screen_and_below_the_heart_on_a_tall_one(int width, int height, float anchorY)
     {
         using var rig = new ActivitySceneRig("Actividad02", width, height);
         rig.Tracker!.ReportStatus(3);

@@ -71,7 +71,8 @@ public sealed class LeccionTests
     {
         var root = RepositoryPaths.FindAssets();
         var assets = new AssetStore(root);
-        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(root, "scenes", scene + ".json")));
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(root, "scenes", scene + ".json")),
+            new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         var lessonPath = Components(doc.RootElement).Single(c => c.GetProperty("type").GetString() == nameof(TarjetasLeccion)).GetProperty("leccion").GetString()!;
         var lesson = Leccion.Load(assets, lessonPath);
 

@@ -8,11 +8,11 @@ namespace CorazonAR.Platform.Backends.Raylib;
 /// rasteriser reads it (which would crash on it) and the built-in font stands in, with one warning naming the file.</summary>
 internal sealed class RaylibFonts : IDisposable
 {
-    public const int BaseSize = 64;
+    public const int BaseSize = Typesetting.GlyphWidths.BaseSize;
 
     public RaylibFonts(string? regularPath, string? boldPath, Action<string> warn)
     {
-        var codepoints = Gui.FontCharacters.Codepoints.ToArray();
+        var codepoints = Typesetting.GlyphWidths.Codepoints;
         Regular = Load(regularPath, codepoints, warn, out var ownsRegular);
         Bold = boldPath == null ? Regular : Load(boldPath, codepoints, warn, out _ownsBold);
         _ownsRegular = ownsRegular;

@@ -73,7 +73,7 @@ public sealed class RaylibHost : IHostBackend
 
         _textures = new RaylibTextures(log.Warning);
         _fonts = new RaylibFonts(Path.Combine(assetsRoot, "fonts", "DejaVuSans.ttf"), Path.Combine(assetsRoot, "fonts", "DejaVuSans-Bold.ttf"), log.Warning);
-        _textPainter = new TextPainter(_fonts, log.Warning);
+        _textPainter = new TextPainter(_fonts);
         var text = _textPainter;
         _scene = new Scene3DPass(_textures, log.Warning);
         _ui = new UiPass(_textures, text);
@@ -144,6 +144,7 @@ public sealed class RaylibHost : IHostBackend
             EndFrame(drawn: false);
             return;
         }
+        _textPainter.BeginFrame(engine.Text, engine.Accessibility.TextScale, w, h);
         // Measuring draws every frame whole; otherwise only what changed, and everything once a second.
         var regions = _options.Uncapped || now - _lastWholeDraw >= _gate.RedrawSeconds ? null : _signature.Regions.Changed(w, h);
         _signature.Regions.Commit();
@@ -214,12 +215,12 @@ public sealed class RaylibHost : IHostBackend
         _draw2D.Height = h;
         foreach (var overlay in engine.Overlays.Overlays)
             if (overlay.IsVisible) overlay.Draw(_draw2D);
+        if (engine.Focus.RingBounds is { } ring) DrawFocusRing(ring, w, h);
         Rlgl.DrawRenderBatchActive();
     }
 
     private void EndFrame(bool drawn, double cpuBeforeSwap = double.NaN)
     {
-        _textPainter.EndFrame();
         if (_frameLog != null && !drawn) cpuBeforeSwap = ThreadCpuClock.Seconds();
         _pacer.EndFrame();
         if (_frameLog == null) return;
@@ -237,6 +238,17 @@ public sealed class RaylibHost : IHostBackend
         var scale = screenWidth > 0 ? fw / (float)screenWidth : 1f;
         // The viewport's origin is the bottom-left corner: a shift down is a negative y.
         Rlgl.Viewport((int)MathF.Round(shift.X * scale), (int)MathF.Round(-shift.Y * scale), fw, fh);
+    }
+
+    /// <summary>A bright ring with a dark edge, visible on light and dark screens alike.</summary>
+    private static void DrawFocusRing(Core.Rect r, int w, int h)
+    {
+        Rlgl.DrawRenderBatchActive();
+        // Kept on the screen, so a control at an edge still shows all four sides of its ring.
+        float x0 = MathF.Max(0, r.X - 6), y0 = MathF.Max(0, r.Y - 6), x1 = MathF.Min(w, r.XMax + 6), y1 = MathF.Min(h, r.YMax + 6);
+        var outer = new Rectangle(x0, y0, x1 - x0, y1 - y0);
+        Raylib_cs.Raylib.DrawRectangleLinesEx(outer, 2, new Color(20, 20, 30, 255));
+        Raylib_cs.Raylib.DrawRectangleLinesEx(new Rectangle(outer.X + 2, outer.Y + 2, outer.Width - 4, outer.Height - 4), 3, new Color(255, 214, 0, 255));
     }
 
     /// <summary>Captures the next frame drawn (call it before stepping the frame to capture).</summary>
