@@ -51,7 +51,7 @@ public sealed class KeyboardFocusTests : IDisposable
     public void Tab_walks_every_control_in_reading_order_and_shift_tab_walks_back()
     {
         var (e, _) = Start((3, "Tab"), (4, "Tab"), (5, "Tab"), (6, "Tab"), (7, "Tab"), (8, "Shift+Tab"));
-        using var _e = e;
+        using var owned = e;
         e.Step(2);
         Assert.Null(e.Engine.Focus.RingBounds);
         var rings = new List<Rect?>();
@@ -69,7 +69,7 @@ public sealed class KeyboardFocusTests : IDisposable
     public void Enter_and_space_press_the_control_in_the_ring_and_a_field_takes_the_keyboard()
     {
         var (e, gui) = Start((3, "Tab"), (4, "Space"), (5, "Tab"), (6, "Tab"), (7, "Enter"), (8, "Tab"), (9, "Space"));
-        using var _e = e;
+        using var owned = e;
         var toggle = e.World.FindByPath("Canvas/Casilla")!.FindComponent<Toggle>()!;
         var field = e.World.FindByPath("Canvas/Campo")!.FindComponent<InputField>()!;
         e.Step(4);
@@ -87,7 +87,7 @@ public sealed class KeyboardFocusTests : IDisposable
     public void A_pointer_press_hides_the_ring()
     {
         var (e, _) = Start((3, "Tab"));
-        using var _e = e;
+        using var owned = e;
         e.Host.Script.Add(e.Engine.Time.FrameCount + 5, new ScriptEvent("down", new System.Numerics.Vector2(640, 300), ""));
         e.Step(3);
         Assert.NotNull(e.Engine.Focus.RingBounds);
