@@ -8,6 +8,12 @@ public static class CameraProblemText
 {
     public const string Prefix = "No se pudo abrir la cámara: ";
 
+    /// <summary>Why AR cannot start at all, with the way that still works (the 3D view needs no camera).</summary>
+    public static string ForSetup(string reason) =>
+        reason.Contains("OpenCV", StringComparison.Ordinal)
+            ? "La realidad aumentada no está disponible: falta la biblioteca OpenCV en esta instalación. Pulsa «Ver en 3D» para ver el corazón sin cámara."
+            : "No se pudieron cargar las láminas de la realidad aumentada. Pulsa «Ver en 3D» para ver el corazón sin cámara.";
+
     public static string For(ICameraSource source) => Prefix + source switch
     {
         WebcamSource webcam => $"la cámara web {webcam.Index} no responde.",
