@@ -53,6 +53,8 @@ public sealed class Engine
         Pointer = new PointerDispatcher(this);
         Services = new ServiceRegistry();
         Overlays = new Overlays.OverlayStack();
+        Texts = new Languages.TextCatalog(Path.Combine(assets.Root, Languages.TextCatalog.FolderName), log);
+        Texts.Changed += RelayTexts;
         // Hosts with a system clipboard register it as a service; the others share one inside the process.
         var fallbackClipboard = new Ui.Editing.MemoryClipboard();
         var editor = new Ui.Editing.InputFieldEditor(() => Services.Get<Ui.Editing.IClipboard>() ?? fallbackClipboard);
@@ -88,6 +90,9 @@ public sealed class Engine
     /// <summary>Dialogs and players drawn over everything; a visible one may take the pointer from the scene.</summary>
     public Overlays.OverlayStack Overlays { get; }
 
+    /// <summary>The texts users read, in the chosen language.</summary>
+    public Languages.TextCatalog Texts { get; }
+
     public int ScreenWidth => Host.ScreenWidth;
     public int ScreenHeight => Host.ScreenHeight;
     public bool QuitRequested { get; private set; }
@@ -103,6 +108,13 @@ public sealed class Engine
     }
 
     public void MakeCurrent() => Current = this;
+
+    // Texts drawn each GUI pass read the catalog anew; scene texts keep their key and are set again here.
+    private void RelayTexts()
+    {
+        foreach (var text in World.FindComponents<Ui.Text>())
+            if (text.Key != null) text.Value = Texts.Get(text.Key);
+    }
 
     /// <summary>Runs one frame of <paramref name="realSeconds"/> of real time.</summary>
     public void Step(float realSeconds)

@@ -46,6 +46,7 @@ public sealed record CommandLine
                                     run the tracker on a picture, video or folder and print the target's corners
           --rate-target PATH        rate a picture as an image target (0 to 100)
           --Section:Key=VALUE       a setting, e.g. --Registration:Endpoint=https://host/correo/prueba_nuvaro.php
+          --Language=es|ca|gl|eu|en  the language of the texts (else the one chosen on the cover, else the system's)
         """;
 
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -84,7 +85,8 @@ public sealed record CommandLine
                 case "--target-width": result = result with { TrackTargetWidth = PositiveFloat(a, Next()) }; break;
                 case "--rate-target": result = result with { RateTarget = Next() }; break;
                 default:
-                    if (a.StartsWith("--", StringComparison.Ordinal) && a.Contains(':') && a.Contains('='))
+                    // Settings are capitalised ("--Language=ca", "--Section:Key=VALUE"); options are not.
+                    if (a.StartsWith("--", StringComparison.Ordinal) && a.Contains('=') && (a.Contains(':') || (a.Length > 2 && char.IsUpper(a[2]))))
                     {
                         result.Settings.Add(a);
                         break;

@@ -13,7 +13,7 @@ public sealed class Mensaje_a1 : GuidanceOverlay
     public Texture? icove;
     public SceneObject? textos;
 
-    protected override string Title => "<b>Actividad 01: El Corazón</b>";
+    protected override string Title => $"<b>{Engine.Texts.Get("actividad01.titulo")}</b>";
     protected override float TitleX => 0.35f;
     protected override Texture? HandIcon => mano_touch;
     protected override bool HasHandIcon => true;

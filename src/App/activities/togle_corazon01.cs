@@ -14,8 +14,8 @@ namespace CorazonAR.App.activities;
 /// rate of 5 and 20 (about 44 and 164 beats a minute at 30 frames a second).</summary>
 public sealed class togle_corazon01 : Behaviour, ITargetStatusHandler, IGuiHandler
 {
-    private const string Title = "<b>Actividad 02: Latido del corazón</b>";
-    private const string Hint = "<b>Toca el Corazon</b>";
+    private string Title => $"<b>{Engine.Texts.Get("actividad02.titulo")}</b>";
+    private string Hint => $"<b>{Engine.Texts.Get("actividad02.pista")}</b>";
     private const string WholeHeartName = "CorazonEnteroFix2.79";
     private const int defaultResolutionHeight = 480;
     private const int defaultFontSize = 24;

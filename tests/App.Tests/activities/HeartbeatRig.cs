@@ -48,7 +48,7 @@ internal sealed class HeartbeatRig : IDisposable
 
     public string[] ButtonIcons => Rig.Drawn(GuiCommandKind.Button).Select(b => b.Texture?.Name ?? "").ToArray();
 
-    public GuiCommand? HintLabel => Rig.Drawn(GuiCommandKind.Label).SingleOrDefault(l => l.Text == "<b>Toca el Corazon</b>");
+    public GuiCommand? HintLabel => Rig.Drawn(GuiCommandKind.Label).SingleOrDefault(l => l.Text == "<b>Toca el Corazón</b>");
 
     public void TapWhole() => Whole.FindComponent<Cam_corazon01>()!.OnPress();
 
