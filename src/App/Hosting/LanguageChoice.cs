@@ -1,4 +1,3 @@
-using System.Globalization;
 using CorazonAR.Platform.Languages;
 using CorazonAR.Platform.Logging;
 
@@ -12,7 +11,8 @@ public static class LanguageChoice
     public const string SettingKey = "Language";
     public const string FileName = "idioma.txt";
 
-    public static string Resolve(string? setting, string dataFolder, CultureInfo system, ILog log)
+    /// <param name="systemLocale">The system's locale name, "ca_ES.UTF-8" or "eu-ES" (see <see cref="SystemLocale"/>).</param>
+    public static string Resolve(string? setting, string dataFolder, string? systemLocale, ILog log)
     {
         if (!string.IsNullOrWhiteSpace(setting))
         {
@@ -21,10 +21,36 @@ public static class LanguageChoice
             log.Error($"configuration error: \"{SettingKey}\" must be one of {string.Join(", ", LanguageNames.Codes)}, not \"{setting}\"; it is left out");
         }
         if (Remembered(dataFolder, log) is { } remembered) return remembered;
-        for (var c = system; !string.IsNullOrEmpty(c.Name); c = c.Parent)
-            if (LanguageNames.IsKnown(c.TwoLetterISOLanguageName)) return c.TwoLetterISOLanguageName;
-        return TextCatalog.DefaultLanguage;
+        var system = LanguageOf(systemLocale);
+        return LanguageNames.IsKnown(system) ? system! : TextCatalog.DefaultLanguage;
     }
+
+    /// <summary>The language part of a locale name: "ca" of "ca_ES.UTF-8@valencia", "eu" of "eu-ES".</summary>
+    internal static string? LanguageOf(string? locale)
+    {
+        if (string.IsNullOrWhiteSpace(locale)) return null;
+        var end = locale.IndexOfAny(['_', '-', '.', '@', ':']);
+        return (end < 0 ? locale : locale[..end]).Trim().ToLowerInvariant();
+    }
+
+    /// <summary>The user's locale: the app runs without culture data, so it is read where the system keeps it, the
+    /// POSIX variables (LANGUAGE, LC_ALL, LC_MESSAGES, LANG, the first one set) or, on Windows, the user's locale.</summary>
+    public static string? SystemLocale()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            var buffer = new char[85];
+            var length = GetUserDefaultLocaleName(buffer, buffer.Length);
+            return length > 1 ? new string(buffer, 0, length - 1) : null;
+        }
+        foreach (var name in new[] { "LANGUAGE", "LC_ALL", "LC_MESSAGES", "LANG" })
+            if (Environment.GetEnvironmentVariable(name) is { Length: > 0 } value)
+                return value.Split(':')[0];
+        return null;
+    }
+
+    [System.Runtime.InteropServices.DllImport("kernel32.dll", CharSet = System.Runtime.InteropServices.CharSet.Unicode)]
+    private static extern int GetUserDefaultLocaleName([System.Runtime.InteropServices.Out] char[] buffer, int length);
 
     /// <summary>The language last chosen on the cover, or null when none was or the file holds something else.</summary>
     public static string? Remembered(string dataFolder, ILog log)
