@@ -31,7 +31,8 @@ public sealed class ArCameraFeed : Behaviour, IFrameHandler
         _help = new SimulatorHelp(this);
         Engine.Overlays.Add(_help);
         var tracking = _tracking;
-        _notice = new CameraProblemNotice(() => tracking.Problem, () => IsEnabledInScene, () => tracking.UseSimulatedCamera());
+        _notice = new CameraProblemNotice(() => tracking.Problem, () => IsEnabledInScene, () => tracking.UseSimulatedCamera(),
+            () => Engine.Texts.Get(CameraProblemNotice.ButtonTextKey));
         Engine.Overlays.Add(_notice);
     }
 
@@ -120,7 +121,7 @@ public sealed class ArCameraFeed : Behaviour, IFrameHandler
             var size = Math.Max(12, draw.Height / 48);
             var rect = new Rect(0, draw.Height - size * 1.8f, draw.Width, size * 1.8f);
             draw.FillRect(rect, new Color(0, 0, 0, 0.45f));
-            draw.DrawText(rect, SimulatorControls.Help, size, new Color(1, 1, 1, 0.9f), TextAlignment.MiddleCenter);
+            draw.DrawText(rect, feed.Engine.Texts.Get(SimulatorControls.HelpKey), size, new Color(1, 1, 1, 0.9f), TextAlignment.MiddleCenter);
         }
     }
 }
