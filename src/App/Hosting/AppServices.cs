@@ -18,7 +18,7 @@ internal static class AppServices
         RegistrationServices.Register(engine, config);
         VideoServices.Register(engine);
         engine.Services.Register(new CameraTracking(Path.Combine(engine.Assets.Root, "targets"), cli.Camera, engine.Log, SimulatorOptions(config, engine),
-            TrackerOptions(config, engine)));
+            TrackerOptions(config, engine), engine.Texts));
     }
 
     /// <summary>"Camera:SimulatorNoise" and "Camera:SimulatorLightingSwing" make the simulated camera's picture

@@ -1,22 +1,35 @@
+using System.Globalization;
+using CorazonAR.Platform.Languages;
 using CorazonAR.Vision;
 
 namespace CorazonAR.Platform.Tracking;
 
-/// <summary>The screen line for a camera that failed, in Spanish, naming the camera or the file; the log keeps the
-/// source's own detail.</summary>
+/// <summary>The screen line for a camera that failed, in the chosen language, naming the camera or the file; the
+/// log keeps the source's own detail.</summary>
 public static class CameraProblemText
 {
-    public const string Prefix = "No se pudo abrir la cámara: ";
+    public const string PrefixKey = "camara.problema.prefijo";
 
-    public static string For(ICameraSource source) => Prefix + source switch
+    public static string For(ICameraSource source, TextCatalog texts)
     {
-        WebcamSource webcam => $"la cámara web {webcam.Index} no responde.",
-        VideoFileSource video => File.Exists(video.Path)
-            ? $"el vídeo {video.Path} no se puede leer."
-            : $"no se encuentra el archivo {video.Path}.",
-        PictureSource pictures => File.Exists(pictures.Path) || Directory.Exists(pictures.Path)
-            ? $"no hay imágenes que leer en {pictures.Path}."
-            : $"no se encuentra el archivo {pictures.Path}.",
-        _ => $"{source.Description}.",
-    };
+        string Line(string key, object argument)
+        {
+            var template = texts.Get(key);
+            // A translation whose placeholder is broken still names the camera or the file.
+            try { return string.Format(CultureInfo.InvariantCulture, template, argument); }
+            catch (FormatException) { return $"{template} {argument}"; }
+        }
+
+        return texts.Get(PrefixKey) + source switch
+        {
+            WebcamSource webcam => Line("camara.problema.webcam", webcam.Index),
+            VideoFileSource video => File.Exists(video.Path)
+                ? Line("camara.problema.video_ilegible", video.Path)
+                : Line("camara.problema.archivo_ausente", video.Path),
+            PictureSource pictures => File.Exists(pictures.Path) || Directory.Exists(pictures.Path)
+                ? Line("camara.problema.sin_imagenes", pictures.Path)
+                : Line("camara.problema.archivo_ausente", pictures.Path),
+            _ => $"{source.Description}.",
+        };
+    }
 }

@@ -20,11 +20,14 @@ public sealed class CameraTracking : IDisposable
     private SimulatedCamera? _simulated;
     private string? _wantedSimTarget;
     private bool _disposed;
+    private readonly Languages.TextCatalog _texts;
 
     public CameraTracking(string targetsFolder, string cameraOption, ILog log, SimulatedCameraOptions? simulatorOptions = null,
-        TrackerOptions? trackerOptions = null)
+        TrackerOptions? trackerOptions = null, Languages.TextCatalog? texts = null)
     {
         _targetsFolder = targetsFolder;
+        // The app's texts lie beside its targets when no catalog is handed in.
+        _texts = texts ?? new Languages.TextCatalog(Path.Combine(targetsFolder, "..", Languages.TextCatalog.FolderName), log);
         _cameraOption = cameraOption;
         _simulatorOptions = simulatorOptions;
         _trackerOptions = trackerOptions;
@@ -48,7 +51,7 @@ public sealed class CameraTracking : IDisposable
         }
     }
 
-    /// <summary>What went wrong with the camera, in the user's words (one Spanish line), or null while it works, is
+    /// <summary>What went wrong with the camera, in the user's words (one line in the chosen language), or null while it works, is
     /// starting, or is the simulated camera.</summary>
     public string? Problem
     {
@@ -56,7 +59,7 @@ public sealed class CameraTracking : IDisposable
         {
             TrackingService? service;
             lock (_gate) service = _service;
-            return service?.Problem == null ? null : CameraProblemText.For(service.Source);
+            return service?.Problem == null ? null : CameraProblemText.For(service.Source, _texts);
         }
     }
 

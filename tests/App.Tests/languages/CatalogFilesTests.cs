@@ -43,9 +43,10 @@ public sealed partial class CatalogFilesTests
         Assert.DoesNotContain(spanish, p => string.IsNullOrWhiteSpace(p.Value));
         var asked = SceneTexts().Select(t => (t.Where, Key: TextReference.KeyOf(t.Text, out _)))
             .Where(t => t.Key != null).Select(t => (t.Where, Key: t.Key!))
-            .Concat(CodeKeys()).ToList();
+            .Concat(CodeKeys(spanish.Keys.Select(k => k[..k.IndexOf('.')]).ToHashSet())).ToList();
         Assert.Contains(asked, a => a.Key == "actividad01.titulo");
         Assert.Contains(asked, a => a.Key == "registro.alerta.correo_invalido");
+        Assert.Contains(asked, a => a.Key == "camara.problema.webcam");
         var absent = asked.Where(a => !spanish.ContainsKey(a.Key)).Select(a => $"{a.Where}: {a.Key}").ToList();
         Assert.True(absent.Count == 0, "keys missing from es.json:\n" + string.Join("\n", absent));
     }
@@ -96,18 +97,20 @@ public sealed partial class CatalogFilesTests
         }
     }
 
-    /// <summary>Keys the code names: literals handed to the catalog and constants named as keys.</summary>
-    private static IEnumerable<(string Where, string Key)> CodeKeys()
+    /// <summary>Keys the code names: every literal shaped like a key ("screen.role.name") whose screen is one the
+    /// catalog has.</summary>
+    private static IEnumerable<(string Where, string Key)> CodeKeys(IReadOnlySet<string> screens)
     {
         foreach (var file in Directory.GetFiles(Sources, "*.cs", SearchOption.AllDirectories))
         {
             if (file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal)) continue;
             var code = File.ReadAllText(file);
             foreach (Match m in CodeKey().Matches(code))
-                yield return (Path.GetFileName(file), m.Groups["key"].Value);
+                if (screens.Contains(m.Groups["screen"].Value))
+                    yield return (Path.GetFileName(file), m.Groups["key"].Value);
         }
     }
 
-    [GeneratedRegex("""(Texts\.Get\(|Key = )"(?<key>[a-z0-9_]+(\.[a-z0-9_]+)+)"\)?""")]
+    [GeneratedRegex(@"(?<!\w)""(?<key>(?<screen>[a-z0-9_]+)(\.[a-z0-9_]+)+)""")]
     private static partial Regex CodeKey();
 }

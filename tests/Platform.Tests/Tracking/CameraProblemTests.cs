@@ -18,6 +18,7 @@ public sealed class CameraProblemTests
         {
             var notVideo = Path.Combine(folder, "notas.mp4");
             File.WriteAllText(notVideo, "no es un vídeo");
+            var texts = new CorazonAR.Platform.Languages.TextCatalog(Path.Combine(RepositoryPaths.FindAssets(), "lang"), new EngineLog());
             var cases = new (ICameraSource Source, string Expected)[]
             {
                 (new WebcamSource(7), "la cámara web 7 no responde."),
@@ -28,7 +29,7 @@ public sealed class CameraProblemTests
             };
             foreach (var (source, expected) in cases)
                 using (source)
-                    Assert.Equal("No se pudo abrir la cámara: " + expected, CameraProblemText.For(source));
+                    Assert.Equal("No se pudo abrir la cámara: " + expected, CameraProblemText.For(source, texts));
         }
         finally { Directory.Delete(folder, true); }
     }
