@@ -31,11 +31,12 @@ public sealed class LanguageSwitch : Behaviour, IFrameHandler
         _laidOutAsRow = row;
         if (row)
         {
-            box.LowerLeftAnchor = new Vector2(0, 1);
-            box.UpperRightAnchor = new Vector2(1, 1);
+            // The corners stay sky, as around the rest of the cover.
+            box.LowerLeftAnchor = new Vector2(0.055f, 1);
+            box.UpperRightAnchor = new Vector2(0.945f, 1);
             box.Pivot = new Vector2(0.5f, 1);
             box.PivotOffset = new Vector2(0, -6);
-            box.ExtraSize = new Vector2(-12, 34);
+            box.ExtraSize = new Vector2(0, 34);
         }
         else
         {

@@ -49,9 +49,6 @@ public sealed class TextCatalog
         return key;
     }
 
-    /// <summary>Whether Spanish has a text for the key.</summary>
-    public bool Has(string key) => Entries(DefaultLanguage).TryGetValue(key, out var text) && text != null;
-
     /// <summary>Every entry of a language's file, null for one marked untranslated; empty when the file is missing or
     /// broken (said once on the log, naming the file).</summary>
     public IReadOnlyDictionary<string, string?> Entries(string code)
