@@ -5,6 +5,10 @@ using CorazonAR.Bench;
 // Usage: dotnet run -c Release --project bench [-- GROUP ...]
 // Prints each figure on its own line as "GROUP.NAME: VALUE UNIT". Several classes may report into one group
 // (the heartbeat's headless and window figures); the group is named once.
+// (The window group also starts this program as "--baseline ASSETS SCENE FRAMES OUTPUT", its reference window.)
+if (args is ["--baseline", var assets, var scene, var frameCount, var output])
+    return CorazonAR.Bench.Baseline.BareWindow.Run(assets, scene, int.Parse(frameCount, CultureInfo.InvariantCulture), output);
+
 var groups = Assembly.GetExecutingAssembly().GetTypes()
     .Where(t => typeof(IBenchGroup).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
     .Select(t => (IBenchGroup)Activator.CreateInstance(t)!)

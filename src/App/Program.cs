@@ -20,6 +20,7 @@ internal static class Program
         }
         if (cli.RateTarget != null) return Vision.RateTargetCommand.Run(cli.RateTarget, Console.Out, Console.Error);
         if (cli.TrackPath != null) return Vision.TrackCommand.Run(cli.TrackPath, cli.TrackTarget!, cli.TrackTargetWidth, Console.Out, Console.Error);
+        if (cli.CalibrateCamera) return AppRunner.CalibrateCamera(cli, Console.Out, Console.Error);
         return AppRunner.Run(cli, Console.Out, Console.Error);
     }
 }

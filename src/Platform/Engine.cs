@@ -50,11 +50,14 @@ public sealed class Engine
         Tweens = new TweenEngine(this);
         Gui = new ImmediateGui(this);
         Events = new EventSystem(this);
+        Focus = new KeyboardFocus(this);
         Pointer = new PointerDispatcher(this);
         Services = new ServiceRegistry();
         Overlays = new Overlays.OverlayStack();
         Texts = new Languages.TextCatalog(Path.Combine(assets.Root, Languages.TextCatalog.FolderName), log);
         Texts.Changed += RelayTexts;
+        Text = Typesetting.TextLayout.ForAssets(assets.Root);
+        Text.Warn = Log.Warning;
         // Hosts with a system clipboard register it as a service; the others share one inside the process.
         var fallbackClipboard = new Ui.Editing.MemoryClipboard();
         var editor = new Ui.Editing.InputFieldEditor(() => Services.Get<Ui.Editing.IClipboard>() ?? fallbackClipboard);
@@ -82,6 +85,7 @@ public sealed class Engine
     public TweenEngine Tweens { get; }
     public ImmediateGui Gui { get; }
     public EventSystem Events { get; }
+    public KeyboardFocus Focus { get; }
     internal PointerDispatcher Pointer { get; }
 
     /// <summary>Extra services (tracker, video player, dialogs) registered by the host, looked up by type.</summary>
@@ -93,9 +97,18 @@ public sealed class Engine
     /// <summary>The texts users read, in the chosen language.</summary>
     public Languages.TextCatalog Texts { get; }
 
+    /// <summary>How every text is wrapped and fitted, for the window and the layout check alike.</summary>
+    public Typesetting.TextLayout Text { get; }
+
+    public Typesetting.Accessibility Accessibility { get; } = new();
+
     public int ScreenWidth => Host.ScreenWidth;
     public int ScreenHeight => Host.ScreenHeight;
     public bool QuitRequested { get; private set; }
+
+    /// <summary>At most this many frames a second are drawn (0: no cap); engine frames go on at the host's rate.
+    /// The AR views set 30, their camera's rate.</summary>
+    public int MaxDrawsPerSecond { get; set; }
 
     /// <summary>The persistent data folder as the engine reports it (no trailing separator is added).</summary>
     public string PersistentDataFolder => Options.DataFolder;
@@ -124,9 +137,11 @@ public sealed class Engine
         Scenes.ProcessPendingLoad();
 
         Host.PollInput(Input, Time.FrameCount);
+        if (Input.KeyPressed(Typesetting.Accessibility.LargeTextKey)) Accessibility.LargeText = !Accessibility.LargeText;
         if (Overlays.HandleInput(Input, ScreenWidth, ScreenHeight)) Input.Swallow();
         Events.ProcessPointer();
         Pointer.Dispatch();
+        Focus.Process();
 
         World.RunFirstFrames();
 
@@ -150,7 +165,12 @@ public sealed class Engine
 
         World.RunFirstFrames();
         Gui.BeginPass();
-        World.ForEach<IGuiHandler>("GUI pass", h => h.OnGuiPass());
+        World.ForEach<IGuiHandler>("GUI pass", h =>
+        {
+            Gui.Owner = (h as Component)?.SceneObject;
+            h.OnGuiPass();
+        });
+        Gui.Owner = null;
         Gui.EndPass();
 
         Host.Audio.Update(World.FindComponents<Audio.AudioSource>());

@@ -9,10 +9,10 @@ public class ModelTests
 
     public static TheoryData<string, string[]> NamedParts => new()
     {
-        { "corazon_entero.glb", ["ventriculo_izquierdo", "ventriculo_derecho", "auricula_izquierda", "auricula_derecha", "aorta", "tronco_pulmonar", "vena_cava_superior", "vena_cava_inferior", "venas_pulmonares", "arterias_coronarias"] },
-        { "corazon_medio.glb", ["ventriculo_izquierdo", "ventriculo_derecho", "auricula_izquierda", "auricula_derecha", "tabique_interventricular", "valvula_mitral", "valvula_tricuspide", "valvula_aortica", "valvula_pulmonar"] },
+        { "corazon_entero.glb", ["ventriculo_izquierdo", "ventriculo_derecho", "auricula_izquierda", "auricula_derecha", "aorta", "tronco_pulmonar", "vena_cava_superior", "vena_cava_inferior", "venas_pulmonares", "arterias_coronarias", "venas_cardiacas"] },
+        { "corazon_medio.glb", ["ventriculo_izquierdo", "ventriculo_derecho", "auricula_izquierda", "auricula_derecha", "tabique_interventricular", "valvula_mitral", "valvula_tricuspide", "valvula_aortica", "valvula_pulmonar", "musculos_papilares"] },
         { "alteraciones.glb", ["sano", "infarto", "cardiomegalia", "defecto_septal", "placa_ateroma", "comunicacion_interventricular"] },
-        { "molecular.glb", ["fibra", "sarcomero", "actina", "miosina"] },
+        { "molecular.glb", ["fibra", "nucleos", "discos_intercalares", "sarcomero", "lineas_z", "actina", "miosina"] },
     };
 
     [Theory]
@@ -51,7 +51,7 @@ public class ModelTests
     {
         var model = ModelRoot.Load(AssetPaths.Require("models/corazon_entero.glb"));
         var prims = model.LogicalMeshes.SelectMany(m => m.Primitives).ToList();
-        Assert.True(prims.Sum(p => p.GetVertexAccessor("POSITION").Count) < 15000);
+        Assert.True(prims.Sum(p => p.GetVertexAccessor("POSITION").Count) < 30000);
 
         var ventricle = model.LogicalNodes.Single(n => n.Name == "ventriculo_izquierdo").Mesh.Primitives[0];
         Assert.True(ventricle.MorphTargetsCount >= 1);

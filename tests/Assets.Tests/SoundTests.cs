@@ -6,6 +6,8 @@ public class SoundTests
     [InlineData("click.wav", 0.15, 0.25)]
     [InlineData("latido.wav", 1.0, 1.0)]
     [InlineData("tono_menu.wav", 0.4, 0.6)]
+    [InlineData("lub.wav", 0.2, 0.3)]
+    [InlineData("dub.wav", 0.15, 0.25)]
     public void Sound_is_mono_16_bit_pcm_at_44100_hz_of_its_length(string file, double minSeconds, double maxSeconds)
     {
         var wav = Wav.Read(AssetPaths.Require("sounds/" + file));
@@ -26,6 +28,19 @@ public class SoundTests
         Assert.True(Energy(0.05) > 10 * Energy(0.6));
         Assert.True(Energy(0.35) > 10 * Energy(0.6));
         Assert.True(Energy(0.25) < Energy(0.05));
+    }
+
+    [Theory]
+    [InlineData("lub.wav")]
+    [InlineData("dub.wav")]
+    public void Each_heart_sound_starts_at_once_and_ends_in_silence(string file)
+    {
+        var samples = Wav.Read(AssetPaths.Require("sounds/" + file)).Samples;
+        double Energy(int from, int count) => samples.Skip(from).Take(count).Average(s => Math.Abs((int)s));
+        // Played on its beat frame, the knock must come within the first 60 ms, and the cut must not click.
+        Assert.True(Energy(0, 2646) > 4 * Energy(samples.Length - 2205, 2205), $"{file}: loud at the start, quiet at the end");
+        Assert.InRange(Math.Abs((int)samples[0]), 0, 200);
+        Assert.InRange(Math.Abs((int)samples[^1]), 0, 200);
     }
 
     private sealed record Wav(int Format, int Channels, int SampleRate, int Bits, short[] Samples)

@@ -19,7 +19,8 @@ public sealed class AppRun
     public bool Logged(string line) => Log.Contains(line);
 
     public static AppRun Start(string scene, string? inputScript = null, IEnumerable<(int Frame, string Name)>? screenshots = null,
-        int frames = 120, string? dataDir = null, string size = "1280x720", IEnumerable<string>? extraArgs = null, string? dt = "0.0166667")
+        int frames = 120, string? dataDir = null, string size = "1280x720", IEnumerable<string>? extraArgs = null, string? dt = "0.0166667",
+        IReadOnlyDictionary<string, string>? environment = null, bool virtualDisplay = true)
     {
         var folder = ScratchFolders.Create("corazon-window-");
         var args = new List<string> { AppDll, "--scene", scene, "--frames", frames.ToString(), "--size", size, "--log", "-",
@@ -39,14 +40,17 @@ public sealed class AppRun
         for (var attempt = 1; ; attempt++)
         {
             var display = FreeDisplayNumber();
-            var psi = new ProcessStartInfo("xvfb-run")
+            var psi = new ProcessStartInfo(virtualDisplay ? "xvfb-run" : "dotnet")
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
-            foreach (var a in new[] { "-n", display.ToString(CultureInfo.InvariantCulture), "-s", $"-screen 0 {parts[0]}x{parts[1]}x24", "dotnet" }.Concat(args))
-                psi.ArgumentList.Add(a);
+            var launcher = virtualDisplay
+                ? new[] { "-n", display.ToString(CultureInfo.InvariantCulture), "-s", $"-screen 0 {parts[0]}x{parts[1]}x24", "dotnet" }
+                : [];
+            foreach (var a in launcher.Concat(args)) psi.ArgumentList.Add(a);
+            foreach (var (key, value) in environment ?? new Dictionary<string, string>()) psi.Environment[key] = value;
             using var p = Process.Start(psi) ?? throw new InvalidOperationException("xvfb-run did not start");
             var stdout = p.StandardOutput.ReadToEndAsync();
             var stderr = p.StandardError.ReadToEndAsync();
@@ -56,7 +60,7 @@ public sealed class AppRun
                 throw new TimeoutException($"the app did not finish {frames} frames in 120 s (files in {folder})");
             }
             // Another run may have taken the same number between the check and the server's start: try another.
-            if (p.ExitCode != 0 && attempt < 5 && stderr.Result.Contains("already active", StringComparison.Ordinal)) continue;
+            if (virtualDisplay && p.ExitCode != 0 && attempt < 5 && stderr.Result.Contains("already active", StringComparison.Ordinal)) continue;
             return new AppRun
             {
                 ExitCode = p.ExitCode,

@@ -56,12 +56,25 @@ public static class AppRunner
             if (cli.Frames is { } last && at > last)
                 log.Warning($"frame {at} of {path} comes after the last frame ({last}, --frames): it is not written");
 
+        var layoutCheck = cli.CheckLayout ? new LayoutCheckRun(cli.Frames ?? LayoutCheckRun.DefaultFrames) : null;
+        if (layoutCheck != null)
+        {
+            script = layoutCheck.Script(script);
+            // The judged frames must not hang on a webcam that may or may not be there.
+            if (cli.Camera == "auto") cli = cli with { Camera = "sim" };
+        }
+
         IHostBackend host;
         try
         {
             host = cli.Headless
                 ? new HeadlessHost(cli.Width, cli.Height, script)
-                : new RaylibHost(cli.Width, cli.Height, "Corazón AR", assetsRoot, log, script);
+                : new RaylibHost(cli.Width, cli.Height, "Corazón AR", assetsRoot, log, script, WindowOptions(config));
+        }
+        catch (WindowUnavailableException e)
+        {
+            stderr.WriteLine($"error: {e.Message}");
+            return e.ExitCode;
         }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
         {
@@ -86,14 +99,35 @@ public static class AppRunner
             AppServices.Register(engine, config, cli);
             engine.Texts.Use(LanguageChoice.Resolve(config[LanguageChoice.SettingKey], dataFolder, LanguageChoice.SystemLocale(), log));
             log.Info($"language: {engine.Texts.Language}");
+            engine.Accessibility.LargeText = LargeText(config, log);
             engine.Scenes.LoadNow(cli.Scene);
-            RunLoop(engine, host, cli, log, clock);
+            RunLoop(engine, host, cli, log, clock, layoutCheck);
             AppServices.Shutdown(engine);
-            return cli.Headless && sceneFailed ? ExitBadInput : ExitOk;
+            if (cli.Headless && sceneFailed) return ExitBadInput;
+            return layoutCheck?.Report(stdout) ?? ExitOk;
         }
     }
 
-    private static void RunLoop(Engine engine, IHostBackend host, CommandLine cli, EngineLog log, Stopwatch clock)
+    /// <summary>"Accessibility:LargeText" is true or false; anything else is reported and leaves it off.</summary>
+    private static bool LargeText(IConfiguration config, EngineLog log)
+    {
+        var text = config["Accessibility:LargeText"];
+        if (string.IsNullOrEmpty(text)) return false;
+        if (bool.TryParse(text, out var on)) return on;
+        log.Error($"configuration error: \"Accessibility:LargeText\" must be true or false, not \"{text}\"; large text stays off");
+        return false;
+    }
+
+    /// <summary>Measures the webcam from views of a chessboard and saves the result in the data folder, no window.</summary>
+    public static int CalibrateCamera(CommandLine cli, TextWriter stdout, TextWriter stderr)
+    {
+        var dataFolder = DataFolder(cli, Configuration(cli));
+        var (columns, rows) = cli.Board ?? (Vision.CalibrateCameraCommand.DefaultInnerColumns, Vision.CalibrateCameraCommand.DefaultInnerRows);
+        return Vision.CalibrateCameraCommand.Run(cli.Camera, columns, rows,
+            cli.Views ?? Vision.CalibrateCameraCommand.DefaultViews, dataFolder, stdout, stderr);
+    }
+
+    private static void RunLoop(Engine engine, IHostBackend host, CommandLine cli, EngineLog log, Stopwatch clock, LayoutCheckRun? layoutCheck)
     {
         // Without --dt a headless frame lasts one frame of the scene's rate, as it does in the window.
         var dt = cli.Dt ?? 1f / engine.Scenes.FrameRate;
@@ -106,6 +140,8 @@ public static class AppRunner
             foreach (var (at, path) in cli.Screenshots)
                 if (at == frame) host.SaveScreenshot(path);
             engine.Step(dt);
+            layoutCheck?.AfterFrame(engine, frame);
+            if (layoutCheck?.Holds(engine, frame) == true) frame--;
             foreach (var (at, path) in cli.Snapshots)
                 if (at == frame && !SceneSnapshot.TryWrite(engine, frame, path, out var problem))
                     log.Warning($"the scene snapshot {path} cannot be written ({problem})");
@@ -113,8 +149,16 @@ public static class AppRunner
             if (cli.Dt == null)
                 dt = host is RaylibHost window ? Math.Clamp(window.FrameTime, 1f / 240f, 0.1f) : 1f / engine.Scenes.FrameRate;
         }
-        if (!cli.Headless) log.Info($"ran {frame - 1} frames in {loop.Elapsed.TotalSeconds:0.000} s");
+        if (host is RaylibHost drawn) log.Info($"ran {frame - 1} frames in {loop.Elapsed.TotalSeconds:0.000} s, {drawn.FramesDrawn} drawn");
     }
+
+    /// <summary>"Window:Uncapped" (true: no pacing, every frame drawn) and "Window:FrameLog" (a file for per-frame
+    /// timings) are for measuring; the app runs without them.</summary>
+    private static RaylibHostOptions WindowOptions(IConfiguration config) => new()
+    {
+        Uncapped = string.Equals(config["Window:Uncapped"], "true", StringComparison.OrdinalIgnoreCase),
+        FrameLogPath = string.IsNullOrEmpty(config["Window:FrameLog"]) ? null : config["Window:FrameLog"],
+    };
 
     /// <summary>Writes the per-frame lines (a pulse's weight, a drag's angle) into the data folder's log too.</summary>
     public const string PerFrameLinesKey = "Log:PerFrameLines";

@@ -17,8 +17,9 @@ internal static class AppServices
         if (engine.Host is RaylibHost) engine.Services.Register<IClipboard>(new RaylibClipboard());
         RegistrationServices.Register(engine, config);
         VideoServices.Register(engine);
-        engine.Services.Register(new CameraTracking(Path.Combine(engine.Assets.Root, "targets"), cli.Camera, engine.Log, SimulatorOptions(config, engine),
-            TrackerOptions(config, engine), engine.Texts));
+        engine.Services.Register<quiz.IDateSource>(new SystemDateSource());
+        engine.Services.Register(new CameraTracking(Path.Combine(engine.Assets.Root, "targets"), cli.Camera, engine.Log,
+            SimulatorOptions(config, engine), TrackerOptions(config, engine), ServiceOptions(config, engine), engine.Texts));
     }
 
     /// <summary>"Camera:SimulatorNoise" and "Camera:SimulatorLightingSwing" make the simulated camera's picture
@@ -28,6 +29,18 @@ internal static class AppServices
         var options = new Vision.SimulatedCameraOptions();
         if (Number(config, "Camera:SimulatorNoise", engine) is { } noise) options = options with { NoiseSigma = noise };
         if (Number(config, "Camera:SimulatorLightingSwing", engine) is { } swing) options = options with { LightingSwing = swing };
+        return options;
+    }
+
+    /// <summary>"Camera:OpenCvThreads": threads OpenCV may use on the camera's worker (default 1; 0 for OpenCV's own choice).</summary>
+    private static Vision.TrackingServiceOptions ServiceOptions(IConfiguration config, Engine engine)
+    {
+        var options = new Vision.TrackingServiceOptions();
+        if (Number(config, "Camera:OpenCvThreads", engine) is { } threads)
+        {
+            if (threads == Math.Floor(threads) && threads <= 64) return options with { OpenCvThreads = (int)threads };
+            engine.Log.Error($"configuration error: \"Camera:OpenCvThreads\" must be a whole number from 0 to 64, not \"{config["Camera:OpenCvThreads"]}\"; the default is used");
+        }
         return options;
     }
 
@@ -43,7 +56,18 @@ internal static class AppServices
             engine.Log.Error($"configuration error: \"{key}\" must be between 20 and 150 degrees, not {fov.ToString(System.Globalization.CultureInfo.InvariantCulture)}; {typicalWebcam} is used");
             fov = typicalWebcam;
         }
-        return new Vision.TrackerOptions { HorizontalFovDegrees = fov };
+        return new Vision.TrackerOptions { HorizontalFovDegrees = fov, Calibration = SavedCalibration(engine) };
+    }
+
+    /// <summary>The webcam calibration saved in the data folder by --calibrate-camera, if any; a file that cannot be
+    /// used is reported and left out, so the field of view stands in.</summary>
+    private static Vision.CameraCalibration? SavedCalibration(Engine engine)
+    {
+        var path = Vision.CalibrationFile.PathIn(engine.PersistentDataFolder);
+        var calibration = Vision.CalibrationFile.Load(path, out var problem);
+        if (problem != null)
+            engine.Log.Warning($"camera calibration {path} ignored: {problem}; the field-of-view setting is used instead (run --calibrate-camera again)");
+        return calibration;
     }
 
     private static double? Number(IConfiguration config, string key, Engine engine)

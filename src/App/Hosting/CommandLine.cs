@@ -22,7 +22,11 @@ public sealed record CommandLine
     public string? TrackTarget { get; init; }
     public double? TrackTargetWidth { get; init; }
     public string? RateTarget { get; init; }
+    public bool CalibrateCamera { get; init; }
+    public (int Columns, int Rows)? Board { get; init; }
+    public int? Views { get; init; }
     public bool Help { get; init; }
+    public bool CheckLayout { get; init; }
     public List<string> Settings { get; init; } = new();
 
     public const string Usage = """
@@ -45,6 +49,12 @@ public sealed record CommandLine
           --track PATH --target PICTURE [--target-width METRES]
                                     run the tracker on a picture, video or folder and print the target's corners
           --rate-target PATH        rate a picture as an image target (0 to 100)
+          --check-layout            run the scene headless for a few frames and print a warning for each text
+                                    past its box or the screen, control off the screen or controls overlapping;
+                                    exit 1 if any (AR scenes: judged before and after the picture comes into view)
+          --calibrate-camera [--board WxH] [--views N] [--camera webcam:N|file:PATH]
+                                    measure the webcam from views of a printed chessboard (inner corners,
+                                    default 9x6; 15 views) and save it in the data folder for the tracker
           --Section:Key=VALUE       a setting, e.g. --Registration:Endpoint=https://host/correo/prueba_nuvaro.php
           --Language=es|ca|gl|eu|en  the language of the texts (else the one chosen on the cover, else the system's)
         """;
@@ -84,6 +94,13 @@ public sealed record CommandLine
                 case "--target": result = result with { TrackTarget = Next() }; break;
                 case "--target-width": result = result with { TrackTargetWidth = PositiveFloat(a, Next()) }; break;
                 case "--rate-target": result = result with { RateTarget = Next() }; break;
+                case "--check-layout": result = result with { CheckLayout = true, Headless = true }; break;
+                case "--calibrate-camera": result = result with { CalibrateCamera = true }; break;
+                case "--board": result = result with { Board = BoardSize(Next()) }; break;
+                case "--views":
+                    var views = PositiveLong(a, Next());
+                    result = result with { Views = views is >= 4 and <= 100 ? (int)views : throw new FormatException($"--views expects 4 to 100 views, not {views}") };
+                    break;
                 default:
                     // Settings are capitalised ("--Language=ca", "--Section:Key=VALUE"); options are not.
                     if (a.StartsWith("--", StringComparison.Ordinal) && a.Contains('=') && (a.Contains(':') || (a.Length > 2 && char.IsUpper(a[2]))))
@@ -94,10 +111,14 @@ public sealed record CommandLine
                     throw new FormatException($"unknown option \"{a}\" (see --help)");
             }
         }
+        if (result.CheckLayout && result.Frames == null) result = result with { Frames = LayoutCheckRun.DefaultFrames };
+        if (result.CheckLayout && result.Screenshots.Count > 0) throw new FormatException("--check-layout draws nothing; leave out --screenshot");
         if (result.Headless && result.Frames == null) throw new FormatException("--headless needs --frames N");
         if (result.TrackPath != null && result.TrackTarget == null) throw new FormatException("--track needs --target PICTURE");
         if (result.TrackPath == null && (result.TrackTarget != null || result.TrackTargetWidth != null))
             throw new FormatException("--target and --target-width go with --track PATH (the pictures to track)");
+        if (!result.CalibrateCamera && (result.Board != null || result.Views != null))
+            throw new FormatException("--board and --views go with --calibrate-camera");
         if (result.Headless && result.Screenshots.Count > 0) throw new FormatException("--screenshot needs the window (leave out --headless)");
         return result;
     }
@@ -115,6 +136,15 @@ public sealed record CommandLine
 
     private static float PositiveFloat(string option, string value) =>
         float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && f > 0 && float.IsFinite(f) ? f : throw new FormatException($"{option} expects a number above 0, not \"{value}\"");
+
+    private static (int, int) BoardSize(string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) && w is >= 3 and <= 50 && h is >= 3 and <= 50)
+            return (w, h);
+        throw new FormatException($"--board expects the inner corners across and down as WxH (3 to 50 each, e.g. 9x6), not \"{value}\"");
+    }
 
     private static (int, int) Size(string value)
     {

@@ -25,7 +25,8 @@ public abstract class GuidanceOverlay : Behaviour, ITargetStatusHandler, IGuiHan
     /// <summary>The title with its bold markup, quoted as the activity names itself.</summary>
     protected abstract string Title { get; }
 
-    /// <summary>Left edge of the title as a share of the screen width; it is as wide as the screen.</summary>
+    /// <summary>The activity's own left edge of the title as a share of the screen width. The title is drawn centred
+    /// across the screen instead (<see cref="OverlayGui.TitleRect"/>): from this edge it drifted right and ran off.</summary>
     protected abstract float TitleX { get; }
 
     /// <summary>The hand icon of the guidance screen; none for an activity without one.</summary>
@@ -61,7 +62,9 @@ public abstract class GuidanceOverlay : Behaviour, ITargetStatusHandler, IGuiHan
         gui.CoverScreen();
         gui.Box(new Rect(0, 0, w, h), "");
         gui.Skin.Label.FontSize = OverlayGui.ScaledFontSize(Engine.ScreenHeight, defaultResolutionHeight, defaultFontSize2);
-        gui.Label(new Rect(TitleX * w, 0.5f * h, w, 0.08f * h), Title);
-        if (HasHandIcon) gui.DrawTexture(new Rect(0.25f * w, 0.7f * h, 0.512f * w, 0.2f * h), HandIcon);
+        gui.Label(OverlayGui.TitleRect(gui, w, h), Title);
+        OverlayGui.DrawGuidanceSentence(gui, World, w, h, gui.Skin.Label.FontSize);
+        // Lifted above the simulator's help bar where the bar would cover it.
+        if (HasHandIcon) gui.DrawTexture(gui.KeepInside(new Rect(0.25f * w, 0.7f * h, 0.512f * w, 0.2f * h)), HandIcon);
     }
 }

@@ -13,6 +13,8 @@ public sealed class Mensaje_a1 : GuidanceOverlay
     public Texture? icove;
     public SceneObject? textos;
 
+    internal const string Caption = "Textos";
+
     protected override string Title => $"<b>{Engine.Texts.Get("actividad01.titulo")}</b>";
     protected override float TitleX => 0.35f;
     protected override Texture? HandIcon => mano_touch;
@@ -29,11 +31,12 @@ public sealed class Mensaje_a1 : GuidanceOverlay
     {
         if (textos == null) return;
         // The icon shows the texts' current state; the two rectangles differ in y on purpose (0.854 against 0.85).
+        // Both would end at 1.02 of the width, so they are moved just inside the screen.
         if (textos.Active)
         {
-            if (gui.Button(new Rect(0.9f * w, 0.854f * h, 0.12f * w, 0.12f * h), icove)) textos.Deactivate();
+            if (gui.Button(gui.KeepInside(new Rect(0.9f * w, 0.854f * h, 0.12f * w, 0.12f * h)), icove, Caption)) textos.Deactivate();
         }
-        else if (gui.Button(new Rect(0.9f * w, 0.85f * h, 0.12f * w, 0.12f * h), iconove))
+        else if (gui.Button(gui.KeepInside(new Rect(0.9f * w, 0.85f * h, 0.12f * w, 0.12f * h)), iconove, Caption))
         {
             textos.Activate();
         }

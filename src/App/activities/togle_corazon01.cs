@@ -16,6 +16,8 @@ public sealed class togle_corazon01 : Behaviour, ITargetStatusHandler, IGuiHandl
 {
     private string Title => $"<b>{Engine.Texts.Get("actividad02.titulo")}</b>";
     private string Hint => $"<b>{Engine.Texts.Get("actividad02.pista")}</b>";
+    internal const string FasterCaption = "Más rápido";
+    internal const string SlowerCaption = "Más lento";
     private const string WholeHeartName = "CorazonEnteroFix2.79";
     private const int defaultResolutionHeight = 480;
     private const int defaultFontSize = 24;
@@ -71,7 +73,8 @@ public sealed class togle_corazon01 : Behaviour, ITargetStatusHandler, IGuiHandl
             gui.CoverScreen();
             gui.Box(new Rect(0, 0, w, h), "");
             gui.Skin.Label.FontSize = OverlayGui.ScaledFontSize(Engine.ScreenHeight, defaultResolutionHeight, defaultFontSize2);
-            gui.Label(new Rect(0.28f * w, 0.5f * h, w, 0.08f * h), Title);
+            gui.Label(OverlayGui.TitleRect(gui, w, h), Title);
+            OverlayGui.DrawGuidanceSentence(gui, World, w, h, gui.Skin.Label.FontSize);
             return;
         }
 
@@ -81,12 +84,19 @@ public sealed class togle_corazon01 : Behaviour, ITargetStatusHandler, IGuiHandl
         {
             if (audioc != null) audioc.mute = false;
             gui.Skin.Label.FontSize = OverlayGui.ScaledFontSize(Engine.ScreenHeight, defaultResolutionHeight, defaultFontSize);
-            if (gui.Button(new Rect(0.9f * w, 0.8f * h, 0.1f * w, 0.1f * h), mas)) ChangeRate(RateStep, BlendStep);
-            if (gui.Button(new Rect(0.9f * w, 0.9f * h, 0.1f * w, 0.1f * h), menos)) ChangeRate(-RateStep, -BlendStep);
+            // The pair is one column, lifted as one above the bottom edge and the simulator's help bar.
+            var column = gui.KeepInside(new Rect(0.9f * w, 0.8f * h, 0.1f * w, 0.2f * h));
+            if (gui.Button(column with { Height = 0.1f * h }, mas, FasterCaption)) ChangeRate(RateStep, BlendStep);
+            if (gui.Button(column with { Y = column.Y + 0.1f * h, Height = 0.1f * h }, menos, SlowerCaption)) ChangeRate(-RateStep, -BlendStep);
         }
-        // Drawn with whichever heart, in the size the label style holds now.
-        gui.Label(new Rect(0.4f * w, 0.9f * h, w, 0.08f * h), Hint);
+        // Drawn with whichever heart, in the size the label style holds now; it ends short of the buttons' column.
+        gui.Label(HintRect(gui, w, h), Hint);
     }
+
+    /// <summary>The hint's box would run under the buttons (it is as wide as the screen from 0.4 of it): it ends
+    /// before their column and sits above the bottom edge and the help bar.</summary>
+    internal static Rect HintRect(ImmediateGui gui, float w, float h) =>
+        gui.KeepInside(new Rect(0.4f * w, 0.9f * h, 0.48f * w, 0.08f * h));
 
     private void ChangeRate(float rateStep, float blendStep)
     {

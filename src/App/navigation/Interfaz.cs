@@ -19,6 +19,10 @@ public sealed class Interfaz : SoundThenAct, IGuiHandler
 
     protected override SceneObject? SoundCarrier => fuente;
 
+    internal const string Caption = "Inicio";
+
+    private static readonly GuiSkin Bare = new() { Name = "home button", Button = new GuiStyle { Alignment = Platform.Ui.TextAlignment.MiddleCenter } };
+
     /// <summary>Left 88 % of the width, top 1 % of the height, 12 % of each in size: it touches the right edge.</summary>
     internal static Rect ButtonRect(int screenWidth, int screenHeight)
     {
@@ -29,7 +33,9 @@ public sealed class Interfaz : SoundThenAct, IGuiHandler
     public void OnGuiPass()
     {
         if (Mi_interfaz is { IsDestroyed: false } skin) Engine.Gui.Skin = skin;
-        if (Engine.Gui.Button(ButtonRect(Engine.ScreenWidth, Engine.ScreenHeight), Inicio)) PlayThenAct();
+        // The picture is the whole button, in every scene: no box behind it where no skin says otherwise.
+        else if (ReferenceEquals(Engine.Gui.Skin, Engine.Gui.DefaultSkin)) Engine.Gui.Skin = Bare;
+        if (Engine.Gui.Button(ButtonRect(Engine.ScreenWidth, Engine.ScreenHeight), Inicio, Caption)) PlayThenAct();
     }
 
     protected override void cargar_es() => Engine.Scenes.LoadScene(SceneNames.Portada);

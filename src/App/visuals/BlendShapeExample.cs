@@ -20,6 +20,11 @@ public sealed class BlendShapeExample : Behaviour, IFrameHandler
 #pragma warning restore CA2211
 
     private bool blendOneFinished;
+    private bool rising; // only for reporting the beat's moments; the weights never read it
+
+    /// <summary>Raised in the first rising frame of each cycle and in its turn frame, for what follows the beat
+    /// (the heart sounds, the ECG). It changes nothing of the pulse.</summary>
+    public event Action<PulseMoment>? Moment;
 
     protected override void OnCreated()
     {
@@ -46,12 +51,22 @@ public sealed class BlendShapeExample : Behaviour, IFrameHandler
         {
             skinnedMeshRenderer.SetBlendShapeWeight(0, blendOne);
             blendOne += blendSpeed;
+            if (!rising)
+            {
+                rising = true;
+                Moment?.Invoke(PulseMoment.CycleStart);
+            }
             Engine.Log.PerFrame("Text2: " + Number(blendSpeed));
             Engine.Log.PerFrame("Text3: " + Number(blendOne));
         }
         else
         {
             blendOneFinished = true;
+            if (rising)
+            {
+                rising = false;
+                Moment?.Invoke(PulseMoment.Turn);
+            }
         }
 
         // The turn frame already falls: the rising test failed just above.

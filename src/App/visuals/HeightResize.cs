@@ -2,10 +2,18 @@ using CorazonAR.Platform.Core;
 
 namespace CorazonAR.App.visuals;
 
-/// <summary>Stretches the object's sprite once, on its first frame, to the full height of the main camera's view.</summary>
-public sealed class HeightResize : Behaviour
+/// <summary>Stretches the object's sprite on its first frame to the full height of the main camera's view, and again
+/// whenever the screen changes size (a window resized, a device turned).</summary>
+public sealed class HeightResize : Behaviour, IFrameHandler
 {
+    private ScreenFit.Size _fittedFor;
+
     protected override void OnFirstFrame() => ResizeHeight();
 
-    private void ResizeHeight() => ScreenFit.Fit(this, width: false, height: true);
+    public void OnFrame()
+    {
+        if (ScreenFit.Changed(this, _fittedFor)) ResizeHeight();
+    }
+
+    private void ResizeHeight() => _fittedFor = ScreenFit.Fit(this, width: false, height: true);
 }

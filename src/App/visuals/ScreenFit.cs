@@ -8,7 +8,21 @@ namespace CorazonAR.App.visuals;
 /// to V_w = V_h / screen height x screen width. The editor's scale is discarded and the aspect ratio is not kept.</summary>
 internal static class ScreenFit
 {
-    public static void Fit(Behaviour owner, bool width, bool height)
+    /// <summary>The screen a fit was made for.</summary>
+    public readonly record struct Size(int Width, int Height);
+
+    /// <summary>Whether the screen differs from the one the last fit was made for (only after the first fit).</summary>
+    public static bool Changed(Behaviour owner, Size fittedFor) =>
+        fittedFor != default && fittedFor != new Size(owner.Engine.ScreenWidth, owner.Engine.ScreenHeight);
+
+    /// <summary>Fits and returns the screen it fitted for (also when a setting stopped it: a refit would stop again).</summary>
+    public static Size Fit(Behaviour owner, bool width, bool height)
+    {
+        FitOnce(owner, width, height);
+        return new Size(owner.Engine.ScreenWidth, owner.Engine.ScreenHeight);
+    }
+
+    private static void FitOnce(Behaviour owner, bool width, bool height)
     {
         var renderer = owner.FindComponent<SpriteRenderer>();
         if (renderer == null) return;

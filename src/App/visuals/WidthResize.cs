@@ -2,10 +2,18 @@ using CorazonAR.Platform.Core;
 
 namespace CorazonAR.App.visuals;
 
-/// <summary>Stretches the object's sprite once, on its first frame, to the full width of the main camera's view.</summary>
-public sealed class WidthResize : Behaviour
+/// <summary>Stretches the object's sprite on its first frame to the full width of the main camera's view, and again
+/// whenever the screen changes size (a window resized, a device turned).</summary>
+public sealed class WidthResize : Behaviour, IFrameHandler
 {
+    private ScreenFit.Size _fittedFor;
+
     protected override void OnFirstFrame() => ResizeWidth();
 
-    private void ResizeWidth() => ScreenFit.Fit(this, width: true, height: false);
+    public void OnFrame()
+    {
+        if (ScreenFit.Changed(this, _fittedFor)) ResizeWidth();
+    }
+
+    private void ResizeWidth() => _fittedFor = ScreenFit.Fit(this, width: true, height: false);
 }

@@ -33,6 +33,15 @@ public sealed class Animator : Behaviour, IFrameHandler
         if (controller != null && _state != null) Enter(controller.DefaultState);
     }
 
+    /// <summary>Shows the current state's clip at a share (0 to 1) of its length now; the next frames go on from
+    /// there at the playback speed.</summary>
+    public void SampleAt(float share)
+    {
+        if (controller == null || _state == null || !controller.States.TryGetValue(_state, out var clip) || clip == null) return;
+        _time = Math.Clamp(share, 0, 1) * clip.Duration;
+        Apply(clip, _time);
+    }
+
     public void SetBool(string name, bool value) => _parameters[name] = value;
 
     public bool GetBool(string name) => _parameters.TryGetValue(name, out var v) && v;

@@ -8,7 +8,8 @@ namespace CorazonAR.Platform.Assets;
 
 /// <summary>Loads a glTF binary model as one mesh: every node's triangles at the node's place, coloured by their
 /// material's base colour (times the vertex colour), with each morph target index merged into one blend shape
-/// (vertices of parts without that target do not move). glTF's right-handed axes are turned into the engine's
+/// (vertices of parts without that target do not move). Each node's triangles are remembered as a named part, so a
+/// tap can tell which part of the model it hit. glTF's right-handed axes are turned into the engine's
 /// (z forward) by mirroring z.</summary>
 public static class GltfMeshLoader
 {
@@ -31,6 +32,7 @@ public static class GltfMeshLoader
         var indices = new List<int>();
         var morphs = new List<List<Vector3>>();
         var morphNormals = new List<List<Vector3>>();
+        var parts = new List<MeshPart>();
         var mirror = Matrix4x4.CreateScale(1, 1, -1);
 
         foreach (var node in model.LogicalNodes)
@@ -40,6 +42,7 @@ public static class GltfMeshLoader
             var world = node.WorldMatrix * mirror;
             Matrix4x4.Invert(world, out var inv);
             var normalMatrix = Matrix4x4.Transpose(inv);
+            var firstIndex = indices.Count;
             foreach (var prim in node.Mesh.Primitives)
             {
                 if (prim.DrawPrimitiveType != PrimitiveType.TRIANGLES) continue;
@@ -96,9 +99,18 @@ public static class GltfMeshLoader
                     indices.Add(baseIndex + (int)idx[i + 1]);
                 }
             }
+            if (indices.Count > firstIndex) parts.Add(new MeshPart(NodePath(node), firstIndex, indices.Count - firstIndex));
         }
         if (positions.Count == 0) throw new AssetException($"{name}: the model holds no triangles");
         var shapes = morphs.Select((m, i) => new BlendShape($"morph{i}", m.ToArray(), morphNormals[i].ToArray())).ToList();
-        return new Mesh(name, positions.ToArray(), normals.ToArray(), colors.ToArray(), indices.ToArray(), shapes);
+        return new Mesh(name, positions.ToArray(), normals.ToArray(), colors.ToArray(), indices.ToArray(), shapes) { Parts = parts };
+    }
+
+    private static string[] NodePath(Node node)
+    {
+        var names = new List<string>();
+        for (var n = node; n != null; n = n.VisualParent) names.Add(n.Name ?? "");
+        names.Reverse();
+        return names.ToArray();
     }
 }

@@ -12,6 +12,8 @@ public sealed class ImmediateGui
     private readonly List<GuiCommand> _commands = new();
     private readonly List<Rect> _buttonRects = new();
     private List<Rect> _lastButtonRects = new();
+    private readonly List<(SceneObject? Owner, int Ordinal, Rect Rect)> _buttons = new();
+    private (SceneObject? Owner, int Ordinal)? _pressRequest;
     private System.Numerics.Vector2? _pressPosition;
     private bool _covering;
 
@@ -23,6 +25,30 @@ public sealed class ImmediateGui
     }
 
     public GuiSkin DefaultSkin { get; }
+
+    /// <summary>The buttons the last pass drew: which object drew each, its place among that object's buttons, and its rectangle.</summary>
+    public IReadOnlyList<(SceneObject? Owner, int Ordinal, Rect Rect)> LastButtons { get; private set; } = [];
+
+    /// <summary>The next pass reports a click on that object's n-th button (a key press on the focused button).</summary>
+    internal void RequestPress(SceneObject? owner, int ordinal) => _pressRequest = (owner, ordinal);
+
+    /// <summary>Pixels at the bottom of the screen taken by a bar drawn over the GUI (the simulator's help); controls
+    /// placed with <see cref="KeepInside"/> stay above it.</summary>
+    public float ReservedBottom { get; set; }
+
+    /// <summary>The rectangle moved (not resized) just inside the screen, above <see cref="ReservedBottom"/>, with a
+    /// margin of 1 % of the shorter side; a rectangle already inside stays where it is.</summary>
+    public Rect KeepInside(Rect r)
+    {
+        float w = _engine.ScreenWidth, h = _engine.ScreenHeight;
+        var margin = 0.01f * MathF.Min(w, h);
+        var x = MathF.Max(margin, MathF.Min(r.X, w - margin - r.Width));
+        var y = MathF.Max(margin, MathF.Min(r.Y, h - ReservedBottom - margin - r.Height));
+        return r with { X = x, Y = y };
+    }
+
+    /// <summary>The object whose GUI pass is running; its drawings carry it, so a layout fault names its source.</summary>
+    public SceneObject? Owner { get; internal set; }
 
     /// <summary>The skin for the rest of the pass; reset to the default at the start of every pass.</summary>
     public GuiSkin Skin { get; set; }
@@ -50,7 +76,11 @@ public sealed class ImmediateGui
     public void CoverScreen() => _covering = true;
 
     /// <summary>A new scene starts uncovered: the cover belonged to the scene that drew it.</summary>
-    internal void ClearCover() => ScreenCovered = false;
+    internal void ClearCover()
+    {
+        ScreenCovered = false;
+        ReservedBottom = 0;
+    }
 
     internal void BeginPass()
     {
@@ -59,29 +89,50 @@ public sealed class ImmediateGui
         if (input.PointerPressed) _pressPosition = input.PointerPosition;
         _commands.Clear();
         _buttonRects.Clear();
+        _buttons.Clear();
         Skin = DefaultSkin;
     }
 
     internal void EndPass()
     {
         _lastButtonRects = new List<Rect>(_buttonRects);
+        LastButtons = _buttons.ToList();
+        _pressRequest = null;
         ScreenCovered = _covering;
         if (!_engine.Input.PointerHeld && !_engine.Input.PointerPressed) _pressPosition = null;
     }
 
-    public void Box(Rect rect, string text) => _commands.Add(new GuiCommand(GuiCommandKind.Box, rect, text, null, Skin.Box.Clone()));
+    public void Box(Rect rect, string text) => _commands.Add(new GuiCommand(GuiCommandKind.Box, rect, text, null, Skin.Box.Clone()) { Owner = Owner });
 
-    public void Label(Rect rect, string text) => _commands.Add(new GuiCommand(GuiCommandKind.Label, rect, text, null, Skin.Label.Clone()));
+    public void Label(Rect rect, string text) => _commands.Add(new GuiCommand(GuiCommandKind.Label, rect, text, null, Skin.Label.Clone()) { Owner = Owner });
 
     public void DrawTexture(Rect rect, Texture? texture) =>
-        _commands.Add(new GuiCommand(GuiCommandKind.Texture, rect, "", texture, Skin.Box.Clone()));
+        _commands.Add(new GuiCommand(GuiCommandKind.Texture, rect, "", texture, Skin.Box.Clone()) { Owner = Owner });
 
     /// <summary>An image button; true in the pass that completes a click on it.</summary>
-    public bool Button(Rect rect, Texture? texture)
+    public bool Button(Rect rect, Texture? texture) => Button(rect, texture, "");
+
+    /// <summary>A text button in the skin's button style; true in the pass that completes a click on it.</summary>
+    public bool TextButton(Rect rect, string text) => PressButton(rect, text, null, "");
+
+    /// <summary>An image button with a short word under its picture, inside the rectangle, for those who do not read
+    /// the icon; true in the pass that completes a click on it.</summary>
+    public bool Button(Rect rect, Texture? texture, string caption) => PressButton(rect, "", texture, caption);
+
+    private bool PressButton(Rect rect, string text, Texture? texture, string caption)
     {
-        _commands.Add(new GuiCommand(GuiCommandKind.Button, rect, "", texture, Skin.Button.Clone()));
-        _buttonRects.Add(rect);
         var input = _engine.Input;
-        return input.PointerReleased && _pressPosition is { } down && rect.Contains(down) && rect.Contains(input.PointerPosition);
+        var pressedHere = _pressPosition is { } start && rect.Contains(start);
+        var held = pressedHere && input.PointerHeld && rect.Contains(input.PointerPosition);
+        _commands.Add(new GuiCommand(GuiCommandKind.Button, rect, text, texture, Skin.Button.Clone()) { Owner = Owner, Caption = caption, Held = held });
+        _buttonRects.Add(rect);
+        var ordinal = _buttons.Count(b => b.Owner == Owner);
+        _buttons.Add((Owner, ordinal, rect));
+        if (_pressRequest is { } request && request.Owner == Owner && request.Ordinal == ordinal)
+        {
+            _pressRequest = null;
+            return true;
+        }
+        return input.PointerReleased && pressedHere && rect.Contains(input.PointerPosition);
     }
 }

@@ -33,6 +33,46 @@ public sealed class Mesh
             Array.Empty<BlendShape>())
         { Uvs = [new(0, 0), new(1, 0), new(1, 1), new(0, 1)] };
 
+    /// <summary>The model's nodes as runs of the index list, in file order; empty for meshes made in code.</summary>
+    public IReadOnlyList<MeshPart> Parts { get; init; } = Array.Empty<MeshPart>();
+
+    private BoundingBox[]? _partBounds;
+
+    /// <summary>The box of each part (in <see cref="Parts"/> order) in the mesh's own space, wide enough for every
+    /// blend shape at full weight, so a ray can skip the parts it misses.</summary>
+    public BoundingBox[] PartBounds()
+    {
+        if (_partBounds != null) return _partBounds;
+        var boxes = new BoundingBox[Parts.Count];
+        for (var p = 0; p < Parts.Count; p++)
+        {
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            var reach = Vector3.Zero;
+            var part = Parts[p];
+            for (var i = part.FirstIndex; i < part.FirstIndex + part.IndexCount; i++)
+            {
+                var v = Indices[i];
+                min = Vector3.Min(min, Positions[v]);
+                max = Vector3.Max(max, Positions[v]);
+                var moved = Vector3.Zero;
+                foreach (var shape in BlendShapes) moved += Vector3.Abs(shape.PositionDeltas[v]);
+                reach = Vector3.Max(reach, moved);
+            }
+            boxes[p] = BoundingBox.FromMinMax(min - reach, max + reach);
+        }
+        return _partBounds = boxes;
+    }
+
+    /// <summary>The part that holds a triangle (its first index / 3), or null.</summary>
+    public MeshPart? PartOfTriangle(int triangle)
+    {
+        var index = triangle * 3;
+        foreach (var p in Parts)
+            if (index >= p.FirstIndex && index < p.FirstIndex + p.IndexCount) return p;
+        return null;
+    }
+
     public string Name { get; }
     public Vector3[] Positions { get; }
     public Vector3[] Normals { get; }

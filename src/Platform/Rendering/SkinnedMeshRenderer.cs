@@ -3,8 +3,9 @@ using System.Numerics;
 namespace CorazonAR.Platform.Rendering;
 
 /// <summary>A mesh renderer whose mesh is deformed by blend-shape weights (0 is the base mesh, 100 the full target;
-/// values outside that range are applied as they are). The blended vertices are computed on the CPU, at most once
-/// per change of the weights.</summary>
+/// values outside that range are applied as they are). The window blends the first shape on the GPU from the
+/// weight alone; <see cref="Deformed"/> blends every shape on the CPU, at most once per change of the weights, for
+/// whoever needs the vertices themselves.</summary>
 public sealed class SkinnedMeshRenderer : MeshRenderer
 {
     private float[] _weights = Array.Empty<float>();

@@ -14,6 +14,8 @@ public sealed class Texture
         Path = path;
     }
 
+    private bool _adopted;
+
     public string Name { get; }
     public string? Path { get; }
     public int Width { get; private set; }
@@ -22,6 +24,10 @@ public sealed class Texture
     /// <summary>Run-time pixels, RGBA 8-bit, rows from the top; null for file textures.</summary>
     public byte[]? Pixels { get; private set; }
     public int Version { get; private set; }
+
+    /// <summary>True when the producer of the run-time pixels vouches that every alpha is 255 (a camera picture), so
+    /// the backend need not look; false says nothing.</summary>
+    public bool KnownOpaque { get; private set; }
 
     /// <summary>The backend's own handle for this texture.</summary>
     public object? BackendHandle { get; set; }
@@ -53,10 +59,26 @@ public sealed class Texture
     {
         if (IsReleased) throw new InvalidOperationException($"{Name} was released");
         if (rgba.Length != width * height * 4) throw new ArgumentException("pixel buffer does not match the size", nameof(rgba));
-        if (Pixels == null || Pixels.Length != rgba.Length) Pixels = new byte[rgba.Length];
+        // Adopted pixels belong to their giver's picture too: never write into them.
+        if (Pixels == null || Pixels.Length != rgba.Length || _adopted) Pixels = new byte[rgba.Length];
+        _adopted = false;
         Buffer.BlockCopy(rgba, 0, Pixels, 0, rgba.Length);
         Width = width;
         Height = height;
+        KnownOpaque = false;
+        Version++;
+    }
+
+    /// <summary>Takes <paramref name="rgba"/> itself as the run-time pixels, without a copy: the caller hands it over
+    /// and never writes to it again. <paramref name="opaque"/>: every alpha is 255.</summary>
+    public void AdoptPixels(byte[] rgba, int width, int height, bool opaque)
+    {
+        if (rgba.Length != width * height * 4) throw new ArgumentException("pixel buffer does not match the size", nameof(rgba));
+        Pixels = rgba;
+        _adopted = true;
+        Width = width;
+        Height = height;
+        KnownOpaque = opaque;
         Version++;
     }
 

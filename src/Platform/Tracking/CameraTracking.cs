@@ -11,6 +11,7 @@ public sealed class CameraTracking : IDisposable
     private readonly string _targetsFolder;
     private readonly string _cameraOption;
     private readonly SimulatedCameraOptions? _simulatorOptions;
+    private readonly TrackingServiceOptions _serviceOptions;
     private readonly TrackerOptions? _trackerOptions;
     private readonly ILog _log;
     private readonly object _gate = new();
@@ -19,12 +20,14 @@ public sealed class CameraTracking : IDisposable
     private TrackingService? _service;
     private SimulatedCamera? _simulated;
     private string? _wantedSimTarget;
+    private IReadOnlyCollection<string>? _focus;
     private bool _disposed;
     private readonly Languages.TextCatalog _texts;
 
     public CameraTracking(string targetsFolder, string cameraOption, ILog log, SimulatedCameraOptions? simulatorOptions = null,
-        TrackerOptions? trackerOptions = null, Languages.TextCatalog? texts = null)
+        TrackerOptions? trackerOptions = null, TrackingServiceOptions? serviceOptions = null, Languages.TextCatalog? texts = null)
     {
+        _serviceOptions = serviceOptions ?? new TrackingServiceOptions();
         _targetsFolder = targetsFolder;
         // The app's texts lie beside its targets when no catalog is handed in.
         _texts = texts ?? new Languages.TextCatalog(Path.Combine(targetsFolder, "..", Languages.TextCatalog.FolderName), log);
@@ -74,7 +77,8 @@ public sealed class CameraTracking : IDisposable
             var target = _database.Find(_wantedSimTarget ?? "") ?? _database.Targets.FirstOrDefault();
             var choice = CameraSourceFactory.Create("sim", target, _simulatorOptions);
             old = _service;
-            fresh = new TrackingService(choice.Source, _database.Targets);
+            fresh = new TrackingService(choice.Source, _database.Targets, _trackerOptions, _serviceOptions);
+            fresh.Focus(_focus);
             _service = fresh;
             _simulated = choice.Simulated;
             ShowOnSimulator(_wantedSimTarget);
@@ -86,13 +90,16 @@ public sealed class CameraTracking : IDisposable
     }
 
     /// <summary>Starts the camera and tracker if they are not running yet; <paramref name="targetName"/> is what the
-    /// simulated camera should show on its desk.</summary>
-    public void Ensure(string? targetName)
+    /// simulated camera should show on its desk, <paramref name="sceneTargets"/> the only targets looked for (all
+    /// when null).</summary>
+    public void Ensure(string? targetName, IReadOnlyCollection<string>? sceneTargets = null)
     {
         lock (_gate)
         {
             if (_disposed) return;
             _wantedSimTarget = targetName;
+            _focus = sceneTargets;
+            _service?.Focus(sceneTargets);
             if (_starting != null)
             {
                 ShowOnSimulator(targetName);
@@ -130,7 +137,7 @@ public sealed class CameraTracking : IDisposable
             return;
         }
         _log.Info(choice.Description);
-        var service = new TrackingService(choice.Source, database.Targets, _trackerOptions);
+        var service = new TrackingService(choice.Source, database.Targets, _trackerOptions, _serviceOptions);
         lock (_gate)
         {
             if (_disposed)
@@ -142,6 +149,7 @@ public sealed class CameraTracking : IDisposable
             _database = database;
             _service = service;
             _simulated = choice.Simulated;
+            service.Focus(_focus);
             ShowOnSimulator(_wantedSimTarget);
         }
         service.Start();

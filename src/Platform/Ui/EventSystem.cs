@@ -52,6 +52,17 @@ public sealed class EventSystem
 
     public InputField? Focused { get; private set; }
 
+    /// <summary>The control the pointer is holding down, while it is still over it (drawn pressed).</summary>
+    public SceneObject? Held =>
+        _pressed != null && _engine.Input.PointerHeld && HitTest(_engine.Input.PointerPosition) is { } hit && InteractiveOwner(hit) == _pressed ? _pressed : null;
+
+    /// <summary>Gives the keyboard to a field (none: to no field), as a press on it would.</summary>
+    internal void FocusField(InputField? field)
+    {
+        Focus(field);
+        if (field != null) Selected = field.SceneObject;
+    }
+
     private void Focus(InputField? field)
     {
         if (Focused == field) return;

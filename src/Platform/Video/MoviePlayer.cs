@@ -44,6 +44,7 @@ public sealed class MoviePlayer : IMoviePlayer, IOverlay, IDisposable
     private bool _scrubbing;
     private double _lastScrubSeekAt;
     private double _scrubTarget = -1;
+    private CaptionTrack? _captions;
 
     public MoviePlayer(Engine engine) => _engine = engine;
 
@@ -76,6 +77,9 @@ public sealed class MoviePlayer : IMoviePlayer, IOverlay, IDisposable
     public bool IsPaused => _paused;
     public int FramesShown => _framesShown;
     public MovieScalingMode Scaling => _scaling;
+
+    /// <summary>The caption shown now, from the caption file beside the video (same name, ".vtt"), or null.</summary>
+    public string? Caption => IsPlaying ? _captions?.TextAt(_clock) : null;
 
     public bool ControlsVisible =>
         IsPlaying && _controls != MovieControlMode.CancelOnInput && _controls != MovieControlMode.Hidden &&
@@ -122,6 +126,7 @@ public sealed class MoviePlayer : IMoviePlayer, IOverlay, IDisposable
         _decoder.Start();
         _sound = OpenSound(asset);
         _sound?.Play();
+        _captions = OpenCaptions(asset);
         _engine.Log.Info($"movie player: playing {asset} ({_decoder.Width}x{_decoder.Height}, {_decoder.FramesPerSecond:0.##} fps, {_decoder.Duration:0.0} s, {(_sound != null ? "with sound" : "no sound")})");
         return playback;
     }
@@ -171,8 +176,36 @@ public sealed class MoviePlayer : IMoviePlayer, IOverlay, IDisposable
         draw.FillRect(new Rect(0, 0, draw.Width, draw.Height), _background);
         if (Texture is { } picture)
             draw.DrawTexture(MovieFit.Place(_scaling, picture.Width, picture.Height, draw.Width, draw.Height), picture, Color.White);
+        var layout = MovieControlsLayout.For(draw.Width, draw.Height, _controls);
+        if (Caption is { } caption) DrawCaption(draw, caption, layout);
         if (ControlsVisible)
-            MovieControlsPainter.Draw(draw, MovieControlsLayout.For(draw.Width, draw.Height, _controls), _controls, _paused, _clock, Duration);
+            MovieControlsPainter.Draw(draw, layout, _controls, _paused, _clock, Duration);
+    }
+
+    /// <summary>The caption on a dark band centred above the controls' bar (where the bar stands even while it is
+    /// hidden, so the caption does not jump when the controls show).</summary>
+    private static void DrawCaption(IDraw2D draw, string caption, MovieControlsLayout layout)
+    {
+        var barTop = layout.Bar.Height > 0 ? layout.Bar.Y : draw.Height - Math.Clamp(draw.Height * 0.12f, 56f, 120f);
+        var size = (int)Math.Clamp(draw.Height * 0.04f, 16, 40);
+        var lines = caption.Split('\n');
+        var width = Math.Min(draw.Width * 0.9f, lines.Max(l => draw.MeasureText(l, size)) + size * 1.6f);
+        var height = lines.Length * size * 1.3f + size * 0.6f;
+        var band = new Rect((draw.Width - width) / 2, barTop - height - size * 0.5f, width, height);
+        draw.FillRect(band, new Color(0, 0, 0, 0.72f), size * 0.3f);
+        draw.DrawText(band, caption, size, Color.White, Ui.TextAlignment.MiddleCenter);
+    }
+
+    private CaptionTrack? OpenCaptions(string videoAsset)
+    {
+        var asset = Path.ChangeExtension(videoAsset, ".vtt");
+        if (!_engine.Assets.Exists(asset)) return null;
+        try { return CaptionTrack.Parse(asset, File.ReadAllText(_engine.Assets.Resolve(asset))); }
+        catch (Exception e) when (e is VideoException or IOException or AssetException)
+        {
+            _engine.Log.Warning($"movie player: captions not shown: {e.Message}");
+            return null;
+        }
     }
 
     /// <summary>A dark band near the bottom: a title line and the reason, which names the file.</summary>

@@ -14,13 +14,20 @@ public sealed class CameraFrame(Mat image, long index, double timestampSeconds) 
     public int Width => Image.Width;
     public int Height => Image.Height;
 
-    /// <summary>The pixels as packed BGR bytes, row after row, for display.</summary>
-    public byte[] ToBgrBytes()
+    /// <summary>The pixels as packed RGBA bytes (alpha 255), row after row, ready for a texture upload: converted
+    /// here, on the tracking worker, so the main thread only copies them to the GPU.</summary>
+    public byte[] ToRgbaBytes()
     {
-        using var packed = Image.IsContinuous() ? null : Image.Clone();
-        var source = packed ?? Image;
-        var bytes = new byte[Width * Height * 3];
-        System.Runtime.InteropServices.Marshal.Copy(source.Data, bytes, 0, bytes.Length);
+        using var rgba = new Mat();
+        var code = Image.Channels() switch
+        {
+            1 => ColorConversionCodes.GRAY2RGBA,
+            4 => ColorConversionCodes.BGRA2RGBA,
+            _ => ColorConversionCodes.BGR2RGBA,
+        };
+        Cv2.CvtColor(Image, rgba, code);
+        var bytes = new byte[Width * Height * 4];
+        System.Runtime.InteropServices.Marshal.Copy(rgba.Data, bytes, 0, bytes.Length);
         return bytes;
     }
 

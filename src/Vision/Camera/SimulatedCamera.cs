@@ -18,7 +18,10 @@ public sealed class SimulatedCamera : ICameraSource
     private const double DegreesPerPixel = 0.25;
     private const double MinDistance = 0.12, MaxDistance = 1.2;
 
-    private static readonly SimulatedView StartView = new(0, 25, 0.45, 0, 0, 0, false);
+    // In front of the picture about 30 degrees above the desk, as a hand holds a phone; aimed a little beyond the
+    // picture's centre so that what stands on it sits in the middle of the view.
+    private const double AimBeyondCentre = 0.035;
+    private static readonly SimulatedView StartView = new(0, 58, 0.42, 0, AimBeyondCentre, 0, false);
     private static readonly Scalar WallColour = new(70, 75, 80);
 
     private readonly object _gate = new();
@@ -91,7 +94,7 @@ public sealed class SimulatedCamera : ICameraSource
     /// <summary>Turns the printed target on the desk.</summary>
     public void TurnTarget(double degrees) => Change(v => v with { TargetTurnDegrees = (v.TargetTurnDegrees + degrees) % 360 });
 
-    public void BringTargetIntoView() => Change(v => v with { TargetInView = true, LookAtX = 0, LookAtY = 0 });
+    public void BringTargetIntoView() => Change(v => v with { TargetInView = true, LookAtX = 0, LookAtY = AimBeyondCentre });
 
     public void TakeTargetOutOfView() => Change(v => v with { TargetInView = false });
 
@@ -100,7 +103,7 @@ public sealed class SimulatedCamera : ICameraSource
         lock (_gate)
         {
             if (_view.TargetInView) _view = _view with { TargetInView = false };
-            else _view = _view with { TargetInView = true, LookAtX = 0, LookAtY = 0 };
+            else _view = _view with { TargetInView = true, LookAtX = 0, LookAtY = AimBeyondCentre };
         }
     }
 

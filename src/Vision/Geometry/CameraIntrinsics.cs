@@ -1,8 +1,12 @@
 namespace CorazonAR.Vision;
 
-/// <summary>Pinhole camera model, in pixels, without lens distortion. The principal point sits at the frame centre.</summary>
+/// <summary>Pinhole camera model, in pixels, with the lens distortion a calibration measured (none otherwise). Without
+/// a calibration the principal point sits at the frame centre.</summary>
 public sealed record CameraIntrinsics(double FocalX, double FocalY, double CenterX, double CenterY, int Width, int Height)
 {
+    /// <summary>Distortion coefficients (k1, k2, p1, p2[, k3...]); empty for an ideal lens.</summary>
+    public IReadOnlyList<double> Distortion { get; init; } = Array.Empty<double>();
+
     /// <summary>Focal length assumed when none is configured, as a share of the frame width (a typical webcam's field of view).</summary>
     public const double DefaultFocalPerWidth = 0.9;
 

@@ -3,7 +3,8 @@ using OpenCvSharp;
 
 namespace CorazonAR.Vision;
 
-/// <summary>Turns the four picture corners found in a frame into a metric pose with a planar PnP solve.</summary>
+/// <summary>Turns the four picture corners found in a frame into a metric pose with a planar PnP solve; a calibrated
+/// lens's distortion is taken out of the corners first.</summary>
 internal static class PoseEstimator
 {
     public static TargetPose? Estimate(IReadOnlyList<Point2d> corners, double widthMetres, double heightMetres, CameraIntrinsics intrinsics)
@@ -19,7 +20,7 @@ internal static class PoseEstimator
         {
             var rvec = new double[3];
             var tvec = new double[3];
-            Cv2.SolvePnP(objectPoints, imagePoints, intrinsics.ToMatrix(), Array.Empty<double>(),
+            Cv2.SolvePnP(objectPoints, imagePoints, intrinsics.ToMatrix(), intrinsics.Distortion,
                 ref rvec, ref tvec, false, SolvePnPMethod.IPPE);
             if (tvec.Length != 3 || !(tvec[2] > 0) || tvec.Any(v => !double.IsFinite(v))) return null;
             using var rvecMat = Mat.FromArray(rvec);

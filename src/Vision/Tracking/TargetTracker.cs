@@ -24,6 +24,7 @@ public sealed class TargetTracker : IDisposable
     private readonly TargetDetector _detector = new();
     private readonly ORB _orb = OrbSettings.ForFrame(FrameFeatureCount);
     private Mat? _previousGray;
+    private HashSet<string>? _focus;
     private long _frameIndex = -1;
 
     public TargetTracker(IEnumerable<ImageTarget> targets, TrackerOptions? options = null)
@@ -43,20 +44,22 @@ public sealed class TargetTracker : IDisposable
     {
         _frameIndex = frameIndex ?? _frameIndex + 1;
         var gray = ToGray(image);
-        var intrinsics = CameraIntrinsics.ForFrame(gray.Width, gray.Height, _options.FocalFor(gray.Width));
+        var intrinsics = _options.IntrinsicsFor(gray.Width, gray.Height);
         var enlarge = gray.Width < SmallFrameWidth ? 2 : 1;
         if (enlarge > 1) Cv2.Resize(gray, gray, new Size(gray.Width * enlarge, gray.Height * enlarge), 0, 0, InterpolationFlags.Linear);
         if (_previousGray is not null && _previousGray.Size() != gray.Size())
             foreach (var s in _states) s.Points = null;
 
         FrameFeatures? features = null;
-        var anyFollowed = _states.Any(s => s.Points is not null);
+        var anyFollowed = false;
+        foreach (var s in _states) anyFollowed |= s.Points is not null;
         var searchThisFrame = !anyFollowed || _frameIndex % Math.Max(1, _options.SearchEveryFramesWhileTracking) == 0;
         using var secondLook = _frameIndex % Math.Max(1, _options.SecondLookEveryFrames) == 0 ? new OtherSizes(gray, _orb) : null;
         try
         {
             foreach (var state in _states)
-                Step(state, gray, enlarge, secondLook, timestampSeconds, intrinsics, state.Points is not null || searchThisFrame, ref features);
+                if (InFocus(state))
+                    Step(state, gray, enlarge, secondLook, timestampSeconds, intrinsics, state.Points is not null || searchThisFrame, ref features);
         }
         catch
         {
@@ -67,6 +70,17 @@ public sealed class TargetTracker : IDisposable
         _previousGray = gray;
         return new TrackerFrameResult(_frameIndex, timestampSeconds, Current, intrinsics);
     }
+
+    /// <summary>Looks only for the named targets from the next frame on (null: all); the others are forgotten and
+    /// report no pose.</summary>
+    public void Focus(IEnumerable<string>? targetNames)
+    {
+        _focus = targetNames?.ToHashSet(StringComparer.Ordinal);
+        foreach (var s in _states)
+            if (!InFocus(s)) s.Clear();
+    }
+
+    private bool InFocus(TargetTrackState state) => _focus is null || _focus.Contains(state.Target.Name);
 
     /// <summary>Forgets every target at once (status 0), as when the camera goes away.</summary>
     public void Reset()

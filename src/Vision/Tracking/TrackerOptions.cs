@@ -10,7 +10,17 @@ public sealed record TrackerOptions
     /// calibration); null assumes <see cref="CameraIntrinsics.DefaultFocalPerWidth"/>.</summary>
     public double? HorizontalFovDegrees { get; init; }
 
-    /// <summary>The focal length in pixels for a frame of this width.</summary>
+    /// <summary>A webcam's measured intrinsics; used, scaled, for frames of their shape, ahead of the field of view.
+    /// A known <see cref="FocalLengthPixels"/> comes first.</summary>
+    public CameraCalibration? Calibration { get; init; }
+
+    /// <summary>The camera model for a frame of this size: the known focal length, else the calibration when it fits
+    /// the frame's shape, else the field of view.</summary>
+    public CameraIntrinsics IntrinsicsFor(int width, int height) =>
+        (FocalLengthPixels is null ? Calibration?.IntrinsicsFor(width, height) : null)
+        ?? CameraIntrinsics.ForFrame(width, height, FocalFor(width));
+
+    /// <summary>The focal length in pixels for a frame of this width, without the calibration.</summary>
     public double? FocalFor(int width) =>
         FocalLengthPixels ?? (HorizontalFovDegrees is { } fov ? CameraIntrinsics.FocalFromFieldOfView(width, fov) : null);
 

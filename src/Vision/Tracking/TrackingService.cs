@@ -27,8 +27,11 @@ public sealed class TrackingService : IDisposable
     private Thread? _captureThread;
     private Thread? _trackingThread;
     private TrackingSnapshot? _latest;
+    private IReadOnlyCollection<string>? _focus;
+    private IReadOnlyCollection<string>? _focusApplied;
     private string? _problem;
     private long _sequence;
+    private bool _calibrationChecked;
     private int _disposed;
 
     /// <summary>The service owns <paramref name="source"/> and disposes it; the targets stay the caller's.</summary>
@@ -39,7 +42,8 @@ public sealed class TrackingService : IDisposable
         _targetNames = list.Select(t => t.Name).ToList();
         _targetSizes = list.Select(t => (t.WidthMetres, t.HeightMetres)).ToArray();
         var tracker = trackerOptions ?? new TrackerOptions();
-        if (tracker.FocalLengthPixels is null && source.FocalLengthPixels is { } known) tracker = tracker with { FocalLengthPixels = known };
+        // A source that knows its focal length (the simulated camera) keeps it; a webcam's calibration is not its.
+        if (tracker.FocalLengthPixels is null && source.FocalLengthPixels is { } known) tracker = tracker with { FocalLengthPixels = known, Calibration = null };
         _tracker = new TargetTracker(list, tracker);
         _options = options ?? new TrackingServiceOptions();
     }
@@ -64,10 +68,17 @@ public sealed class TrackingService : IDisposable
         return lines;
     }
 
+    /// <summary>Limits the search to the named targets (the ones the current scene shows); null looks for all.
+    /// The others report no pose until they are named again. Safe from any thread; the tracker takes it up on its
+    /// next frame.</summary>
+    public void Focus(IReadOnlyCollection<string>? targetNames) => Volatile.Write(ref _focus, targetNames?.ToArray());
+
     /// <summary>Starts both threads; returns at once.</summary>
     public void Start()
     {
         if (_captureThread is not null) return;
+        // The pool size is OpenCV's own, for the whole process; the app's only OpenCV user is this service.
+        if (_options.OpenCvThreads > 0) OpenCvSharp.Cv2.SetNumThreads(_options.OpenCvThreads);
         Publish(null, -1, 0, false);
         _trackingThread = new Thread(TrackLoop) { IsBackground = true, Name = "tracking" };
         _captureThread = new Thread(CaptureLoop) { IsBackground = true, Name = "camera capture" };
@@ -156,8 +167,15 @@ public sealed class TrackingService : IDisposable
                 }
                 if (frame is null) continue;
                 if (cameraLost) _tracker.Reset();
+                ReportCalibrationMismatch(frame.Width, frame.Height);
+                var focus = Volatile.Read(ref _focus);
+                if (!ReferenceEquals(focus, _focusApplied))
+                {
+                    _tracker.Focus(focus);
+                    _focusApplied = focus;
+                }
                 var result = _tracker.Process(frame);
-                var image = _options.IncludeFrameImage ? frame.ToBgrBytes() : null;
+                var image = _options.IncludeFrameImage ? frame.ToRgbaBytes() : null;
                 PublishResult(result, frame.Width, frame.Height, image);
             }
             catch (Exception e)
@@ -169,6 +187,16 @@ public sealed class TrackingService : IDisposable
                 frame?.Dispose();
             }
         }
+    }
+
+    /// <summary>A calibration made for frames of another shape is ignored (the tracker falls back to the field of
+    /// view); this says so once.</summary>
+    private void ReportCalibrationMismatch(int width, int height)
+    {
+        if (_calibrationChecked || _tracker.Options is not { FocalLengthPixels: null, Calibration: { } calibration }) return;
+        _calibrationChecked = true;
+        if (calibration.MismatchWith(width, height) is { } reason)
+            _warnings.Enqueue($"camera calibration {calibration.Origin ?? "in use"} ignored: {reason}; the field-of-view setting is used instead");
     }
 
     private void PublishResult(TrackerFrameResult result, int width, int height, byte[]? image)

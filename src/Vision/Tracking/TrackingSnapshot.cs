@@ -3,7 +3,7 @@ namespace CorazonAR.Vision;
 /// <summary>The newest tracking result with the camera frame it came from. Immutable: the main thread may keep it as
 /// long as it likes while the worker publishes newer ones.</summary>
 /// <param name="Sequence">Grows by one with every snapshot published; a new value means new content.</param>
-/// <param name="FrameBgr">The frame as packed BGR bytes (Width x Height x 3, row after row); null while there is no camera image.</param>
+/// <param name="FrameRgba">The frame as packed RGBA bytes (Width x Height x 4, row after row, alpha 255), made afresh for each snapshot; null while there is no camera image.</param>
 /// <param name="Intrinsics">Camera model used for the poses; null before the first frame.</param>
 /// <param name="CameraAvailable">False before the first frame, and after a camera failure or the end of a stream
 /// until frames come again.</param>
@@ -13,7 +13,7 @@ public sealed record TrackingSnapshot(
     double TimestampSeconds,
     int Width,
     int Height,
-    byte[]? FrameBgr,
+    byte[]? FrameRgba,
     IReadOnlyList<TargetObservation> Targets,
     CameraIntrinsics? Intrinsics,
     bool CameraAvailable)

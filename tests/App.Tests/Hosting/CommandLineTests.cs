@@ -16,6 +16,15 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void The_layout_check_runs_headless_with_a_default_number_of_frames()
+    {
+        var cli = CommandLine.Parse(["--check-layout", "--scene", "Portada", "--size", "720x1280"]);
+        Assert.Equal((true, true, LayoutCheckRun.DefaultFrames, 720, 1280), (cli.CheckLayout, cli.Headless, cli.Frames, cli.Width, cli.Height));
+        Assert.Equal(60L, CommandLine.Parse(["--check-layout", "--frames", "60"]).Frames);
+        Assert.Throws<FormatException>(() => CommandLine.Parse(["--check-layout", "--screenshot", "5:a.png"]));
+    }
+
+    [Fact]
     public void Screenshots_repeat()
     {
         var cli = CommandLine.Parse(["--screenshot", "5:a.png", "--screenshot", "10:dir/b.png"]);

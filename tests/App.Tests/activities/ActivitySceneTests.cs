@@ -77,14 +77,15 @@ public sealed class ActivitySceneTests
         Assert.False(half.Active);
         Assert.Equal(7f, BlendShapeExample.blendSpeed);
 
+        // The heart sounds play on the beat (each once), muted until the target is in view.
         var sound = world.FindByPath("ImageTarget/Latido")!.FindComponent<AudioSource>()!;
-        Assert.True(sound.loop);
-        Assert.True(sound.IsPlaying);
+        Assert.False(sound.loop);
         Assert.True(sound.mute);
 
         rig.Tracker!.ReportStatus(3);
         rig.Headless.Step();
         Assert.False(sound.mute);
+        Assert.True(sound.IsPlaying);
 
         // A press in the middle of the screen lands on the whole heart in the scene's resting pose.
         var frame = rig.Headless.Engine.Time.FrameCount;
@@ -94,9 +95,56 @@ public sealed class ActivitySceneTests
         rig.Headless.Step(3);
         Assert.False(whole.Active);
         Assert.True(half.Active);
-        Assert.True(sound.IsPlaying);
+        // With the half heart shown the beat goes on: within one beat a sound plays again.
+        var heard = false;
+        for (var i = 0; i < 31 * 2 && !heard; i++)
+        {
+            rig.Headless.Step();
+            heard = sound.IsPlaying;
+        }
+        Assert.True(heard);
+        Assert.False(sound.mute);
         Assert.Empty(rig.Problems);
     }
+
+    [Fact]
+    public void Activity_2_offers_the_video_too_and_its_button_does_not_swap_the_heart()
+    {
+        using var rig = new ActivitySceneRig("Actividad02");
+        rig.Tracker!.ReportStatus(3);
+        rig.Headless.Step();
+        var button = rig.Headless.World.FindByPath("ImageTarget/BotonVideo")!;
+        Assert.NotNull(button.FindComponent<Escena_04>());
+        var camera = Camera.Main(rig.Headless.World)!;
+        var at = ScreenProjection.ToScreen(camera, button.Transform.Position, 1280, 720)!.Value;
+        var frame = rig.Headless.Engine.Time.FrameCount;
+        rig.Headless.Host.Script.Add(frame + 1, new Platform.Input.ScriptEvent("down", at, ""));
+        rig.Headless.Host.Script.Add(frame + 2, new Platform.Input.ScriptEvent("up", at, ""));
+        rig.Headless.Step(5);
+        // Headless there is no player: the press shows in the error the button logs.
+        Assert.Contains(rig.Headless.Log.Lines, l => l.Text == "no movie player is available to play v6_x264.mp4");
+        Assert.True(rig.Headless.World.FindByPath("ImageTarget/Modelo/CorazonEnteroFix2.79")!.Active);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(720, 1280, 0.27f)]
+    public void The_ecg_panel_stands_at_the_top_left_on_a_wide_screen_and_below_the_heart_on_a_tall_one(int width, int height, float anchorY)
+    {
+        using var rig = new ActivitySceneRig("Actividad02", width, height);
+        rig.Tracker!.ReportStatus(3);
+        rig.Headless.Step(2);
+        var panel = rig.Headless.World.FindByPath("Monitor/Pantalla")!.LayoutBox!;
+        Assert.Equal(anchorY, panel.LowerLeftAnchor.Y);
+        // Either way the panel and the captions under it stay on the screen.
+        foreach (var path in new[] { "Monitor/Pantalla", "Monitor/Pantalla/Ritmo", "Monitor/Pantalla/Fase" })
+        {
+            var box = Platform.Ui.UiGeometry.ScreenBounds(rig.Headless.World.FindByPath(path)!.LayoutBox!, height);
+            Assert.InRange(box.Y, 0, height - box.Height);
+            Assert.InRange(box.X, 0, width - box.Width);
+        }
+    }
+
     [Fact]
     public void Activity_2_blood_cells_are_big_face_the_camera_travel_over_the_heart_and_follow_the_beat_speed()
     {

@@ -38,7 +38,7 @@ public sealed class HeartbeatOverlayTests
         Assert.False(hb.Rig.GuidanceShown);
         Assert.Equal(["mas", "menos"], hb.ButtonIcons);
         Assert.Equal([hb.Mas, hb.Menos], hb.Rig.Drawn(GuiCommandKind.Button).Select(b => b.Rect));
-        Assert.Equal(new Rect(0.4f * hb.W, 0.9f * hb.H, hb.W, 0.08f * hb.H), hb.HintLabel?.Rect);
+        Assert.Equal(hb.Hint, hb.HintLabel?.Rect);
         Assert.False(hb.Sound.mute);
     }
 

@@ -43,12 +43,17 @@ internal sealed class HeartbeatRig : IDisposable
 
     public float W => Rig.W;
     public float H => Rig.H;
-    public Rect Mas => new(0.9f * W, 0.8f * H, 0.1f * W, 0.1f * H);
-    public Rect Menos => new(0.9f * W, 0.9f * H, 0.1f * W, 0.1f * H);
+    // The column of the two buttons would touch the bottom and right edges: it is lifted just inside, by a margin
+    // of 1 % of the shorter side.
+    private float Margin => 0.01f * MathF.Min(W, H);
+    public Rect Mas => new(W - Margin - 0.1f * W, H - Margin - 0.2f * H, 0.1f * W, 0.1f * H);
+    public Rect Menos => new(W - Margin - 0.1f * W, H - Margin - 0.1f * H, 0.1f * W, 0.1f * H);
+    /// <summary>The hint ends before the buttons' column and keeps off the bottom edge.</summary>
+    public Rect Hint => new(0.4f * W, MathF.Min(0.9f * H, H - Margin - 0.08f * H), 0.48f * W, 0.08f * H);
 
     public string[] ButtonIcons => Rig.Drawn(GuiCommandKind.Button).Select(b => b.Texture?.Name ?? "").ToArray();
 
-    public GuiCommand? HintLabel => Rig.Drawn(GuiCommandKind.Label).SingleOrDefault(l => l.Text == "<b>Toca el Corazón</b>");
+    public GuiCommand? HintLabel => Rig.Drawn(GuiCommandKind.Label).SingleOrDefault(l => l.Text == "<b>Toca el corazón</b>");
 
     public void TapWhole() => Whole.FindComponent<Cam_corazon01>()!.OnPress();
 

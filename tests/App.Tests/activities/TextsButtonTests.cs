@@ -22,8 +22,9 @@ public sealed class TextsButtonTests
 
     private static GuiCommand Button(OverlayRig rig) => rig.Drawn(GuiCommandKind.Button).Single();
 
-    private static readonly Rect Hidden = new(900, 0.85f * 500f, 120, 60);
-    private static readonly Rect Shown = new(900, 0.854f * 500f, 120, 60);
+    // The activity's own rectangles end at 1.02 of the width; they are moved just inside (a margin of 1 % of the shorter side).
+    private static readonly Rect Hidden = new(1000 - 5 - 120, 0.85f * 500f, 120, 60);
+    private static readonly Rect Shown = new(1000 - 5 - 120, 0.854f * 500f, 120, 60);
 
     [Theory]
     [InlineData(true)]

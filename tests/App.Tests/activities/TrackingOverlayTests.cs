@@ -75,10 +75,10 @@ public sealed class TrackingOverlayTests
     }
 
     [Theory]
-    [InlineData("a1", "<b>Actividad 01: El Corazón</b>", 0.35f, true)]
-    [InlineData("a3", "<b>Actividad 03: Alteraciones Cardíacas</b>", 0.32f, true)]
-    [InlineData("a4", "<b>Actividad 4: Nivel molecular</b>", 0.32f, false)]
-    public void Guidance_screen_draws_box_title_and_hand_icon_where_the_activity_has_one(string which, string title, float x, bool hand)
+    [InlineData("a1", "<b>Actividad 01: El Corazón</b>", true)]
+    [InlineData("a3", "<b>Actividad 03: Alteraciones Cardíacas</b>", true)]
+    [InlineData("a4", "<b>Actividad 4: Nivel molecular</b>", false)]
+    public void Guidance_screen_draws_box_title_and_hand_icon_where_the_activity_has_one(string which, string title, bool hand)
     {
         using var rig = new OverlayRig(1000, 500);
         AddOverlay(rig, which);
@@ -92,7 +92,9 @@ public sealed class TrackingOverlayTests
         Assert.Equal(new Rect(0, 0, 1000, 500), rig.Commands[0].Rect);
         Assert.Equal("", rig.Commands[0].Text);
         Assert.Equal(title, rig.Commands[1].Text);
-        Assert.Equal(new Rect(x * 1000f, 250, 1000, 0.08f * 500f), rig.Commands[1].Rect);
+        // Centred across the screen rather than from the activity's own left edge, which would run it off the screen.
+        Assert.Equal(new Rect(0, 250, 1000, 0.08f * 500f), rig.Commands[1].Rect);
+        Assert.Equal(Platform.Ui.TextAlignment.UpperCenter, rig.Commands[1].Style.Alignment);
         if (hand)
         {
             Assert.Equal(new Rect(250, 350, 0.512f * 1000f, 100), rig.Commands[2].Rect);

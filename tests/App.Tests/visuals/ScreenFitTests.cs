@@ -47,6 +47,24 @@ public sealed class ScreenFitTests
         Assert.Empty(engine.Log.TextsAt(LogLevel.Warning));
     }
 
+    [Theory]
+    [MemberData(nameof(Fits))]
+    public void A_screen_that_changes_size_fits_the_sprite_again_and_only_then(string _, Func<Behaviour> fit, Vector3 expected)
+    {
+        using var engine = Screen(1920, 1080);
+        var o = Background(engine, fit(), TallSprite(), Vector3.One);
+        // Left alone between resizes: a scale set meanwhile stays.
+        o.Transform.LocalScale = new Vector3(7, 7, 7);
+        engine.Step();
+        Assert.Equal(new Vector3(7, 7, 7), o.Transform.LocalScale);
+
+        engine.Host.ScreenWidth = 1080;
+        engine.Host.ScreenHeight = 1920;
+        engine.Step();
+
+        Assert.Equal(expected, o.Transform.LocalScale);
+    }
+
     [Fact]
     public void A_landscape_screen_gives_a_view_of_its_aspect()
     {

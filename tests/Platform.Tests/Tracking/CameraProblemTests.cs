@@ -52,7 +52,7 @@ public sealed class CameraProblemTests
         Assert.True(tracking.UseSimulatedCamera());
         Assert.NotNull(tracking.Simulated);
         Assert.Null(tracking.Problem);
-        Assert.True(Eventually(() => tracking.Latest?.FrameBgr != null), "the simulated camera's pictures arrive");
+        Assert.True(Eventually(() => tracking.Latest?.FrameRgba != null), "the simulated camera's pictures arrive");
         Assert.False(tracking.UseSimulatedCamera(), "already simulated");
     }
 

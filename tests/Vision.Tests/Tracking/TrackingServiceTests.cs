@@ -28,13 +28,13 @@ public sealed class TrackingServiceTests(SyntheticTargets scene)
         using var service = new TrackingService(camera, new[] { scene.First });
         service.Start();
 
-        var first = WaitFor(service, s => s.FrameBgr is not null, "a first frame");
+        var first = WaitFor(service, s => s.FrameRgba is not null, "a first frame");
         Assert.Equal(TrackingStatus.NoPose, first.Find("primero")!.Status);
         camera.BringTargetIntoView();
         var seen = WaitFor(service, s => s.Find("primero")!.InView, "the target in view");
 
         Assert.Equal((640, 480), (seen.Width, seen.Height));
-        Assert.Equal(640 * 480 * 3, seen.FrameBgr!.Length);
+        Assert.Equal(640 * 480 * 4, seen.FrameRgba!.Length);
         Assert.True(seen.CameraAvailable);
         Assert.Equal(camera.FocalLengthPixels, seen.Intrinsics!.FocalX);
         Assert.NotNull(seen.Find("primero")!.Pose);
@@ -106,7 +106,7 @@ public sealed class TrackingServiceTests(SyntheticTargets scene)
 
         var snapshot = service.Latest!;
         Assert.False(snapshot.CameraAvailable);
-        Assert.Null(snapshot.FrameBgr);
+        Assert.Null(snapshot.FrameRgba);
         Assert.Equal(TrackingStatus.NoPose, snapshot.Find("primero")!.Status);
         Assert.Equal(new[] { "camera: webcam 9: no such camera device" }, warnings);
     }

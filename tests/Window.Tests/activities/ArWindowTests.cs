@@ -17,8 +17,8 @@ public sealed class ArWindowTests
 
     private static bool IsDesk(Screenshot s)
     {
-        // The top-left corner: clear of the overlays' panels and buttons in every activity.
-        var c = s.Mean(0.02, 0.05, 0.12, 0.12);
+        // The lower-left corner above the help bar: clear of the overlays' panels and buttons in every activity.
+        var c = s.Mean(0.02, 0.72, 0.12, 0.12);
         return c.R > 90 && c.R > c.B * 1.4;
     }
 
@@ -98,11 +98,12 @@ public sealed class ArWindowTests
     [WindowFact]
     public void Activity_2_beats_goes_faster_on_its_button_and_a_tap_swaps_the_heart()
     {
-        // In view from frame ~60; the heart beats (31 frames a beat at 7); the faster button sits at (0.95 W, 0.85 H);
+        // In view from frame ~60; the heart beats (31 frames a beat at 7); the faster button sits at about
+        // (0.94 W, 0.8 H), lifted above the help bar;
         // the heart at the centre catches the tap.
         var run = AppRun.Start("Actividad02", """
             60 key T
-            240 click 1216 612
+            240 click 1208 578
             300 click 640 250
             """, [(200, "phase1"), (215, "phase2"), (290, "whole"), (330, "half")], frames: 335, extraArgs: Sim);
         Assert.Equal(0, run.ExitCode);
@@ -117,7 +118,7 @@ public sealed class ArWindowTests
         var contracted = phase2.Count(0.3, 0.15, 0.4, 0.6, Model);
         Assert.True(Math.Abs(relaxed - contracted) > 0.01 * Math.Max(relaxed, contracted),
             $"half a beat apart the heart's outline changed: {relaxed} against {contracted} pixels");
-        var atDesk = phase1.Difference(phase2, 0.02, 0.05, 0.12, 0.12);
+        var atDesk = phase1.Difference(phase2, 0.02, 0.72, 0.12, 0.12);
         var rates = run.Log.Where(l => l.StartsWith("info: Text2: ")).Select(l => l["info: Text2: ".Length..]).Distinct().ToList();
         Assert.Equal(["7", "7.5"], rates);
         Assert.True(whole.Detail(0.9, 0.8, 0.1, 0.2) > 20, "the beat buttons show with the whole heart");

@@ -32,7 +32,7 @@ public sealed class RotationVideoWindowTests
     {
         var run = AppRun.Start("Actividad03", """
             60 key T
-            200 click 640 500
+            200 click 640 517
             430 key Escape
             """, [(190, "activity"), (420, "video"), (500, "back")], frames: 505, extraArgs: Sim);
         Assert.Equal(0, run.ExitCode);
@@ -45,6 +45,6 @@ public sealed class RotationVideoWindowTests
         foreach (var (x, y, w, h) in new[] { (0.0, 0.0, 1.0, 0.02), (0.0, 0.98, 1.0, 0.02), (0.0, 0.0, 0.02, 1.0), (0.98, 0.0, 0.02, 1.0) })
             Assert.True(video.Detail(x, y, w, h) > 3 || video.Mean(x, y, w, h).R + video.Mean(x, y, w, h).G + video.Mean(x, y, w, h).B > 30,
                 $"the video reaches the edge at ({x}, {y})");
-        Assert.True(back.Difference(activity, 0.02, 0.05, 0.12, 0.12) < 15, "the activity's camera view is back");
+        Assert.True(back.Difference(activity, 0.02, 0.72, 0.12, 0.12) < 15, "the activity's camera view is back");
     }
 }

@@ -41,7 +41,7 @@ public sealed class ScreenEffectsWindowTests
         Assert.True(field.R > 230 && field.G > 230, $"the white field in place: {field}");
         Assert.True(fading.Mean(0.3, 0.5, 0.4, 0.06).R < field.R - 60, "the field still fading in");
         // The seal, a red disc at the heading's left, shows edge-on part way through a turn.
-        Assert.True(settled.Difference(turning, 0.245, 0.2, 0.05, 0.09) > 10, "the seal was turning");
+        Assert.True(settled.Difference(turning, 0.245, 0.16, 0.05, 0.07) > 10, "the seal was turning");
         Assert.True(settled.Difference(later) < 0.01, "nothing moves once the entries are over");
     }
 

@@ -4,16 +4,17 @@ namespace CorazonAR.Window.Tests.Registration;
 /// caret in view. The field spans about x 333 to 947 and y 350 to 422 on a 1280x720 window.</summary>
 public sealed class AddressFieldWindowTests
 {
+    // The field fades in over the first second, so typing starts once it is whole.
     private static bool Ink(byte r, byte g, byte b) => r < 40 && g < 40 && b < 40;
 
-    [Fact]
+    [WindowFact]
     public void A_long_address_is_clipped_to_the_field_and_scrolls_with_the_caret()
     {
         var run = AppRun.Start("Registro", """
-            10 click 640 386
-            14 type maria.fernanda.gonzalez.de.la.fuente.rodriguez.profesora.biologia@escuela-secundaria.edu.ar
-            40 key Home
-            """, [(30, "end"), (50, "home")], frames: 55);
+            70 click 640 386
+            74 type maria.fernanda.gonzalez.de.la.fuente.rodriguez.profesora.biologia@escuela-secundaria.edu.ar
+            100 key Home
+            """, [(90, "end"), (110, "home")], frames: 115);
         Assert.Equal(0, run.ExitCode);
         using var end = new Screenshot(run.Shot("end"));
         using var home = new Screenshot(run.Shot("home"));

@@ -2,22 +2,31 @@ using System.Numerics;
 
 namespace CorazonAR.AssetForge.Models;
 
-/// <summary>The contracted heart as a smooth displacement field: below the atrioventricular groove the walls draw in
-/// towards the long axis and the apex rises. Every part of the heart uses the same field so nothing comes apart.</summary>
-public static class Contraction
+/// <summary>The contracted heart (ventricular systole) as a smooth displacement field: below the atrioventricular
+/// groove the walls draw in towards the left ventricle's long axis and the apex rises towards the base, while the
+/// atria, filling, swell a little about their centres. Every part of a heart uses the same field, so nothing comes
+/// apart.</summary>
+public sealed class Contraction(Vector3 axisPoint, Vector3 axisDown, float grooveTop, float grooveBottom, IReadOnlyList<(Vector3 Center, float Radius)> atria)
 {
-    private const float GrooveTop = 0.095f;
-    private const float GrooveBottom = 0.06f;
-    private const float Squeeze = 0.13f;
-    private const float ApexLift = 0.012f;
+    private const float Squeeze = 0.14f;
+    private const float ApexLift = 0.011f;
+    private const float Filling = 0.07f;
 
-    public static Vector3 Apply(Vector3 p)
+    public Vector3 Apply(Vector3 p)
     {
-        var w = SmoothStep(GrooveTop, GrooveBottom, p.Y);
-        var axisX = (0.05f - p.Y) * 0.36f;
-        var s = 1 - Squeeze * w;
-        var lift = ApexLift * w * Math.Clamp((0.075f - p.Y) / 0.07f, 0, 1);
-        return new Vector3(axisX + (p.X - axisX) * s, p.Y + lift, p.Z * s);
+        var w = SmoothStep(grooveTop, grooveBottom, p.Y);
+        var along = Vector3.Dot(p - axisPoint, axisDown);
+        var onAxis = axisPoint + along * axisDown;
+        var squeezed = onAxis + (p - onAxis) * (1 - Squeeze * w);
+        var lift = ApexLift * w * Math.Clamp((grooveBottom - p.Y) / 0.06f, 0, 1);
+        var result = squeezed + new Vector3(0, lift, 0);
+        foreach (var (center, radius) in atria)
+        {
+            var d = Vector3.Distance(p, center);
+            var fall = SmoothStep(radius * 1.5f, radius * 0.9f, d) * (1 - w);
+            result += (p - center) * Filling * fall;
+        }
+        return result;
     }
 
     private static float SmoothStep(float edge0, float edge1, float x)

@@ -31,7 +31,7 @@ public static class GlbWriter
             prim.Material = UseMaterial(model, part, materials);
             prim.SetVertexAccessor("POSITION", Vec3Accessor(model, data.Positions));
             prim.SetVertexAccessor("NORMAL", Vec3Accessor(model, data.Normals));
-            if (data.HasColors) prim.SetVertexAccessor("COLOR_0", Vec4Accessor(model, data.Colors));
+            if (data.HasColors) prim.SetVertexAccessor("COLOR_0", ColorAccessor(model, data.Colors));
             prim.SetIndexAccessor(IndexAccessor(model, data.Indices));
             prim.DrawPrimitiveType = PrimitiveType.TRIANGLES;
             if (part.Contract != null)
@@ -69,17 +69,29 @@ public static class GlbWriter
         return accessor;
     }
 
-    private static Accessor Vec4Accessor(ModelRoot model, List<Vector4> values)
+    /// <summary>Vertex colours as normalised bytes: a quarter of the floats' size, and finer than the eye needs.</summary>
+    private static Accessor ColorAccessor(ModelRoot model, List<Vector4> values)
     {
-        var bytes = MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(values)).ToArray();
+        var bytes = new byte[values.Count * 4];
+        for (var i = 0; i < values.Count; i++)
+            for (var c = 0; c < 4; c++)
+                bytes[4 * i + c] = (byte)MathF.Round(Math.Clamp(values[i][c], 0, 1) * 255);
         var view = model.UseBufferView(bytes, 0, null, 0, BufferMode.ARRAY_BUFFER);
         var accessor = model.CreateAccessor();
-        accessor.SetVertexData(view, 0, values.Count, new AttributeFormat(DimensionType.VEC4, EncodingType.FLOAT, false));
+        accessor.SetVertexData(view, 0, values.Count, new AttributeFormat(DimensionType.VEC4, EncodingType.UNSIGNED_BYTE, true));
         return accessor;
     }
 
     private static Accessor IndexAccessor(ModelRoot model, List<int> indices)
     {
+        if (indices.Count > 0 && indices.Max() < ushort.MaxValue)
+        {
+            var shorts = MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(indices.Select(i => (ushort)i).ToList())).ToArray();
+            var shortView = model.UseBufferView(shorts, 0, null, 0, BufferMode.ELEMENT_ARRAY_BUFFER);
+            var shortAccessor = model.CreateAccessor();
+            shortAccessor.SetIndexData(shortView, 0, indices.Count, IndexEncodingType.UNSIGNED_SHORT);
+            return shortAccessor;
+        }
         var bytes = MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(indices.Select(i => (uint)i).ToList())).ToArray();
         var view = model.UseBufferView(bytes, 0, null, 0, BufferMode.ELEMENT_ARRAY_BUFFER);
         var accessor = model.CreateAccessor();

@@ -8,21 +8,22 @@ public static class HeartModels
     public const float HeartHeight = 0.12f;
 
     public static ModelPart Whole() =>
-        new HeartBuilder(new HeartOptions { Contracts = true }).Build("corazon_entero").Grounded(HeartHeight);
+        new HeartBuilder(new HeartOptions { Contracts = true, Cell = 0.0018f }).Build("corazon_entero").Grounded(HeartHeight);
 
     public static ModelPart Opened() =>
-        new HeartBuilder(new HeartOptions { Opened = true }).Build("corazon_medio").Grounded(HeartHeight);
+        new HeartBuilder(new HeartOptions { Opened = true, Contracts = true, Cell = 0.0014f }).Build("corazon_medio").Grounded(HeartHeight);
 
-    /// <summary>The healthy heart and three alterations in a row along x, about 30 cm in all.</summary>
+    /// <summary>The healthy heart and three alterations in a row along x, about 30 cm in all. Drawn smaller, they
+    /// are meshed more coarsely.</summary>
     public static ModelPart Alterations()
     {
         var root = new ModelPart("alteraciones");
         var hearts = new[]
         {
-            (new HeartBuilder(new HeartOptions()).Build("sano"), 0.075f),
-            (new HeartBuilder(new HeartOptions { Infarct = true }).Build("infarto"), 0.075f),
-            (new HeartBuilder(new HeartOptions { Enlargement = 1.3f }).Build("cardiomegalia"), 0.09f),
-            (new HeartBuilder(new HeartOptions { Opened = true, SeptalDefect = true }).Build("defecto_septal"), 0.075f),
+            (new HeartBuilder(new HeartOptions { Cell = 0.0028f }).Build("sano"), 0.075f),
+            (new HeartBuilder(new HeartOptions { Infarct = true, Cell = 0.0028f }).Build("infarto"), 0.075f),
+            (new HeartBuilder(new HeartOptions { Enlargement = 1.3f, Cell = 0.0032f }).Build("cardiomegalia"), 0.092f),
+            (new HeartBuilder(new HeartOptions { Opened = true, SeptalDefect = true, Cell = 0.0019f }).Build("defecto_septal"), 0.075f),
         };
         var x = -0.1125f;
         foreach (var (heart, height) in hearts)

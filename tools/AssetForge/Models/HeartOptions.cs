@@ -1,6 +1,7 @@
 namespace CorazonAR.AssetForge.Models;
 
-/// <summary>Which heart to build: whole or opened along the frontal plane, and which alteration it shows.</summary>
+/// <summary>Which heart to build: whole or opened along the frontal plane, which alteration it shows, and how
+/// finely its surface is meshed (grid cell, metres before the model is scaled to its height).</summary>
 public sealed record HeartOptions
 {
     public bool Opened { get; init; }
@@ -9,4 +10,5 @@ public sealed record HeartOptions
     public float Enlargement { get; init; } = 1;
     public bool Infarct { get; init; }
     public bool SeptalDefect { get; init; }
+    public float Cell { get; init; } = 0.0013f;
 }

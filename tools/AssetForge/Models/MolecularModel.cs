@@ -1,11 +1,12 @@
 using System.Numerics;
 using CorazonAR.AssetForge.Common;
+using CorazonAR.AssetForge.Models.Fields;
 using SkiaSharp;
 
 namespace CorazonAR.AssetForge.Models;
 
-/// <summary>The molecular level: a striated cardiac muscle fibre beside an enlarged sarcomere whose actin filaments
-/// reach in from the Z discs between the myosin filaments.</summary>
+/// <summary>The molecular level: a striated, branching cardiac muscle fibre beside an enlarged sarcomere whose actin
+/// filaments reach in from the Z discs between the myosin filaments. Morph target 0 is the contracted sarcomere.</summary>
 public static class MolecularModel
 {
     private const float HalfLength = 0.045f;
@@ -22,26 +23,64 @@ public static class MolecularModel
         return root.Grounded(0.07f);
     }
 
+    /// <summary>How far each Z disc moves towards the centre when the sarcomere contracts (morph target 0).</summary>
+    public const float Shortening = 0.3f * HalfLength;
+
+    private const float FibreY = 0.03f;
+    private static readonly float[] DiscsAt = [-0.024f, 0.02f];
+
+    /// <summary>A branching fibre made of cells end to end: one smooth volume whose cells meet at stepped
+    /// intercalated discs, with a nucleus in the middle of each cell showing as a swelling of the membrane.</summary>
     private static ModelPart Fibre()
     {
+        var y = FibreY;
+        var body = new Body();
+        var trunk = new Tube([new Vector3(-0.062f, y, 0), new Vector3(-0.02f, y + 0.002f, 0.002f), new Vector3(0.02f, y - 0.001f, 0), new Vector3(0.062f, y, -0.002f)], 0.016f, 0.015f);
+        var branch = new Tube([new Vector3(0.0f, y + 0.006f, -0.002f), new Vector3(0.03f, y + 0.022f, -0.004f), new Vector3(0.056f, y + 0.031f, -0.006f)], 0.0095f, 0.0085f);
+        body.Add(trunk.AsSolid("fibra", 0)).Add(branch.AsSolid("fibra", 0.006f));
+        var nuclei = new[] { -0.043f, -0.002f, 0.042f }.Select(x => new Vector3(x, y + 0.002f, 0.0142f)).ToArray();
+        foreach (var n in nuclei)
+            body.Add(new Solid("nucleos", p => Distance.Ellipsoid(p - n, new Vector3(0.0075f, 0.0034f, 0.0036f)), n, 0.008f, 0.0025f));
+        var mesh = SurfaceNets.Mesh(body.Evaluate, new Vector3(-0.085f, 0, -0.03f), new Vector3(0.075f, 0.07f, 0.03f), 0.0021f);
+
         var light = Palette.Linear(Palette.MuscleLight);
         var dark = Palette.Linear(Palette.MuscleDark);
-        var disc = Palette.Linear(new SKColor(0x4A, 0x1E, 0x24));
-        Vector4 Stripe(Vector3 p)
+        var discColor = Palette.Linear(new SKColor(0x3A, 0x16, 0x1E));
+        var nucleusColor = Palette.Linear(new SKColor(0x5C, 0x4A, 0x9E));
+        string PartAt(Vector3 p)
         {
-            if (MathF.Abs(p.X - 0.018f) < 0.0012f) return disc;
-            var s = 0.5f + 0.5f * MathF.Sin(p.X / 0.0045f * MathF.Tau);
-            return Vector4.Lerp(light, dark, MathF.Pow(s, 3));
+            if (DiscDistance(p) < 0.0014f) return "discos_intercalares";
+            return body.NearestPart(p);
         }
-        var y = 0.03f;
-        var mesh = Shapes.Tube([new Vector3(-0.06f, y, 0), new Vector3(-0.02f, y + 0.002f, 0.002f), new Vector3(0.02f, y - 0.001f, 0), new Vector3(0.06f, y, -0.002f)], 0.016f, 0.015f, 24, 48);
-        mesh.Append(Shapes.Tube([new Vector3(0.0f, y + 0.006f, -0.002f), new Vector3(0.03f, y + 0.022f, -0.004f), new Vector3(0.055f, y + 0.03f, -0.006f)], 0.009f, 0.008f, 16, 28));
-        var fibre = new ModelPart("fibra", mesh.Painted(Stripe), SKColors.White);
-        var nuclei = new MeshData();
-        foreach (var x in new[] { -0.032f, 0.004f, 0.04f })
-            nuclei.Append(Shapes.Ellipsoid(new Vector3(x, y + 0.003f, 0.0135f), new Vector3(0.0075f, 0.0032f, 0.0032f), 0, 0, 14, 8));
-        fibre.Add(new ModelPart("nucleos", nuclei, new SKColor(0x5C, 0x4A, 0x9E)));
+        mesh.Colors.Clear();
+        foreach (var p in mesh.Positions)
+        {
+            var part = PartAt(p);
+            var s = 0.5f + 0.5f * MathF.Sin(p.X / 0.0042f * MathF.Tau);
+            mesh.Colors.Add(part switch
+            {
+                "discos_intercalares" => discColor,
+                "nucleos" => nucleusColor,
+                _ => Vector4.Lerp(light, dark, MathF.Pow(s, 3)),
+            });
+        }
+        var parts = PartSplitter.Split(mesh, PartAt);
+        var fibre = new ModelPart("fibra", parts["fibra"], SKColors.White);
+        fibre.Add(new ModelPart("nucleos", parts["nucleos"], SKColors.White));
+        fibre.Add(new ModelPart("discos_intercalares", parts["discos_intercalares"], SKColors.White));
         return fibre;
+    }
+
+    /// <summary>Distance along the fibre to the nearest intercalated disc, which steps back and forth around the
+    /// fibre like the real junctions; one disc also crosses the branch.</summary>
+    private static float DiscDistance(Vector3 p)
+    {
+        var around = MathF.Atan2(p.Z, p.Y - FibreY);
+        var step = 0.0016f * MathF.Sign(MathF.Sin(around * 3));
+        var best = DiscsAt.Min(x => MathF.Abs(p.X - x - step));
+        // The branch's own disc, across its axis.
+        var onBranch = p.Y > FibreY + 0.017f ? MathF.Abs(p.X - 0.038f - step * 0.6f + (p.Y - FibreY - 0.025f) * 0.4f) : float.MaxValue;
+        return MathF.Min(best, onBranch);
     }
 
     private static ModelPart Sarcomere()
@@ -51,7 +90,7 @@ public static class MolecularModel
         var zDiscs = new MeshData();
         foreach (var x in new[] { -HalfLength, HalfLength })
             zDiscs.Append(Shapes.Tube([new Vector3(x - 0.0012f, y, 0), new Vector3(x + 0.0012f, y, 0)], 0.028f, 0.028f, 28, 1));
-        sarcomere.Add(new ModelPart("lineas_z", zDiscs, Palette.ZLine));
+        sarcomere.Add(new ModelPart("lineas_z", zDiscs, Palette.ZLine, Contracted));
 
         var myosinCenters = HexCenters(0.012f, includeCenter: true);
         var myosin = new MeshData();
@@ -77,9 +116,13 @@ public static class MolecularModel
                 var from = new Vector3(side * HalfLength, y + c.Y, c.X);
                 actin.Append(Shapes.Tube([from, from - new Vector3(side * 0.034f, 0, 0)], 0.0009f, 0.0009f, 6, 1));
             }
-        sarcomere.Add(new ModelPart("actina", actin, Palette.Actin));
+        sarcomere.Add(new ModelPart("actina", actin, Palette.Actin, Contracted));
         return sarcomere;
     }
+
+    /// <summary>The contracted sarcomere: the Z discs, and the actin anchored on them, slide towards the centre
+    /// between the myosin filaments, which keep their place.</summary>
+    private static Vector3 Contracted(Vector3 p) => p with { X = p.X - MathF.Sign(p.X) * Shortening };
 
     private static Vector2 Rotate(Vector2 v, float a) => new(v.X * MathF.Cos(a) - v.Y * MathF.Sin(a), v.X * MathF.Sin(a) + v.Y * MathF.Cos(a));
 

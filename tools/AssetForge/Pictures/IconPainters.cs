@@ -97,4 +97,32 @@ public static class IconPainters
         };
         canvas.DrawOval(new SKRect(44, 24, 212, 128), gloss);
     }
+
+    /// <summary>Three red blood cells drifting, each a disc with a thick rim round a pale dip, tilted at its own
+    /// angle: an illustration of the blood, with no badge ring or gloss that would make it look like a button.</summary>
+    public static void BloodCell(SKCanvas canvas)
+    {
+        Cell(canvas, new SKPoint(100, 136), 80, 0.62f, -25);
+        Cell(canvas, new SKPoint(192, 66), 46, 0.8f, 30);
+        Cell(canvas, new SKPoint(196, 196), 40, 0.5f, 70);
+    }
+
+    private static void Cell(SKCanvas canvas, SKPoint center, float radius, float squash, float degrees)
+    {
+        canvas.Save();
+        canvas.Translate(center.X, center.Y);
+        canvas.RotateDegrees(degrees);
+        canvas.Scale(1, squash);
+        using var body = new SKPaint { IsAntialias = true, Color = Palette.Oxygenated };
+        canvas.DrawCircle(0, 0, radius, body);
+        using var dip = new SKPaint
+        {
+            IsAntialias = true,
+            Shader = SKShader.CreateRadialGradient(new SKPoint(0, 0), radius * 0.62f, [Palette.OxygenatedLight, Palette.Oxygenated], SKShaderTileMode.Clamp),
+        };
+        canvas.DrawCircle(0, 0, radius * 0.62f, dip);
+        using var rim = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = radius * 0.12f, Color = Palette.OxygenatedDark };
+        canvas.DrawCircle(0, 0, radius * 0.94f, rim);
+        canvas.Restore();
+    }
 }

@@ -29,13 +29,14 @@ public static class PanelPainters
         canvas.DrawRoundRect(new SKRect(16, 12, 496, 62), 30, 30, gloss);
     }
 
-    /// <summary>1000x700 credits panel: a rounded, semi-opaque card with a coloured header band.</summary>
+    /// <summary>1000x700 credits panel: a rounded, opaque card with a coloured header band (a see-through card lets
+    /// the screen under it ghost through its text).</summary>
     public static void CreditsPanel(SKCanvas canvas)
     {
         var rect = new SKRect(10, 10, 990, 690);
         using var shadow = new SKPaint { IsAntialias = true, Color = new SKColor(0, 0, 0, 90), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6) };
         canvas.DrawRoundRect(rect with { Top = 16, Bottom = 692 }, 44, 44, shadow);
-        using var body = new SKPaint { IsAntialias = true, Color = Palette.Panel.WithAlpha(225) };
+        using var body = new SKPaint { IsAntialias = true, Color = Palette.Panel };
         canvas.DrawRoundRect(rect, 44, 44, body);
         canvas.Save();
         using var clip = new SKRoundRect(rect, 44, 44);

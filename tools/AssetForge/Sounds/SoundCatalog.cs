@@ -7,6 +7,8 @@ public static class SoundCatalog
     [
         ("click.wav", SoundSynth.Click),
         ("latido.wav", SoundSynth.Heartbeat),
+        ("lub.wav", HeartSounds.Lub),
+        ("dub.wav", HeartSounds.Dub),
         ("tono_menu.wav", SoundSynth.MenuTone),
     ];
 }

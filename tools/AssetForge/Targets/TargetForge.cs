@@ -5,7 +5,7 @@ using SkiaSharp;
 
 namespace CorazonAR.AssetForge.Targets;
 
-/// <summary>Writes the target pictures, their database (targets.json) and the printable PDF.</summary>
+/// <summary>Writes the target pictures, their database (targets.json), the printable PDF and the calibration board.</summary>
 public sealed class TargetForge(Fonts fonts)
 {
     public IEnumerable<string> Write(string dir)
@@ -33,5 +33,6 @@ public sealed class TargetForge(Fonts fonts)
         var pdf = Path.Combine(dir, "targets.pdf");
         PdfTargetSheet.Write(pdf, pages);
         yield return pdf;
+        yield return ChessboardSheet.Write(dir);
     }
 }

@@ -34,7 +34,7 @@ internal sealed class RaylibDraw2D : IDraw2D
 
     public void DrawTexture(Rect rect, EngineTexture texture, EngineColor tint)
     {
-        if (_textures.Get(texture) is { } t) QuadPainter.Draw2D(rect, t, tint);
+        if (_textures.Get(texture, GuiPass.Shown(rect, texture)) is { } t) QuadPainter.Draw2D(rect, t, tint);
     }
 
     public void DrawText(Rect rect, string text, int fontSize, EngineColor color, TextAlignment alignment, bool bold = false) =>

@@ -8,12 +8,11 @@ namespace CorazonAR.Platform.Backends.Raylib;
 /// rasteriser reads it (which would crash on it) and the built-in font stands in, with one warning naming the file.</summary>
 internal sealed class RaylibFonts : IDisposable
 {
-    public const int BaseSize = 64;
+    public const int BaseSize = Typesetting.GlyphWidths.BaseSize;
 
     public RaylibFonts(string? regularPath, string? boldPath, Action<string> warn)
     {
-        var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96))
-            .Concat([0x2026, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x20AC, 0x00B7, 0x2192, 0x2190, 0x2665]).ToArray();
+        var codepoints = Typesetting.GlyphWidths.Codepoints;
         Regular = Load(regularPath, codepoints, warn, out var ownsRegular);
         Bold = boldPath == null ? Regular : Load(boldPath, codepoints, warn, out _ownsBold);
         _ownsRegular = ownsRegular;

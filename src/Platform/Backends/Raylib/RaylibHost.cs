@@ -10,7 +10,10 @@ namespace CorazonAR.Platform.Backends.Raylib;
 
 /// <summary>The native window: Raylib for the window, drawing, keyboard, mouse (a touch counts as the primary
 /// button) and audio. Without an audio device sounds keep their state and play silently (one warning).
-/// With an input script the script drives the pointer and keys instead of the devices, for repeatable runs.</summary>
+/// With an input script the script drives the pointer and keys instead of the devices, for repeatable runs.
+/// The host paces the loop itself (60 frames a second) and leaves a frame undrawn when its picture would repeat the
+/// last one (see <see cref="DrawGate"/>), so still screens cost next to nothing; <see cref="RaylibHostOptions.Uncapped"/>
+/// lifts both, and the AR views' draw cap, for measuring.</summary>
 public sealed class RaylibHost : IHostBackend
 {
     private readonly ILog _log;
@@ -24,19 +27,35 @@ public sealed class RaylibHost : IHostBackend
     private readonly RaylibDraw2D _draw2D;
     private readonly RaylibAudioOutput? _audio;
     private readonly List<string> _screenshotQueue = new();
+    private readonly RaylibHostOptions _options;
+    private readonly FramePacer _pacer;
+    private readonly DrawGate _gate = new();
+    private readonly FrameSignature _signature = new();
+    private readonly FrameLog? _frameLog;
+    private readonly KeptPicture _canvas = new();
+    private double _frameCpuStart;
+    private double _lastWholeDraw = double.NegativeInfinity;
+    private int _wholeStreak;
+    private bool _kept;
     private bool _disposed;
     private int _frameRate = Scenes.SceneFile.DefaultFrameRate;
+    private bool _capLifted;
 
-    public RaylibHost(int width, int height, string title, string assetsRoot, ILog log, InputScript? script)
+    public RaylibHost(int width, int height, string title, string assetsRoot, ILog log, InputScript? script, RaylibHostOptions? options = null)
     {
         _log = log;
         _script = script;
+        _options = options ?? new RaylibHostOptions();
+        if (OpenGlProbe.Check() is { } problem) throw new WindowUnavailableException(problem.Message, problem.ExitCode);
         RaylibTrace.RouteTo(log);
-        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib_cs.Raylib.SetConfigFlags(_options.Uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib_cs.Raylib.InitWindow(width, height, title);
         if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib_cs.Raylib.SetTargetFPS(_frameRate);
+        // The pacer below keeps the rate; Raylib's own wait would also run on frames left undrawn.
+        Raylib_cs.Raylib.SetTargetFPS(0);
+        _pacer = new FramePacer(_options.Uncapped ? 0 : _frameRate);
+        if (_options.FrameLogPath != null) _frameLog = new FrameLog(_options.FrameLogPath);
         // Mirrored axes, negative scales and turned UI all flip winding; nothing here relies on culling.
         Rlgl.DisableBackfaceCulling();
 
@@ -54,9 +73,9 @@ public sealed class RaylibHost : IHostBackend
 
         _textures = new RaylibTextures(log.Warning);
         _fonts = new RaylibFonts(Path.Combine(assetsRoot, "fonts", "DejaVuSans.ttf"), Path.Combine(assetsRoot, "fonts", "DejaVuSans-Bold.ttf"), log.Warning);
-        _textPainter = new TextPainter(_fonts, log.Warning);
+        _textPainter = new TextPainter(_fonts);
         var text = _textPainter;
-        _scene = new Scene3DPass(_textures);
+        _scene = new Scene3DPass(_textures, log.Warning);
         _ui = new UiPass(_textures, text);
         _gui = new GuiPass(_textures, text);
         _draw2D = new RaylibDraw2D(_textures, text);
@@ -68,7 +87,11 @@ public sealed class RaylibHost : IHostBackend
     public IAudioOutput Audio { get; }
 
     /// <summary>Lifts the 60-frames-a-second cap (the bench's soak runs as fast as the machine draws).</summary>
-    public void LiftFrameCap() => Raylib_cs.Raylib.SetTargetFPS(0);
+    public void LiftFrameCap()
+    {
+        _capLifted = true;
+        _pacer.SetRate(0);
+    }
 
     /// <summary>GPU textures alive now, file and run-time ones.</summary>
     public int LiveTextures => _textures.LiveCount;
@@ -80,7 +103,10 @@ public sealed class RaylibHost : IHostBackend
     public int LoadedSounds => Audio.LoadedSounds;
 
     /// <summary>Seconds the last frame took on the real clock.</summary>
-    public float FrameTime => Raylib_cs.Raylib.GetFrameTime();
+    public float FrameTime => (float)_pacer.LastFrameSeconds;
+
+    /// <summary>Frames drawn so far (the others repeated the picture before them and were left undrawn).</summary>
+    public long FramesDrawn { get; private set; }
 
     public void PollInput(InputState input, long frame)
     {
@@ -101,23 +127,60 @@ public sealed class RaylibHost : IHostBackend
     public void Draw(Engine engine)
     {
         int w = ScreenWidth, h = ScreenHeight;
-        Raylib_cs.Raylib.BeginDrawing();
-        // A shake moves the viewport of this frame's scene, UI and GUI, and puts it back before the overlays: a
-        // transform pushed around the scene would leak into the 3D pass, which loads matrices of its own.
+        // The scene's own pace (the AR views run at 30 a second, the menus at 60).
+        if (engine.Scenes.FrameRate != _frameRate)
+        {
+            _frameRate = engine.Scenes.FrameRate;
+            if (!_options.Uncapped && !_capLifted) _pacer.SetRate(_frameRate);
+        }
         var shake = engine.Services.Get<IScreenShake>()?.Offset(engine.Time.RealTime) ?? Vector2.Zero;
-        var shaking = shake != Vector2.Zero;
-        if (shaking) ShiftViewport(shake, w);
-        // Under a GUI screen cover only the camera's background shows through.
-        var covered = engine.Gui.ScreenCovered;
-        _scene.Draw(engine.World, w, h, backgroundOnly: covered);
-        if (!covered) _ui.Draw(engine, w, h);
-        _gui.Draw(engine.Gui);
-        if (shaking) ShiftViewport(Vector2.Zero, w);
-        _draw2D.Width = w;
-        _draw2D.Height = h;
-        foreach (var overlay in engine.Overlays.Overlays)
-            if (overlay.IsVisible) overlay.Draw(_draw2D);
-        Rlgl.DrawRenderBatchActive();
+        var signature = _signature.Compute(engine, w, h, shake);
+        var now = _pacer.Now;
+        var draw = _options.Uncapped
+            || _gate.ShouldDraw(signature, now, engine.MaxDrawsPerSecond, _pacer.LastFrameSeconds, forced: _screenshotQueue.Count > 0);
+        if (!draw)
+        {
+            Raylib_cs.Raylib.PollInputEvents();
+            EndFrame(drawn: false);
+            return;
+        }
+        _textPainter.BeginFrame(engine.Text, engine.Accessibility.TextScale, w, h);
+        // Measuring draws every frame whole; otherwise only what changed, and everything once a second.
+        var regions = _options.Uncapped || now - _lastWholeDraw >= _gate.RedrawSeconds ? null : _signature.Regions.Changed(w, h);
+        _signature.Regions.Commit();
+        // Whole frames in a row (the AR views, measuring) go straight to the window: keeping a picture that the next
+        // frame redraws whole anyway would only add a copy. The first frame that can be drawn in parts after them
+        // draws whole into the kept picture again.
+        var direct = regions == null && _wholeStreak >= 1;
+        _wholeStreak = regions == null ? _wholeStreak + 1 : 0;
+        if (!direct && _canvas.Begin(w, h))
+        {
+            if (regions == null || !_kept)
+            {
+                Passes(engine, w, h, shake);
+                _lastWholeDraw = now;
+            }
+            else
+                foreach (var r in regions)
+                {
+                    _canvas.Clip(r);
+                    _scene.Clipping = (r, _signature.Regions);
+                    Passes(engine, w, h, shake);
+                    _scene.Clipping = null;
+                    _canvas.EndClip();
+                }
+            _canvas.End();
+            _kept = true;
+            Raylib_cs.Raylib.BeginDrawing();
+            _canvas.Show();
+        }
+        else
+        {
+            Raylib_cs.Raylib.BeginDrawing();
+            Passes(engine, w, h, shake);
+            _lastWholeDraw = now;
+            _kept = false;
+        }
         if (_screenshotQueue.Count > 0)
         {
             var image = Raylib_cs.Raylib.LoadImageFromScreen();
@@ -130,14 +193,40 @@ public sealed class RaylibHost : IHostBackend
             Raylib_cs.Raylib.UnloadImage(image);
             _screenshotQueue.Clear();
         }
-        // The scene's own pace; the wait for it happens in EndDrawing.
-        if (engine.Scenes.FrameRate != _frameRate)
-        {
-            _frameRate = engine.Scenes.FrameRate;
-            Raylib_cs.Raylib.SetTargetFPS(_frameRate);
-        }
+        var beforeSwap = _frameLog != null ? ThreadCpuClock.Seconds() : 0;
         Raylib_cs.Raylib.EndDrawing();
-        _textPainter.EndFrame();
+        FramesDrawn++;
+        EndFrame(drawn: true, beforeSwap);
+    }
+
+    private void Passes(Engine engine, int w, int h, Vector2 shake)
+    {
+        // A shake moves the viewport of this frame's scene, UI and GUI, and puts it back before the overlays: a
+        // transform pushed around the scene would leak into the 3D pass, which loads matrices of its own.
+        var shaking = shake != Vector2.Zero;
+        if (shaking) ShiftViewport(shake, w);
+        // Under a GUI screen cover only the camera's background shows through.
+        var covered = engine.Gui.ScreenCovered;
+        _scene.Draw(engine.World, w, h, backgroundOnly: covered);
+        if (!covered) _ui.Draw(engine, w, h);
+        _gui.Draw(engine.Gui);
+        if (shaking) ShiftViewport(Vector2.Zero, w);
+        _draw2D.Width = w;
+        _draw2D.Height = h;
+        foreach (var overlay in engine.Overlays.Overlays)
+            if (overlay.IsVisible) overlay.Draw(_draw2D);
+        if (engine.Focus.RingBounds is { } ring) DrawFocusRing(ring, w, h);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private void EndFrame(bool drawn, double cpuBeforeSwap = double.NaN)
+    {
+        if (_frameLog != null && !drawn) cpuBeforeSwap = ThreadCpuClock.Seconds();
+        _pacer.EndFrame();
+        if (_frameLog == null) return;
+        // Main-thread CPU of the frame up to the swap (engine step and drawing calls), and the frame's wall time.
+        _frameLog.Add(_pacer.LastFrameSeconds, cpuBeforeSwap - _frameCpuStart, drawn);
+        _frameCpuStart = ThreadCpuClock.Seconds();
     }
 
     /// <summary>Places the viewport <paramref name="shift"/> screen pixels off the window's corner (y down); what was
@@ -151,6 +240,17 @@ public sealed class RaylibHost : IHostBackend
         Rlgl.Viewport((int)MathF.Round(shift.X * scale), (int)MathF.Round(-shift.Y * scale), fw, fh);
     }
 
+    /// <summary>A bright ring with a dark edge, visible on light and dark screens alike.</summary>
+    private static void DrawFocusRing(Core.Rect r, int w, int h)
+    {
+        Rlgl.DrawRenderBatchActive();
+        // Kept on the screen, so a control at an edge still shows all four sides of its ring.
+        float x0 = MathF.Max(0, r.X - 6), y0 = MathF.Max(0, r.Y - 6), x1 = MathF.Min(w, r.XMax + 6), y1 = MathF.Min(h, r.YMax + 6);
+        var outer = new Rectangle(x0, y0, x1 - x0, y1 - y0);
+        Raylib_cs.Raylib.DrawRectangleLinesEx(outer, 2, new Color(20, 20, 30, 255));
+        Raylib_cs.Raylib.DrawRectangleLinesEx(new Rectangle(outer.X + 2, outer.Y + 2, outer.Width - 4, outer.Height - 4), 3, new Color(255, 214, 0, 255));
+    }
+
     /// <summary>Captures the next frame drawn (call it before stepping the frame to capture).</summary>
     public void SaveScreenshot(string path) => _screenshotQueue.Add(path);
 
@@ -158,6 +258,9 @@ public sealed class RaylibHost : IHostBackend
     {
         if (_disposed) return;
         _disposed = true;
+        _frameLog?.Dispose();
+        _canvas.Dispose();
+        _scene.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
         _audio?.Dispose();

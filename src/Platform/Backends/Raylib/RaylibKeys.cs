@@ -24,7 +24,7 @@ internal static class RaylibKeys
         {
             if (Raylib_cs.Raylib.IsKeyDown(key)) held.Add(name);
             if (!Raylib_cs.Raylib.IsKeyPressed(key) && !Raylib_cs.Raylib.IsKeyPressedRepeat(key)) return;
-            var full = ctrl ? "Ctrl+" + name : shift && name is "Left" or "Right" or "Home" or "End" ? "Shift+" + name : name;
+            var full = ctrl ? "Ctrl+" + name : shift && name is "Left" or "Right" or "Home" or "End" or "Tab" ? "Shift+" + name : name;
             pressed.Add(full);
         }
         foreach (var (key, name) in Named) Check(key, name);

@@ -4,36 +4,76 @@ using EngineTexture = CorazonAR.Platform.Rendering.Texture;
 namespace CorazonAR.Platform.Backends.Raylib;
 
 /// <summary>Uploads engine textures to the GPU on first use, and again when run-time pixels change. File textures
-/// stay for the run, as the asset store keeps them; a run-time texture's GPU copy goes when its maker releases it.</summary>
+/// start with one level, filtered bilinearly; the first time one is drawn at half its size or less it gets its
+/// mipmaps, which only help when shrinking. File textures stay for the run, as the asset store keeps them; a run-time
+/// texture's GPU copy goes when its maker releases it.</summary>
 internal sealed class RaylibTextures : IDisposable
 {
     private readonly List<Texture2D> _loaded = new();
     private readonly Dictionary<EngineTexture, (Texture2D Gpu, int Version)> _dynamic = new(ReferenceEqualityComparer.Instance);
     private readonly Action<string> _warn;
     private readonly HashSet<string> _failed = new();
+    private readonly HashSet<uint> _opaque = new();
+
+    /// <summary>Whether every pixel of the texture is fully opaque (it may then be drawn without blending).</summary>
+    public bool IsOpaque(Texture2D texture) => _opaque.Contains(texture.Id);
+
+    private static unsafe bool AllOpaque(byte* rgba, int pixels)
+    {
+        for (var i = 3; i < pixels * 4; i += 4)
+            if (rgba[i] != 255) return false;
+        return true;
+    }
+
+    private unsafe void NoteOpacity(uint id, byte* rgba, int pixels)
+    {
+        if (AllOpaque(rgba, pixels)) _opaque.Add(id);
+        else _opaque.Remove(id);
+    }
 
     public RaylibTextures(Action<string> warn) => _warn = warn;
 
-    public Texture2D? Get(EngineTexture? texture)
+    /// <summary>Below this many screen pixels per texel a picture is drawn from its mipmaps. Between this and 1 the
+    /// full picture, filtered bilinearly, still samples every other texel at worst.</summary>
+    public const float MipmapBelowScale = 0.5f;
+
+    /// <param name="shownScale">screen pixels per texel as drawn (the smaller of the two axes); 0 when unknown.</param>
+    public unsafe Texture2D? Get(EngineTexture? texture, float shownScale = 1f)
     {
         if (texture == null) return null;
         if (texture.Path != null)
         {
-            if (texture.BackendHandle is Texture2D t) return t;
+            if (texture.BackendHandle is Texture2D t)
+            {
+                if (t.Mipmaps > 1 || shownScale >= MipmapBelowScale) return t;
+                Raylib_cs.Raylib.GenTextureMipmaps(ref t);
+                // The nearest level, filtered bilinearly: blending two levels (trilinear) costs a software rasteriser
+                // about a third more for a difference hard to see.
+                if (t.Mipmaps > 1) Raylib_cs.Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+                else t.Mipmaps = 2;   // the driver made none: do not ask again
+                texture.BackendHandle = t;
+                return t;
+            }
             if (_failed.Contains(texture.Path)) return null;
-            var loaded = Raylib_cs.Raylib.LoadTexture(texture.Path);
+            var image = Raylib_cs.Raylib.LoadImage(texture.Path);
+            var loaded = image.Data != null ? Raylib_cs.Raylib.LoadTextureFromImage(image) : default;
+            if (loaded.Id != 0)
+            {
+                if (image.Format == PixelFormat.UncompressedR8G8B8) _opaque.Add(loaded.Id);
+                else if (image.Format == PixelFormat.UncompressedR8G8B8A8) NoteOpacity(loaded.Id, (byte*)image.Data, image.Width * image.Height);
+            }
+            if (image.Data != null) Raylib_cs.Raylib.UnloadImage(image);
             if (loaded.Id == 0)
             {
                 _failed.Add(texture.Path);
                 _warn($"texture could not be loaded: {texture.Name}");
                 return null;
             }
-            Raylib_cs.Raylib.GenTextureMipmaps(ref loaded);
-            Raylib_cs.Raylib.SetTextureFilter(loaded, TextureFilter.Trilinear);
+            Raylib_cs.Raylib.SetTextureFilter(loaded, TextureFilter.Bilinear);
             Raylib_cs.Raylib.SetTextureWrap(loaded, TextureWrap.Clamp);
             texture.BackendHandle = loaded;
             _loaded.Add(loaded);
-            return loaded;
+            return Get(texture, shownScale);
         }
         return Dynamic(texture);
     }
@@ -73,6 +113,8 @@ internal sealed class RaylibTextures : IDisposable
                 image.Data = p;
                 var created = Raylib_cs.Raylib.LoadTextureFromImage(image);
                 Raylib_cs.Raylib.SetTextureFilter(created, TextureFilter.Bilinear);
+                if (texture.KnownOpaque) _opaque.Add(created.Id);
+                else NoteOpacity(created.Id, p, texture.Width * texture.Height);
                 texture.BackendHandle = created;
                 texture.BackendRelease = Release;
                 _dynamic[texture] = (created, texture.Version);
@@ -81,7 +123,12 @@ internal sealed class RaylibTextures : IDisposable
         }
         if (entry.Version != texture.Version)
         {
-            fixed (byte* p = texture.Pixels) Raylib_cs.Raylib.UpdateTexture(current.Value, p);
+            fixed (byte* p = texture.Pixels)
+            {
+                Raylib_cs.Raylib.UpdateTexture(current.Value, p);
+                if (texture.KnownOpaque) _opaque.Add(current.Value.Id);
+                else NoteOpacity(current.Value.Id, p, texture.Width * texture.Height);
+            }
             _dynamic[texture] = (current.Value, texture.Version);
         }
         return current;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CorazonAR.Platform.Core;
+using CorazonAR.Platform.Hosting;
 using CorazonAR.Platform.Rendering;
 using CorazonAR.Platform.Tracking;
 using Raylib_cs;
@@ -9,14 +10,36 @@ namespace CorazonAR.Platform.Backends.Raylib;
 
 /// <summary>Draws what the main camera sees: its background (colour, or the AR camera image aspect-filled), then
 /// meshes and sprites. The engine's axes (z forward, away from the default camera) are mirrored into OpenGL's
-/// (z towards the viewer) by negating z; culling is off (the host turns it off once) because mirroring flips the winding. Meshes are lit on the
-/// CPU by one soft directional light plus ambient.</summary>
-internal sealed class Scene3DPass
+/// (z towards the viewer) by negating z; culling is off (the host turns it off once) because mirroring flips the
+/// winding. Meshes sit in GPU buffers and are lit by <see cref="MeshShader"/>; sprites go through Raylib's batch,
+/// which joins neighbours of one texture into one call. Nothing here allocates per frame once the lists have grown.</summary>
+internal sealed class Scene3DPass : IDisposable
 {
     private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.4f, -0.7f, 0.6f));
-    private readonly RaylibTextures _textures;
+    private static readonly Matrix4x4 FlipZ = Matrix4x4.CreateScale(1, 1, -1);
+    private static readonly Comparison<Drawable> DrawOrder = Compare;
 
-    public Scene3DPass(RaylibTextures textures) => _textures = textures;
+    private readonly RaylibTextures _textures;
+    private readonly MeshShader? _shader;
+    private readonly GpuMeshes? _meshes;
+    private readonly List<Drawable> _drawables = new();
+    private readonly Vector3[] _corners = new Vector3[4];
+    private Matrix4x4 _viewProjection;
+    private bool _blending = true;
+
+    private readonly record struct Drawable(Renderer Renderer, int Order, float Distance, int Sequence);
+
+    public Scene3DPass(RaylibTextures textures, Action<string> warn)
+    {
+        _textures = textures;
+        _shader = MeshShader.TryLoad(out var problem);
+        if (_shader == null) warn($"{problem}: meshes are not drawn");
+        else _meshes = new GpuMeshes(_shader);
+    }
+
+    /// <summary>While one changed rectangle is drawn: that rectangle, and the frame's items with their screen bounds,
+    /// so renderers lying elsewhere are passed over (a mesh's vertices would be processed for nothing).</summary>
+    public (Rect Clip, DirtyRegions Items)? Clipping { get; set; }
 
     /// <param name="backgroundOnly">Only the camera's background (the scene is covered by a GUI screen).</param>
     public void Draw(World world, int width, int height, bool backgroundOnly = false)
@@ -28,7 +51,7 @@ internal sealed class Scene3DPass
             return;
         }
         Raylib_cs.Raylib.ClearBackground(TextPainter.Convert(camera.Background));
-        if (_textures.Get(camera.BackgroundTexture) is { } bg) DrawBackground(bg, width, height);
+        if (camera.BackgroundTexture is { } background) DrawBackground(background, width, height);
         if (backgroundOnly) return;
 
         var position = camera.Transform.Position;
@@ -42,52 +65,83 @@ internal sealed class Scene3DPass
         };
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib_cs.Raylib.BeginMode3D(rl);
-        var drawables = new List<(Renderer Renderer, float Order)>();
+        // Raylib's matrices act on column vectors; transposed they act on the engine's row vectors.
+        _viewProjection = FlipZ * Matrix4x4.Transpose(Rlgl.GetMatrixModelview()) * Matrix4x4.Transpose(Rlgl.GetMatrixProjection());
+        var eye = camera.Orthographic ? new Vector4(-camera.Forward, 0) : new Vector4(position, 1);
+        var frameSet = false;
+
+        _drawables.Clear();
         foreach (var o in world.Objects)
         {
             if (o.IsDestroyed || !o.IsActiveInScene || !TargetVisibility.IsShown(o)) continue;
             foreach (var c in o.Components)
-                if (c is Renderer { IsVisible: true } r) drawables.Add((r, r.DrawOrder));
+                if (c is Renderer { IsVisible: true } r && (Clipping is not { } clip || clip.Items.MayTouch(r, clip.Clip)))
+                    _drawables.Add(new Drawable(r, r.DrawOrder, Vector3.Distance(r.Transform.Position, position), _drawables.Count));
         }
         // Sprites and quads in sorting order, back to front within one order.
-        foreach (var (renderer, _) in drawables.OrderBy(d => d.Order)
-                     .ThenByDescending(d => Vector3.Distance(d.Renderer.Transform.Position, position)))
+        _drawables.Sort(DrawOrder);
+        foreach (var d in _drawables)
         {
-            switch (renderer)
+            switch (d.Renderer)
             {
-                case SpriteRenderer s: DrawSprite(s); break;
-                case MeshRenderer m: DrawMesh(m); break;
+                case SpriteRenderer s: DrawSprite(s, width, height); break;
+                case MeshRenderer m:
+                    Blending(true);
+                    if (!frameSet && _shader != null)
+                    {
+                        Rlgl.DrawRenderBatchActive();
+                        _shader.SetFrame(_viewProjection, eye, LightDirection);
+                        frameSet = true;
+                    }
+                    DrawMesh(m);
+                    break;
             }
         }
+        Blending(true);
         Rlgl.DrawRenderBatchActive();
         Raylib_cs.Raylib.EndMode3D();
     }
 
+    private static int Compare(Drawable a, Drawable b)
+    {
+        var byOrder = a.Order.CompareTo(b.Order);
+        if (byOrder != 0) return byOrder;
+        var byDistance = b.Distance.CompareTo(a.Distance);
+        return byDistance != 0 ? byDistance : a.Sequence.CompareTo(b.Sequence);
+    }
+
     private static Vector3 Flip(Vector3 v) => new(v.X, v.Y, -v.Z);
 
-    private static void DrawBackground(Texture2D texture, int width, int height)
+    private void DrawBackground(Rendering.Texture engineTexture, int width, int height)
     {
         // Aspect fill: cover the screen, cut what overflows.
-        var scale = MathF.Max(width / (float)texture.Width, height / (float)texture.Height);
+        var scale = MathF.Max(width / (float)Math.Max(1, engineTexture.Width), height / (float)Math.Max(1, engineTexture.Height));
+        if (_textures.Get(engineTexture, scale) is not { } texture) return;
         var w = texture.Width * scale;
         var h = texture.Height * scale;
+        Blending(!_textures.IsOpaque(texture));
         Raylib_cs.Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height),
             new Rectangle((width - w) / 2f, (height - h) / 2f, w, h), Vector2.Zero, 0, Raylib_cs.Color.White);
     }
 
-    private void DrawSprite(SpriteRenderer s)
+    private void DrawSprite(SpriteRenderer s, int width, int height)
     {
         if (s.Sprite == null) return;
-        var tex = _textures.Get(s.Sprite.Texture);
         var size = s.Sprite.BoundsSize;
         var m = s.Transform.WorldMatrix;
+        _corners[0] = Flip(Vector3.Transform(new Vector3(-size.X / 2, -size.Y / 2, 0), m));
+        _corners[1] = Flip(Vector3.Transform(new Vector3(-size.X / 2, size.Y / 2, 0), m));
+        _corners[2] = Flip(Vector3.Transform(new Vector3(size.X / 2, size.Y / 2, 0), m));
+        _corners[3] = Flip(Vector3.Transform(new Vector3(size.X / 2, -size.Y / 2, 0), m));
         var material = s.SharedMaterial;
         var scale = material?.MainTextureScale ?? Vector2.One;
         var offset = material?.MainTextureOffset ?? Vector2.Zero;
+        var texture = s.Sprite.Texture;
+        var tex = _textures.Get(texture, ShownScale(texture, scale, width, height));
         var tint = s.Color;
         if (material != null) tint = new Rendering.Color(tint.R * material.Color.R, tint.G * material.Color.G, tint.B * material.Color.B, tint.A * material.Color.A);
-        var local = new[] { new Vector3(-size.X / 2, -size.Y / 2, 0), new Vector3(-size.X / 2, size.Y / 2, 0), new Vector3(size.X / 2, size.Y / 2, 0), new Vector3(size.X / 2, -size.Y / 2, 0) };
         var c = TextPainter.Convert(tint);
+        Blending(!(c.A == 255 && tex is { } t && _textures.IsOpaque(t)));
         // Texture, mode, texture: a new draw call opened for a texture keeps a stale mode, and a change of mode resets
         // the texture; setting it on both sides of Begin gives the call both right.
         Rlgl.SetTexture(tex?.Id ?? Rlgl.GetTextureIdDefault());
@@ -98,60 +152,68 @@ internal sealed class Scene3DPass
         {
             var uv = offset + scale * QuadPainter.CornerUvs[i];
             Rlgl.TexCoord2f(uv.X, 1f - uv.Y);
-            var p = Flip(Vector3.Transform(local[i], m));
+            var p = _corners[i];
             Rlgl.Vertex3f(p.X, p.Y, p.Z);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
+    /// <summary>An opaque picture at full alpha looks the same blended or not: copying it without blending spares the
+    /// rasteriser a read of every pixel it covers (the backgrounds cover them all). A change flushes the batch, so
+    /// neighbours keep their order.</summary>
+    private void Blending(bool on)
+    {
+        if (on == _blending) return;
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+        _blending = on;
+    }
+
+    /// <summary>On-screen pixels per texel of the window shown, from the projected corners (0 when behind the eye).</summary>
+    private float ShownScale(Rendering.Texture texture, Vector2 window, int width, int height)
+    {
+        var a = Project(_corners[0], width, height);
+        var b = Project(_corners[1], width, height);
+        var d = Project(_corners[3], width, height);
+        if (a is not { } p0 || b is not { } p1 || d is not { } p3) return 0f;
+        var across = Vector2.Distance(p0, p3) / MathF.Max(1f, texture.Width * MathF.Abs(window.X));
+        var up = Vector2.Distance(p0, p1) / MathF.Max(1f, texture.Height * MathF.Abs(window.Y));
+        return MathF.Min(across, up);
+    }
+
+    private Vector2? Project(Vector3 glPoint, int width, int height)
+    {
+        // The corners are already in OpenGL's axes; undo the flip the matrix applies first.
+        var clip = Vector4.Transform(new Vector4(Flip(glPoint), 1), _viewProjection);
+        if (clip.W <= 1e-6f) return null;
+        return new Vector2((clip.X / clip.W + 1) * 0.5f * width, (1 - clip.Y / clip.W) * 0.5f * height);
+    }
+
     private void DrawMesh(MeshRenderer r)
     {
         var mesh = r.Mesh;
-        if (mesh == null) return;
-        var (positions, normals) = r is SkinnedMeshRenderer skinned && mesh.BlendShapeCount > 0
-            ? skinned.Deformed()
-            : (mesh.Positions, mesh.Normals);
+        if (mesh == null || _shader == null || _meshes == null) return;
         var m = r.Transform.WorldMatrix;
         var material = r.SharedMaterial;
         var baseColor = material?.Color ?? Rendering.Color.White;
-        var lit = material?.Lit ?? true;
-        var texture = mesh.Uvs != null ? _textures.Get(material?.MainTexture) : null;
+        var texture = mesh.Uvs != null ? _textures.Get(material?.MainTexture, 0f) : null;
         var uvScale = material?.MainTextureScale ?? Vector2.One;
         var uvOffset = material?.MainTextureOffset ?? Vector2.Zero;
-        Matrix4x4.Invert(m, out var inv);
-        var normalMatrix = Matrix4x4.Transpose(inv);
-        // Texture, mode, texture: a new draw call opened for a texture keeps a stale mode, and a change of mode resets
-        // the texture; setting it on both sides of Begin gives the call both right.
-        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
-        var idx = mesh.Indices;
-        for (var i = 0; i < idx.Length; i++)
-        {
-            var v = idx[i];
-            var vc = mesh.Colors[v];
-            float shade = 1f;
-            if (lit)
-            {
-                var n = Vector3.Normalize(Vector3.TransformNormal(normals[v], normalMatrix));
-                shade = 0.45f + 0.65f * MathF.Max(0f, Vector3.Dot(n, -LightDirection));
-            }
-            Rlgl.Color4ub(
-                (byte)Math.Clamp(vc.R * baseColor.R * shade * 255f, 0, 255),
-                (byte)Math.Clamp(vc.G * baseColor.G * shade * 255f, 0, 255),
-                (byte)Math.Clamp(vc.B * baseColor.B * shade * 255f, 0, 255),
-                (byte)Math.Clamp(vc.A * baseColor.A * 255f, 0, 255));
-            if (texture != null && mesh.Uvs is { } uvs)
-            {
-                var uv = uvOffset + uvScale * uvs[v];
-                Rlgl.TexCoord2f(uv.X, 1f - uv.Y);
-            }
-            else Rlgl.TexCoord2f(0.5f, 0.5f);
-            var p = Flip(Vector3.Transform(positions[v], m));
-            Rlgl.Vertex3f(p.X, p.Y, p.Z);
-        }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        Matrix4x4.Invert(m, out var inverse);
+        _shader.SetObject(m, Matrix4x4.Transpose(inverse), new Vector4(baseColor.R, baseColor.G, baseColor.B, baseColor.A),
+            new Vector4(uvScale, uvOffset.X, uvOffset.Y), material?.Lit ?? true, texture != null, GpuMeshes.GpuMorphWeight(r, mesh));
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
+        _meshes.Draw(r, mesh);
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+    }
+
+    public void Dispose()
+    {
+        _meshes?.Dispose();
+        _shader?.Dispose();
     }
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using CorazonAR.Platform.Gui;
+using CorazonAR.Platform.Typesetting;
 using CorazonAR.Platform.Ui;
 using Raylib_cs;
 using EngineColor = CorazonAR.Platform.Rendering.Color;
@@ -7,53 +7,48 @@ using Rect = CorazonAR.Platform.Core.Rect;
 
 namespace CorazonAR.Platform.Backends.Raylib;
 
-/// <summary>Lays out and draws text inside a rectangle: rich-text runs, word wrap at the rectangle's width, and the
-/// nine alignments. Italic is drawn slanted by a small horizontal offset (the faces have no italic).</summary>
+/// <summary>Draws text where the shared <see cref="TextLayout"/> places it: wrapped, fitted to the visible part of its
+/// rectangle and scaled for large text. The frame's layout, scale and screen are set before any drawing.</summary>
 internal sealed class TextPainter
 {
     private readonly RaylibFonts _fonts;
-    private readonly TextLayoutCache _layouts;
+    private TextLayout? _layout;
+    private float _scale = 1;
+    private float _screenWidth;
+    private float _screenHeight;
 
-    public TextPainter(RaylibFonts fonts, Action<string> warn)
+    public TextPainter(RaylibFonts fonts) => _fonts = fonts;
+
+    public void BeginFrame(TextLayout layout, float scale, float screenWidth, float screenHeight)
     {
-        _fonts = fonts;
-        _layouts = new TextLayoutCache(Measure, warn);
+        _layout = layout;
+        _scale = scale;
+        _screenWidth = screenWidth;
+        _screenHeight = screenHeight;
     }
 
-    public float Measure(string text, float size, bool bold)
-    {
-        var font = bold ? _fonts.Bold : _fonts.Regular;
-        return Raylib_cs.Raylib.MeasureTextEx(font, text, size, size / 20f).X;
-    }
+    public float Scale => _scale;
 
-    /// <summary>Drops the layouts of texts not drawn this frame; the host calls it once a frame.</summary>
-    public void EndFrame() => _layouts.EndFrame();
+    public float Measure(string text, float size, bool bold) =>
+        _layout?.Measure(text, size, bold) ?? Raylib_cs.Raylib.MeasureTextEx(bold ? _fonts.Bold : _fonts.Regular, text, size, size / 20f).X;
 
-    /// <param name="owner">What holds the text, named if the text is too long to lay out whole.</param>
-    public void Draw(Rect rect, string text, float size, EngineColor color, TextAlignment alignment, bool bold, bool rich, bool wrap, string? owner = null)
+    /// <summary>Where the text would go, without drawing it.</summary>
+    public TextBlock? Fit(Rect rect, string text, float size, TextAlignment alignment, bool bold, bool rich, bool wrap) =>
+        _layout?.Fit(rect, text, new TextStyle(size, bold, rich, wrap, alignment), _screenWidth, _screenHeight, _scale);
+
+    /// <summary>Lays out and draws; <paramref name="scaled"/> false keeps the size as given (text already in
+    /// on-screen pixels, such as what a user types).</summary>
+    public TextBlock? Draw(Rect rect, string text, float size, EngineColor color, TextAlignment alignment, bool bold, bool rich, bool wrap, bool scaled = true)
     {
-        if (size <= 0) size = 16;
-        var layout = _layouts.Get(text, size, bold, rich, wrap, rect.Width, owner);
-        var vertical = (int)alignment / 3;
-        var horizontal = (int)alignment % 3;
-        var y = vertical switch { 0 => rect.Y, 1 => rect.Y + (rect.Height - layout.TotalHeight) / 2f, _ => rect.YMax - layout.TotalHeight };
-        var screenHeight = Raylib_cs.Raylib.GetScreenHeight();
-        foreach (var line in layout.Lines)
+        if (_layout == null) return null;
+        var block = _layout.Fit(rect, text, new TextStyle(size, bold, rich, wrap, alignment), _screenWidth, _screenHeight, scaled ? _scale : 1);
+        foreach (var run in block.Runs)
         {
-            // Lines wholly off the screen are not drawn: a long text must not cost a draw call per word.
-            if (y > screenHeight) break;
-            if (y + line.Height < 0) { y += line.Height * TextLayout.LineSpacing; continue; }
-            var x = horizontal switch { 0 => rect.X, 1 => rect.X + (rect.Width - line.Width) / 2f, _ => rect.XMax - line.Width };
-            foreach (var piece in line.Pieces)
-            {
-                var baseline = y + (line.Height - piece.Size);
-                var pieceColor = piece.RunColor is { } c ? c with { A = c.A * color.A } : color;
-                var font = piece.Bold ? _fonts.Bold : _fonts.Regular;
-                Raylib_cs.Raylib.DrawTextEx(font, piece.Text, new Vector2(MathF.Round(x), MathF.Round(baseline)), piece.Size, piece.Size / 20f, Convert(pieceColor));
-                x += piece.Width;
-            }
-            y += line.Height * TextLayout.LineSpacing;
+            var runColor = run.Color is { } c ? c with { A = c.A * color.A } : color;
+            var font = run.Bold ? _fonts.Bold : _fonts.Regular;
+            Raylib_cs.Raylib.DrawTextEx(font, run.Text, new Vector2(MathF.Round(run.X), MathF.Round(run.Y)), run.Size, run.Size / 20f, Convert(runColor));
         }
+        return block;
     }
 
     public static Raylib_cs.Color Convert(EngineColor c) =>

@@ -12,6 +12,8 @@ internal sealed class UiPass
 {
     private readonly RaylibTextures _textures;
     private readonly TextPainter _text;
+    // The size each text was fitted to this frame, which the caret of an input field measures with.
+    private readonly Dictionary<Text, float> _drawnSize = new();
 
     public UiPass(RaylibTextures textures, TextPainter text)
     {
@@ -21,19 +23,23 @@ internal sealed class UiPass
 
     public void Draw(Engine engine, int width, int height)
     {
+        _drawnSize.Clear();
         foreach (var canvas in engine.World.FindComponents<Canvas>()) canvas.FitScreen(width, height);
+        var held = engine.Events.Held;
         foreach (var o in UiGeometry.DrawOrder(engine.World))
         {
             if (o.LayoutBox is not { } rt) continue;
+            // A control held down and all it holds are drawn darker.
+            var tint = held != null && IsUnder(o, held) ? Gui.ButtonPress.HeldTint : Rendering.Color.White;
             foreach (var c in o.Components)
             {
                 switch (c)
                 {
                     case Image { Enabled: true } image:
-                        DrawImage(rt, _textures.Get(image.Sprite), image.Color, image.PreserveAspect, height);
+                        DrawImage(rt, image.Sprite, image.Color * tint, image.PreserveAspect, height);
                         break;
                     case RawImage { Enabled: true } raw:
-                        DrawImage(rt, _textures.Get(raw.Texture), raw.Color, false, height);
+                        DrawImage(rt, raw.Texture, raw.Color * tint, false, height);
                         break;
                     case Text { Enabled: true } text:
                         // What a user typed is shown as typed, never read as markup, on one line inside the field.
@@ -46,10 +52,20 @@ internal sealed class UiPass
         }
     }
 
-    private static void DrawImage(LayoutBox rt, Raylib_cs.Texture2D? texture, Rendering.Color color, bool preserveAspect, int height)
+    private static bool IsUnder(SceneObject o, SceneObject ancestor)
+    {
+        for (var t = o.Transform; t != null; t = t.Parent)
+            if (t.SceneObject == ancestor) return true;
+        return false;
+    }
+
+    private void DrawImage(LayoutBox rt, Rendering.Texture? picture, Rendering.Color color, bool preserveAspect, int height)
     {
         if (color.A <= 0.001f) return;
         var corners = UiGeometry.ScreenCorners(rt, height);
+        var texture = picture == null ? null
+            : _textures.Get(picture, MathF.Min(Vector2.Distance(corners[0], corners[3]) / Math.Max(1, picture.Width),
+                Vector2.Distance(corners[0], corners[1]) / Math.Max(1, picture.Height)));
         if (preserveAspect && texture is { } t && t.Height > 0)
         {
             var r = UiGeometry.ScreenBounds(rt, height);
@@ -69,7 +85,8 @@ internal sealed class UiPass
         var bounds = UiGeometry.ScreenBounds(rt, height);
         var scale = new Vector3(rt.WorldMatrix.M11, rt.WorldMatrix.M12, rt.WorldMatrix.M13).Length();
         if (scale < 0.01f) return;
-        _text.Draw(bounds, text.Value, text.FontSize * scale, text.Color, text.Alignment, text.Bold, rich, wrap: true, owner: text.SceneObject.Path);
+        if (_text.Draw(bounds, text.Value, text.FontSize * scale, text.Color, text.Alignment, text.Bold, rich, wrap: true) is { } block)
+            _drawnSize[text] = block.Size;
     }
 
     private static float ScaledSize(LayoutBox rt, Text text) =>
@@ -124,7 +141,7 @@ internal sealed class UiPass
             rect = new Rect(start, bounds.Y, MathF.Max(fullWidth, 1), bounds.Height);
             alignment = (TextAlignment)((int)text.Alignment / 3 * 3);
         }
-        Clip(bounds, () => _text.Draw(rect, text.Value, size, text.Color, alignment, text.Bold, rich: false, wrap: false, owner: text.SceneObject.Path));
+        Clip(bounds, () => _text.Draw(rect, text.Value, size, text.Color, alignment, text.Bold, rich: false, wrap: false, scaled: false));
     }
 
     private static void Clip(Rect bounds, Action draw)

@@ -1,0 +1,189 @@
+using System.Diagnostics;
+using System.Globalization;
+using CorazonAR.Platform.Hosting;
+
+namespace CorazonAR.Bench.Groups;
+
+/// <summary>The app in its window at 1280x720 on one virtual X display that this group starts, against a bare
+/// Raylib-cs program drawing the same scene's models, a full-screen picture and three lines of text
+/// (<see cref="Baseline.BareWindow"/>). Each frame figure: 120 frames of warm-up, then the median over 600.
+///  - baseline_ms.SCENE: the bare program's frame time, uncapped;
+///  - ratio.SCENE: the app's uncapped frame time (every frame drawn whole, no pacing, no AR draw cap; AR scenes with
+///    the picture in view through the simulated camera) over the baseline's, the two runs one after the other, in
+///    three rounds (the median is told);
+///  - main_ms.SCENE: the app's main-thread CPU per frame up to the buffer swap, in that uncapped run;
+///  - fps.Actividad03: frames drawn a second as shipped, over 10 s;
+///  - idle_cpu_pct.Inicio and .Registro, cpu_pct.Portada: the app process's CPU (all threads, the software
+///    renderer's included) over 20 s of wall time as shipped, once entry effects have ended;
+///  - load_before, load_after: the machine's one-minute load average around the group, for reading the rest.</summary>
+public sealed class WindowBench : IBenchGroup
+{
+    private const int WarmUp = 120;
+    private const int Measured = 600;
+    private const int Rounds = 3;
+    private static readonly string[] Scenes = ["Inicio", "Portada", "LoadingScene", "Actividad01", "Actividad02", "Actividad03", "Actividad04", "Registro"];
+
+    public string Name => "window";
+
+    public void Run(Action<string, double, string> report)
+    {
+        report("load_before", Load(), "loadavg");
+        var display = $":{Random.Shared.Next(4300, 4900)}";
+        using var xvfb = Process.Start(new ProcessStartInfo("Xvfb", $"{display} -screen 0 1280x720x24 -nolisten tcp")
+        { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false })
+            ?? throw new InvalidOperationException("Xvfb did not start");
+        var folder = Path.Combine(Path.GetTempPath(), "corazon-window-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            WaitForDisplay(display);
+            var assets = RepositoryPaths.FindAssets();
+            foreach (var scene in Scenes)
+            {
+                // Rounds of the two, one after the other, so a change in the machine's load falls on both alike;
+                // each figure is the median over the rounds.
+                var baselines = new List<double>();
+                var ratios = new List<double>();
+                var mains = new List<double>();
+                for (var round = 0; round < Rounds; round++)
+                {
+                    var baseline = Median(Baseline(assets, scene, display, folder));
+                    var app = App(scene, display, folder, uncapped: true, frames: WarmUp + Measured);
+                    baselines.Add(baseline);
+                    ratios.Add(Median(app.Select(f => f.WallMs).ToList()) / baseline);
+                    mains.Add(Median(app.Select(f => f.MainMs).ToList()));
+                }
+                report($"baseline_ms.{scene}", Median(baselines), "ms");
+                report($"ratio.{scene}", Median(ratios), "x");
+                report($"main_ms.{scene}", Median(mains), "ms");
+            }
+
+            // As shipped: frames drawn over 10 s of wall time after the warm-up.
+            var shipped = App("Actividad03", display, folder, uncapped: false, frames: WarmUp + 660);
+            double wall = 0;
+            var drawn = 0;
+            foreach (var f in shipped.Skip(WarmUp))
+            {
+                if (wall >= 10_000) break;
+                wall += f.WallMs;
+                if (f.Drawn) drawn++;
+            }
+            report("fps.Actividad03", drawn / (wall / 1000), "fps");
+
+            report("idle_cpu_pct.Inicio", ProcessCpu("Inicio", display, folder), "%");
+            report("idle_cpu_pct.Registro", ProcessCpu("Registro", display, folder), "%");
+            report("cpu_pct.Portada", ProcessCpu("Portada", display, folder), "%");
+        }
+        finally
+        {
+            xvfb.Kill();
+            xvfb.WaitForExit(5000);
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+            report("load_after", Load(), "loadavg");
+        }
+    }
+
+    private static double Load()
+    {
+        try { return double.Parse(File.ReadAllText("/proc/loadavg").Split(' ')[0], CultureInfo.InvariantCulture); }
+        catch (Exception e) when (e is IOException or FormatException or UnauthorizedAccessException) { return double.NaN; }
+    }
+
+    private static void WaitForDisplay(string display)
+    {
+        var socket = $"/tmp/.X11-unix/X{display.TrimStart(':')}";
+        for (var i = 0; i < 100 && !File.Exists(socket); i++) Thread.Sleep(50);
+        if (!File.Exists(socket)) throw new InvalidOperationException($"the virtual display {display} did not come up");
+    }
+
+    private static List<double> Baseline(string assets, string scene, string display, string folder)
+    {
+        var output = Path.Combine(folder, "baseline.txt");
+        var psi = Start(Path.Combine(AppContext.BaseDirectory, "CorazonAR.Bench.dll"), display,
+            ["--baseline", assets, scene, (WarmUp + Measured).ToString(CultureInfo.InvariantCulture), output]);
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException("the baseline did not start");
+        Finish(p, "the baseline");
+        return File.ReadAllLines(output).Skip(WarmUp).Select(l => double.Parse(l, CultureInfo.InvariantCulture)).ToList();
+    }
+
+    private static List<(double WallMs, double MainMs, bool Drawn)> App(string scene, string display, string folder, bool uncapped, int frames)
+    {
+        var log = Path.Combine(folder, "frames.txt");
+        var args = AppArgs(scene, folder, frames);
+        args.Add($"--Window:FrameLog={log}");
+        if (uncapped) args.Add("--Window:Uncapped=true");
+        using var p = Process.Start(Start(Path.Combine(AppContext.BaseDirectory, "CorazonAR.dll"), display, args))
+            ?? throw new InvalidOperationException("the app did not start");
+        Finish(p, "the app");
+        var rows = File.ReadAllLines(log).Select(l => l.Split(' '))
+            .Select(c => (double.Parse(c[0], CultureInfo.InvariantCulture), double.Parse(c[1], CultureInfo.InvariantCulture), c[2] == "1")).ToList();
+        return uncapped ? rows.Skip(WarmUp).ToList() : rows;
+    }
+
+    /// <summary>CPU of the app process over 20 s, started 6 s after its first frame so entry effects have played.</summary>
+    private static double ProcessCpu(string scene, string display, string folder)
+    {
+        using var p = Process.Start(Start(Path.Combine(AppContext.BaseDirectory, "CorazonAR.dll"), display, AppArgs(scene, folder, 60 * 120)))
+            ?? throw new InvalidOperationException("the app did not start");
+        try
+        {
+            string? line;
+            while ((line = p.StandardOutput.ReadLine()) != null && !line.Contains("first frame drawn", StringComparison.Ordinal)) { }
+            _ = p.StandardOutput.ReadToEndAsync();
+            Thread.Sleep(6000);
+            p.Refresh();
+            var cpu0 = p.TotalProcessorTime;
+            var wall = Stopwatch.StartNew();
+            Thread.Sleep(20_000);
+            p.Refresh();
+            var cpu = (p.TotalProcessorTime - cpu0).TotalSeconds;
+            return 100 * cpu / wall.Elapsed.TotalSeconds;
+        }
+        finally
+        {
+            if (!p.HasExited) p.Kill();
+            p.WaitForExit(10_000);
+        }
+    }
+
+    private static List<string> AppArgs(string scene, string folder, int frames)
+    {
+        var data = Path.Combine(folder, "data-" + Guid.NewGuid().ToString("N"));
+        var args = new List<string> { "--scene", scene, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--log", "-", "--data-dir", data };
+        if (scene.StartsWith("Actividad", StringComparison.Ordinal))
+        {
+            var input = Path.Combine(folder, "input.txt");
+            File.WriteAllText(input, "10 key T\n");
+            args.AddRange(["--camera", "sim", "--input", input, "--Camera:SimulatorNoise=0", "--Camera:SimulatorLightingSwing=0"]);
+        }
+        return args;
+    }
+
+    private static ProcessStartInfo Start(string dll, string display, IEnumerable<string> args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        return psi;
+    }
+
+    private static void Finish(Process p, string what)
+    {
+        var errors = p.StandardError.ReadToEndAsync();
+        _ = p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(180_000))
+        {
+            p.Kill();
+            throw new InvalidOperationException($"{what} did not finish in 180 s");
+        }
+        if (p.ExitCode != 0) throw new InvalidOperationException($"{what} ended with {p.ExitCode}: {errors.Result.Split('\n').LastOrDefault(l => l.Length > 0)}");
+    }
+
+    private static double Median(List<double> values)
+    {
+        if (values.Count == 0) return double.NaN;
+        var sorted = values.OrderBy(v => v).ToList();
+        return sorted[sorted.Count / 2];
+    }
+}

@@ -1,0 +1,125 @@
+using CorazonAR.Platform.Core;
+using CorazonAR.Platform.Input;
+using CorazonAR.Platform.Overlays;
+using CorazonAR.Platform.Rendering;
+using CorazonAR.Platform.Ui;
+
+namespace CorazonAR.Platform.Tracking;
+
+/// <summary>The controls of the free 3D view over an AR scene: on the guidance screen a button that opens the view
+/// (or the key V); in the view a button back to the camera, one that resets the orbit, and a line explaining the
+/// controls. A drag that starts on the background (no model, no button under it) turns the orbit; a drag on a model
+/// is left to the model's own turning.</summary>
+public sealed class FreeViewPanel : IOverlay
+{
+    public const string OpenText = "Ver en 3D (V)";
+    public const string BackText = "Volver a la cámara (V)";
+    public const string ResetText = "Reiniciar vista (R)";
+    public const string Help = "Vista 3D · arrastra el fondo o usa las flechas para girar · rueda o AvPág/RePág: acercar y alejar";
+
+    private static readonly Color ButtonColor = new(0.78f, 0.13f, 0.16f, 1f);
+    private static readonly Color SecondColor = new(0.16f, 0.24f, 0.38f, 1f);
+    private static readonly Color TextColor = new(1, 1, 1, 0.95f);
+    private static readonly Color Band = new(0, 0, 0, 0.45f);
+
+    private readonly Func<bool> _active;
+    private readonly Func<bool> _guidanceShown;
+    private readonly Func<bool> _freeViewOn;
+    private readonly Func<System.Numerics.Vector2, bool> _pressReachesScene;
+    private readonly Action _toggle;
+    private readonly Action _reset;
+    private readonly Action<float, float> _turn;
+    private bool _turning;
+
+    /// <param name="active">Whether the AR scene that owns the panel is running.</param>
+    /// <param name="guidanceShown">Whether the activity's guidance screen is up.</param>
+    /// <param name="freeViewOn">Whether the free 3D view is on.</param>
+    /// <param name="pressReachesScene">Whether a press at this point lands on a model or a control of the scene.</param>
+    /// <param name="toggle">Opens the free view, or goes back to the camera.</param>
+    /// <param name="reset">Returns the orbit to its start.</param>
+    /// <param name="turn">Turns the orbit by a pointer movement in pixels.</param>
+    public FreeViewPanel(Func<bool> active, Func<bool> guidanceShown, Func<bool> freeViewOn,
+        Func<System.Numerics.Vector2, bool> pressReachesScene, Action toggle, Action reset, Action<float, float> turn)
+    {
+        _active = active;
+        _guidanceShown = guidanceShown;
+        _freeViewOn = freeViewOn;
+        _pressReachesScene = pressReachesScene;
+        _toggle = toggle;
+        _reset = reset;
+        _turn = turn;
+    }
+
+    public int Layer => 9;
+    public bool IsVisible => _active() && (_freeViewOn() || _guidanceShown());
+
+    /// <summary>Where everything goes, in screen pixels; all of it scales with the screen's smaller side.</summary>
+    public static (Rect Open, Rect Back, Rect Reset, Rect Band, int FontSize) Layout(int width, int height)
+    {
+        var size = Math.Max(12, Math.Min(width, height) / 40);
+        var margin = size * 0.8f;
+        var buttonHeight = size * 2.2f;
+        var buttonWidth = Math.Min(size * 14f, width - 2 * margin);
+        // Between the guidance's title (0.5 H to 0.58 H) and its hand (from 0.7 H).
+        var open = new Rect((width - buttonWidth) / 2, 0.64f * height - buttonHeight / 2, buttonWidth, buttonHeight);
+        // The help line is no taller than the simulator's, whose place it takes.
+        var bandHeight = Math.Max(12, Math.Min(width, height) / 48) * 1.8f;
+        var band = new Rect(0, height - bandHeight, width, bandHeight);
+        var reset = new Rect(margin, band.Y - margin - buttonHeight, buttonWidth, buttonHeight);
+        var back = new Rect(margin, reset.Y - margin * 0.6f - buttonHeight, buttonWidth, buttonHeight);
+        return (open, back, reset, band, size);
+    }
+
+    public bool HandleInput(InputState input, int screenWidth, int screenHeight)
+    {
+        if (!input.PointerHeld) _turning = false;
+        var (open, back, reset, band, _) = Layout(screenWidth, screenHeight);
+        var on = _freeViewOn();
+        if (input.PointerPressed)
+        {
+            var p = input.PointerPosition;
+            if (on ? back.Contains(p) : open.Contains(p))
+            {
+                _toggle();
+                return true;
+            }
+            if (!on) return false;
+            if (reset.Contains(p))
+            {
+                _reset();
+                return true;
+            }
+            _turning = !band.Contains(p) && !_pressReachesScene(p);
+            return _turning;
+        }
+        if (on && _turning && input.PointerHeld)
+        {
+            _turn(input.PointerDelta.X, input.PointerDelta.Y);
+            return true;
+        }
+        return false;
+    }
+
+    public void Draw(IDraw2D draw)
+    {
+        var (open, back, reset, band, size) = Layout(draw.Width, draw.Height);
+        if (!_freeViewOn())
+        {
+            DrawButton(draw, open, OpenText, ButtonColor, size);
+            return;
+        }
+        draw.FillRect(band, Band);
+        // One line: on a narrow screen the text shrinks rather than wrap or cut.
+        var fontSize = (int)(band.Height / 1.8f);
+        while (fontSize > 8 && draw.MeasureText(Help, fontSize) > band.Width - fontSize) fontSize--;
+        draw.DrawText(band, Help, fontSize, TextColor, TextAlignment.MiddleCenter);
+        DrawButton(draw, back, BackText, ButtonColor, size);
+        DrawButton(draw, reset, ResetText, SecondColor, size);
+    }
+
+    private static void DrawButton(IDraw2D draw, Rect rect, string text, Color color, int size)
+    {
+        draw.FillRect(rect, color, rect.Height * 0.3f);
+        draw.DrawText(rect, text, size, TextColor, TextAlignment.MiddleCenter, bold: true);
+    }
+}

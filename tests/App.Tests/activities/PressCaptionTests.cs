@@ -1,0 +1,35 @@
+using System.Numerics;
+using CorazonAR.App.activities;
+using CorazonAR.Platform.Gui;
+using CorazonAR.Platform.Hosting;
+using CorazonAR.Platform.Rendering;
+
+namespace CorazonAR.App.Tests.activities;
+
+public sealed class PressCaptionTests
+{
+    [Fact]
+    public void The_word_sits_just_under_the_sprite_on_screen_and_goes_with_it()
+    {
+        using var engine = new HeadlessEngine(width: 1000, height: 500, componentAssemblies: [typeof(PressCaption).Assembly]);
+        // An orthographic view 10 units high: 50 pixels a unit, the origin at the screen's centre.
+        var camera = engine.World.CreateObject("Camara");
+        camera.Transform.LocalPosition = new Vector3(0, 0, -10);
+        camera.AddComponent(new Camera { Orthographic = true, OrthographicSize = 5 });
+        var button = engine.World.CreateObject("Boton");
+        var renderer = new SpriteRenderer { Sprite = new Sprite(Texture.FromFile("b", "b.png", 200, 200)) };
+        button.AddComponent(renderer);
+        button.AddComponent(new PressCaption { texto = "Ver vídeo" });
+        engine.Step();
+
+        var label = Assert.Single(engine.Engine.Gui.Commands, c => c.Kind == GuiCommandKind.Label);
+        Assert.Equal("Ver vídeo", label.Text);
+        // The 2-unit sprite spans 200..300 down the screen; the word starts just below it, centred under it.
+        Assert.InRange(label.Rect.Y, 300f, 310f);
+        Assert.Equal(500f, label.Rect.X + label.Rect.Width / 2, 1);
+
+        renderer.Enabled = false;
+        engine.Step();
+        Assert.DoesNotContain(engine.Engine.Gui.Commands, c => c.Kind == GuiCommandKind.Label);
+    }
+}

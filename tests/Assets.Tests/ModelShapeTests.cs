@@ -1,0 +1,182 @@
+using System.Numerics;
+
+namespace CorazonAR.Assets.Tests;
+
+/// <summary>The models' surfaces and anatomy, measured on the written files.</summary>
+public class ModelShapeTests
+{
+    public static TheoryData<string, string?, double, double> Surfaces => new()
+    {
+        // file, heart (top node) or the whole file, greatest shares of edges not closed and of edges joining faces
+        // at more than 60°
+        { "corazon_entero.glb", null, 0.002, 0.007 },
+        { "alteraciones.glb", "sano", 0.002, 0.011 },
+        { "alteraciones.glb", "infarto", 0.002, 0.011 },
+        { "alteraciones.glb", "cardiomegalia", 0.002, 0.011 },
+        // Opened hearts: the cut's rims, the thin leaflets close to their walls and the chordae.
+        { "corazon_medio.glb", null, 0.003, 0.03 },
+        { "alteraciones.glb", "defecto_septal", 0.003, 0.04 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Surfaces))]
+    public void Heart_is_one_closed_consistently_wound_smooth_surface(string file, string? heart, double openShare, double sharpShare)
+    {
+        var (points, triangles) = ModelGeometry.Load(file, heart).Welded();
+        // Closed and consistently wound: every edge is used once in each direction.
+        var directed = new Dictionary<(int, int), int>();
+        foreach (var (a, b, c) in triangles)
+            foreach (var e in new[] { (a, b), (b, c), (c, a) })
+                directed[e] = directed.GetValueOrDefault(e) + 1;
+        var open = directed.Count(kv => kv.Value != 1 || directed.GetValueOrDefault((kv.Key.Item2, kv.Key.Item1)) != 1);
+
+        var normals = triangles.Select(t => Vector3.Cross(points[t.B] - points[t.A], points[t.C] - points[t.A])).Select(n => n.LengthSquared() > 0 ? Vector3.Normalize(n) : n).ToList();
+        var faceOf = new Dictionary<(int, int), int>();
+        for (var i = 0; i < triangles.Count; i++)
+        {
+            var (a, b, c) = triangles[i];
+            faceOf[(a, b)] = i;
+            faceOf[(b, c)] = i;
+            faceOf[(c, a)] = i;
+        }
+        int sharp = 0, edges = 0;
+        foreach (var ((a, b), f) in faceOf)
+        {
+            if (a > b || !faceOf.TryGetValue((b, a), out var g)) continue;
+            edges++;
+            if (Vector3.Dot(normals[f], normals[g]) < MathF.Cos(MathF.PI / 3)) sharp++;
+        }
+        var report = $"{open} of {directed.Count} edges open, doubled or wound against their neighbour; {sharp} of {edges} ({100.0 * sharp / edges:0.00} %) join faces at more than 60°";
+        // Where two sheets of surface pass within one grid cell (a lumen's rim, a leaflet by its wall) the mesher
+        // shares a vertex between them; those few edges are allowed, an open seam between parts is not.
+        Assert.True(open <= directed.Count * openShare, report);
+        Assert.True(sharp <= edges * sharpShare, report);
+    }
+
+    [Fact]
+    public void Vertex_counts_suit_a_school_laptop()
+    {
+        var whole = ModelGeometry.Load("corazon_entero.glb").VertexCount;
+        var opened = ModelGeometry.Load("corazon_medio.glb").VertexCount;
+        var altered = ModelGeometry.Load("alteraciones.glb").VertexCount;
+        var molecular = ModelGeometry.Load("molecular.glb").VertexCount;
+        Assert.True(whole < 30000, $"whole heart: {whole}");
+        Assert.True(altered < 80000, $"altered hearts: {altered}");
+        // The heartbeat activity shows the whole and the opened heart in one scene.
+        Assert.True(whole + opened < 100000, $"heartbeat scene: {whole + opened}");
+        Assert.True(molecular < 100000, $"molecular: {molecular}");
+    }
+
+    [Theory]
+    [InlineData("corazon_entero.glb", null)]
+    [InlineData("alteraciones.glb", "sano")]
+    [InlineData("alteraciones.glb", "cardiomegalia")]
+    public void Apex_is_the_lowest_point_formed_by_the_left_ventricle_to_the_hearts_left(string file, string? heart)
+    {
+        var geometry = ModelGeometry.Load(file, heart);
+        var all = geometry.Vertices().ToList();
+        var lowest = all.MinBy(p => p.Y);
+        var ventricle = geometry.Vertices("ventriculo_izquierdo").MinBy(p => p.Y);
+        Assert.Equal(lowest.Y, ventricle.Y, 4);
+        var middle = (all.Min(p => p.X) + all.Max(p => p.X)) / 2;
+        var height = all.Max(p => p.Y) - lowest.Y;
+        Assert.True(lowest.X > middle + height * 0.05f, $"apex at x = {lowest.X}, middle {middle}");
+        // The right ventricle stops well above the apex.
+        Assert.True(geometry.Vertices("ventriculo_derecho").Min(p => p.Y) > lowest.Y + height * 0.06f);
+    }
+
+    [Fact]
+    public void Opened_left_ventricular_wall_is_far_thicker_than_the_right()
+    {
+        var geometry = ModelGeometry.Load("corazon_medio.glb");
+        var all = geometry.Vertices().ToList();
+        var height = all.Max(p => p.Y);
+        var z = all.Max(p => p.Z) - 0.002f;
+        // Through the ventricles at the height of their widest part, just behind the cut face.
+        var y = height * 0.33f;
+        var fromLeft = geometry.CrossingsAlongX(y, z, all.Max(p => p.X) + 0.01f, -1);
+        var fromRight = geometry.CrossingsAlongX(y, z, all.Min(p => p.X) - 0.01f, 1);
+        Assert.True(fromLeft.Count >= 4 && fromRight.Count >= 4, $"the ray should cross both walls and the septum: {string.Join(", ", fromLeft)}");
+        var left = fromLeft[0] - fromLeft[1];
+        var right = fromRight[1] - fromRight[0];
+        Assert.True(left >= 2 * right, $"left wall {left * 1000:0.0} mm, right wall {right * 1000:0.0} mm");
+        Assert.InRange(left / right, 2.0, 4.5);
+    }
+
+    [Fact]
+    public void Aortic_arch_gives_off_three_branches()
+    {
+        foreach (var (file, heart) in new[] { ("corazon_entero.glb", (string?)null), ("corazon_medio.glb", null), ("alteraciones.glb", "sano") })
+        {
+            var geometry = ModelGeometry.Load(file, heart);
+            var aorta = geometry.Vertices("aorta").ToList();
+            var top = aorta.Max(p => p.Y);
+            var height = geometry.Vertices().Max(p => p.Y) - geometry.Vertices().Min(p => p.Y);
+            // A slice just below the tops of the branches, above the arch.
+            var slice = aorta.Where(p => MathF.Abs(p.Y - (top - height * 0.05f)) < height * 0.008f).ToList();
+            Assert.Equal(3, Clusters(slice, height * 0.03f));
+        }
+    }
+
+    [Fact]
+    public void Contracted_sarcomere_is_shorter_and_its_myosin_stays()
+    {
+        var geometry = ModelGeometry.Load("molecular.glb", "sarcomero");
+        float Length(string part, bool contracted)
+        {
+            var xs = geometry.Parts.Where(p => p.Name == part).SelectMany(p => p.Positions.Select((v, i) => v.X + (contracted ? p.Deltas[i].X : 0))).ToList();
+            return xs.Max() - xs.Min();
+        }
+        Assert.True(Length("lineas_z", true) < Length("lineas_z", false) * 0.8f);
+        Assert.True(Length("actina", true) < Length("actina", false));
+        Assert.Equal(Length("miosina", false), Length("miosina", true), 5);
+        Assert.Contains(ModelGeometry.Load("molecular.glb").Parts, p => p.Name == "discos_intercalares");
+    }
+
+    [Fact]
+    public void Opened_heart_beats_with_the_whole_one()
+    {
+        var geometry = ModelGeometry.Load("corazon_medio.glb");
+        var ventricle = geometry.Parts.Single(p => p.Name == "ventriculo_izquierdo");
+        var apex = Enumerable.Range(0, ventricle.Positions.Length).MinBy(i => ventricle.Positions[i].Y);
+        Assert.True(ventricle.Deltas[apex].Y > 0.003f, $"apex rises by {ventricle.Deltas[apex].Y}");
+    }
+
+    [Theory]
+    [InlineData("corazon_entero.glb")]
+    [InlineData("corazon_medio.glb")]
+    public void Parts_stay_joined_when_the_heart_contracts(string file)
+    {
+        // A vertex on a seam appears once in each part it borders; all copies must move alike.
+        var moves = new Dictionary<Vector3, Vector3>();
+        var seams = 0;
+        foreach (var part in ModelGeometry.Load(file).Parts)
+            for (var i = 0; i < part.Positions.Length; i++)
+            {
+                if (moves.TryAdd(part.Positions[i], part.Deltas[i])) continue;
+                seams++;
+                Assert.True(Vector3.Distance(moves[part.Positions[i]], part.Deltas[i]) < 1e-6f, $"{part.Name} tears at {part.Positions[i]}");
+            }
+        Assert.True(seams > 100, "the parts share their seams");
+    }
+
+    private static int Clusters(List<Vector3> points, float gap)
+    {
+        var seen = new bool[points.Count];
+        var count = 0;
+        for (var i = 0; i < points.Count; i++)
+        {
+            if (seen[i]) continue;
+            count++;
+            var stack = new Stack<int>([i]);
+            seen[i] = true;
+            while (stack.Count > 0)
+            {
+                var k = stack.Pop();
+                for (var j = 0; j < points.Count; j++)
+                    if (!seen[j] && Vector3.Distance(points[k], points[j]) < gap) { seen[j] = true; stack.Push(j); }
+            }
+        }
+        return count;
+    }
+}

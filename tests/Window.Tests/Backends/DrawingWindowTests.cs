@@ -1,0 +1,85 @@
+using System.Globalization;
+
+namespace CorazonAR.Window.Tests;
+
+/// <summary>The window draws only what changed: a still screen is drawn a few times, a moving one in changed parts,
+/// an AR view at most 30 times a second; the picture stays what a whole drawing would show.</summary>
+public sealed class DrawingWindowTests
+{
+    private static long Drawn(AppRun run)
+    {
+        var line = run.Log.Last(l => l.StartsWith("info: ran ", StringComparison.Ordinal));
+        return long.Parse(line.Split(", ")[1].Split(' ')[0], CultureInfo.InvariantCulture);
+    }
+
+    [WindowFact]
+    public void The_moving_cover_drawn_in_changed_parts_equals_the_cover_drawn_whole()
+    {
+        string[] seed = ["--seed", "5"];
+        // Four frames in a row: a whole redraw comes once a second, so at least three are drawn in parts.
+        (int, string)[] shots = [(130, "a"), (131, "b"), (132, "c"), (240, "d")];
+        var parts = AppRun.Start("Portada", frames: 241, screenshots: shots, extraArgs: seed);
+        var whole = AppRun.Start("Portada", frames: 241, screenshots: shots, extraArgs: [.. seed, "--Window:Uncapped=true"]);
+        Assert.Equal(0, parts.ExitCode);
+        Assert.Equal(0, whole.ExitCode);
+        foreach (var name in new[] { "a", "b", "c", "d" })
+        {
+            using var p = new Screenshot(parts.Shot(name));
+            using var w = new Screenshot(whole.Shot(name));
+            Assert.True(p.Difference(w) < 0.2, $"frame {name}: the part-drawn picture differs from the whole one by {p.Difference(w):0.00}");
+        }
+        // The clouds moved between the two shots: the comparison is of a changing picture.
+        using (var a = new Screenshot(parts.Shot("a")))
+        using (var b = new Screenshot(parts.Shot("d")))
+            Assert.True(a.Difference(b) > 0.2);
+    }
+
+    [WindowFact]
+    public void A_still_screen_is_drawn_a_few_times_and_still_shows_its_picture_late_on()
+    {
+        var run = AppRun.Start("Inicio", frames: 601, screenshots: [(400, "early"), (600, "late")], dt: null);
+        Assert.Equal(0, run.ExitCode);
+        // The entry effects of the first second and a half, the two screenshots and a redraw about once a second:
+        // far fewer than 600.
+        Assert.InRange(Drawn(run), 2, 150);
+        using var early = new Screenshot(run.Shot("early"));
+        using var late = new Screenshot(run.Shot("late"));
+        Assert.True(early.Difference(late) < 0.5);
+        Assert.True(late.Detail(0, 0, 1, 1) > 10, "the late picture is not the screen");
+    }
+
+    [WindowFact]
+    public void An_ar_view_draws_at_most_thirty_times_a_second()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "corazon-frames-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var log = Path.Combine(folder, "frames.txt");
+        try
+        {
+            var run = AppRun.Start("Actividad01", inputScript: "10 key T\n", frames: 180, dt: null,
+                extraArgs: ["--camera", "sim", "--Camera:SimulatorNoise=0", "--Camera:SimulatorLightingSwing=0", $"--Window:FrameLog={log}"]);
+            Assert.Equal(0, run.ExitCode);
+            var frames = File.ReadAllLines(log).Select(l => l.Split(' ')).Select(p => (Wall: double.Parse(p[0], CultureInfo.InvariantCulture), Drawn: p[2] == "1")).ToList();
+            Assert.Equal(180, frames.Count);
+            var clock = 0.0;
+            var drawnAt = new List<double>();
+            foreach (var (wall, drawn) in frames)
+            {
+                if (drawn) drawnAt.Add(clock);
+                clock += wall;
+            }
+            // Past start-up, no second holds more than 30 draws (and one at its edge).
+            var settled = drawnAt.Skip(10).ToList();
+            Assert.True(settled.Count > 10, "the view was hardly drawn");
+            for (var i = 0; i < settled.Count; i++)
+            {
+                var inSecond = settled.Skip(i).TakeWhile(t => t < settled[i] + 1000).Count();
+                Assert.True(inSecond <= 31, $"{inSecond} draws in the second from {settled[i]:0} ms");
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+}
