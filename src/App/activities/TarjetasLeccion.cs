@@ -50,7 +50,7 @@ public sealed class TarjetasLeccion : Behaviour, IFrameHandler, IGuiHandler
 
     protected override void OnCreated()
     {
-        try { Leccion = Leccion.Load(Engine.Assets, leccion); }
+        try { Leccion = Leccion.Load(Engine.Assets, leccion, Engine.Texts); }
         catch (LeccionException e)
         {
             _error = e.Message;

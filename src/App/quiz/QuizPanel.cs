@@ -57,7 +57,7 @@ public sealed class QuizPanel : Behaviour, IOverlay
         _store = new ResultsStore(Engine.PersistentDataFolder, () => Engine.Services.Get<IDateSource>()?.UtcNow ?? DateTime.UnixEpoch);
         try
         {
-            var quiz = QuizFile.Load(Engine.Assets.Resolve(archivo), archivo);
+            var quiz = QuizFile.Load(Engine.Assets.Resolve(archivo), archivo, Engine.Texts);
             // A part the scene does not have would make its question unanswerable: leave it out, and say so.
             var usable = new List<QuizQuestion>();
             for (var i = 0; i < quiz.Questions.Count; i++)
