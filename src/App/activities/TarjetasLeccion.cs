@@ -203,16 +203,22 @@ public sealed class TarjetasLeccion : Behaviour, IFrameHandler, IGuiHandler
         if (gui.TextButton(Moved(close), "×") && _open != null) Cerrar();
     }
 
-    /// <summary>The notes, one line each, across the top left of the screen clear of the home button.</summary>
+    /// <summary>The notes, one line each, across the top of the screen clear of the home button and the self-check.</summary>
     private void DrawNotes(ImmediateGui gui, GuiSkin skin, int w, int h)
     {
         if (Leccion == null || avisos.Count == 0) return;
         var size = Math.Max(12, (int)(BodySize(w, h) * 0.8f));
         var margin = 0.015f * Math.Min(w, h);
-        // Beside the "i" button when there is one.
-        var left = botonInfo.Length > 0 ? 0.02f * Math.Min(w, h) + InfoSize(w, h) + margin : margin;
-        var width = w - 0.14f * Math.Max(w, h) - left;
+        var left = margin;
         var y = margin;
+        // Clear of the self-check's buttons at the top left: beside them on a wide screen, below them on a tall one.
+        if (World.FindComponents<quiz.QuizPanel>().Any())
+        {
+            var quizButtons = quiz.QuizLayout.For(w, h, false);
+            if (w >= h) left = quizButtons.ShowResults.XMax + margin;
+            else y = quizButtons.Start.YMax + margin;
+        }
+        var width = w - 0.14f * Math.Max(w, h) - left;
         // Labels on a band of their own colour: the guidance box stays the only box of the in-view screen.
         var label = skin.Label;
         var saved = label.Clone();

@@ -10,6 +10,10 @@ public static class CameraProblemText
 {
     public const string PrefixKey = "camara.problema.prefijo";
 
+    /// <summary>Why AR cannot start at all, with the way that still works (the 3D view needs no camera).</summary>
+    public static string ForSetup(string reason, TextCatalog texts) =>
+        texts.Get(reason.Contains("OpenCV", StringComparison.Ordinal) ? "camara.problema.sin_opencv" : "camara.problema.sin_laminas");
+
     public static string For(ICameraSource source, TextCatalog texts)
     {
         string Line(string key, object argument)

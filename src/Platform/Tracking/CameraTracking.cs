@@ -61,10 +61,17 @@ public sealed class CameraTracking : IDisposable
         get
         {
             TrackingService? service;
-            lock (_gate) service = _service;
+            lock (_gate)
+            {
+                if (_setupProblem != null) return _setupProblem;
+                service = _service;
+            }
             return service?.Problem == null ? null : CameraProblemText.For(service.Source, _texts);
         }
     }
+
+    // Set when tracking could not start at all (no targets, or no OpenCV library in this build).
+    private string? _setupProblem;
 
     /// <summary>Replaces a camera that is in trouble by the simulated one, keeping the targets; false when the
     /// simulated camera is already in use or tracking has not started.</summary>
@@ -125,6 +132,7 @@ public sealed class CameraTracking : IDisposable
         catch (TargetLoadException e)
         {
             _log.Warning($"image targets unavailable: {e.Message}; AR targets stay out of view");
+            lock (_gate) _setupProblem = CameraProblemText.ForSetup(e.Message, _texts);
             return;
         }
         foreach (var w in database.Warnings) _log.Warning(w);

@@ -56,6 +56,28 @@ public sealed class CameraProblemTests
         Assert.False(tracking.UseSimulatedCamera(), "already simulated");
     }
 
+    [Theory]
+    [InlineData("the OpenCV native library could not be loaded (on Debian, install libgtk-3-0)", "falta la biblioteca OpenCV")]
+    [InlineData("targets.json: not found", "No se pudieron cargar las láminas")]
+    public void When_ar_cannot_start_at_all_the_line_says_why_and_offers_the_3d_view(string reason, string expected)
+    {
+        var line = CameraProblemText.ForSetup(reason, new CorazonAR.Platform.Languages.TextCatalog(Path.Combine(RepositoryPaths.FindAssets(), "lang"), new EngineLog()));
+        Assert.Contains(expected, line);
+        Assert.Contains("«Ver en 3D»", line);
+    }
+
+    [Fact]
+    public void Targets_that_cannot_be_loaded_are_a_problem_from_the_start()
+    {
+        var log = new EngineLog();
+        using var tracking = new CameraTracking(Path.Combine(Path.GetTempPath(), "no-hay-laminas-" + Guid.NewGuid().ToString("N")), "sim", log,
+            texts: new CorazonAR.Platform.Languages.TextCatalog(Path.Combine(RepositoryPaths.FindAssets(), "lang"), log));
+        tracking.Ensure("actividad1");
+        Assert.True(tracking.WaitUntilStarted(TimeSpan.FromSeconds(60)));
+        Assert.StartsWith("No se pudieron cargar las láminas", tracking.Problem);
+        Assert.Contains(log.TextsAt(LogLevel.Warning), l => l.StartsWith("image targets unavailable: "));
+    }
+
     private static bool Eventually(Func<bool> condition)
     {
         var clock = Stopwatch.StartNew();

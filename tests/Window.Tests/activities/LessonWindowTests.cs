@@ -70,11 +70,22 @@ public sealed class LessonWindowTests
         Assert.Equal(0, run.ExitCode);
         using var rest = new Screenshot(run.Shot("rest"));
         using var contracted = new Screenshot(run.Shot("contracted"));
-        // The Z discs (dark navy) move in: fewer of their pixels stand at the sarcomere's outer ends.
+        // The Z discs (dark navy) move in: the span from the leftmost to the rightmost disc column shrinks.
         static bool Disc(byte r, byte g, byte b) => b > 40 && b < 110 && r < 45 && g < 40;
-        int Ends(Screenshot s) => s.Count(0.555, 0.35, 0.025, 0.2, Disc) + s.Count(0.715, 0.35, 0.025, 0.2, Disc);
-        Assert.True(Ends(contracted) < Ends(rest) / 2, $"the Z discs left the ends: {Ends(rest)} then {Ends(contracted)} pixels");
-        Assert.True(contracted.Difference(rest, 0.55, 0.35, 0.2, 0.25) > 3, "the sarcomere changed");
+        static (double From, double To)? Span(Screenshot s)
+        {
+            double? from = null, to = null;
+            for (var x = 0.5; x < 0.9; x += 0.004)
+                if (s.Count(x, 0.3, 0.004, 0.35, Disc) > 3) { from ??= x; to = x; }
+            return from is { } f && to is { } t ? (f, t) : null;
+        }
+        var before = Span(rest);
+        var after = Span(contracted);
+        Assert.True(before is not null && after is not null, "the Z discs show before and after");
+        var (b0, b1) = before!.Value;
+        var (a0, a1) = after!.Value;
+        Assert.True(a1 - a0 < (b1 - b0) * 0.95, $"the Z discs did not come closer: {b0:0.000}-{b1:0.000} then {a0:0.000}-{a1:0.000} of the width");
+        Assert.True(contracted.Difference(rest, 0.55, 0.3, 0.3, 0.35) > 3, "the sarcomere changed");
     }
 
     [WindowFact]
