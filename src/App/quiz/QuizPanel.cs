@@ -319,7 +319,7 @@ public sealed class QuizPanel : Behaviour, IOverlay
         string line;
         Color lineColor = SoftText;
         if (!answered)
-            line = $"Pregunta {session.Index + 1} de {session.Questions.Count} · " +
+            line = Counted("prueba.pregunta_de", session.Index + 1, session.Questions.Count) + " · " +
                    (_hint ?? (q.IsTap ? T("prueba.toca_parte") : T("prueba.elige")));
         else if (session.LastRight)
         {
@@ -328,7 +328,7 @@ public sealed class QuizPanel : Behaviour, IOverlay
         }
         else
         {
-            line = (q.IsTap ? "No es esa. La parte que brilla es la correcta: " : "No es correcto. ") + q.Explanation;
+            line = T(q.IsTap ? "prueba.no_es_esa" : "prueba.no_es_correcto") + " " + q.Explanation;
             lineColor = new Color(1f, 0.78f, 0.5f, 1f);
         }
         draw.DrawText(layout.Feedback, line, size, lineColor, TextAlignment.MiddleLeft, bold: answered && session.LastRight);
@@ -363,7 +363,7 @@ public sealed class QuizPanel : Behaviour, IOverlay
         var y = inner.Y;
         draw.DrawText(new Rect(inner.X, y, inner.Width, size * 2.2f), T("prueba.resultado"), size * 3 / 2, TextColor, TextAlignment.MiddleCenter, bold: true);
         y += size * 2.6f;
-        draw.DrawText(new Rect(inner.X, y, inner.Width, size * 2f), $"Has acertado {session.Score} de {session.Questions.Count}.", size * 5 / 4, TextColor, TextAlignment.MiddleCenter, bold: true);
+        draw.DrawText(new Rect(inner.X, y, inner.Width, size * 2f), Counted("prueba.aciertos", session.Score, session.Questions.Count), size * 5 / 4, TextColor, TextAlignment.MiddleCenter, bold: true);
         y += size * 2.6f;
         var review = session.ToReview;
         var advice = review.Count == 0 ? T("prueba.todo_correcto") : "Repasa: " + JoinSpanish(review) + ".";
@@ -428,4 +428,12 @@ public sealed class QuizPanel : Behaviour, IOverlay
 
     /// <summary>A text of the panel in the language in use, read each time it is drawn.</summary>
     private string T(string key) => Engine.Texts.Get(key);
+
+    /// <summary>A text with two numbers; a translation whose placeholders are broken still shows both.</summary>
+    private string Counted(string key, int first, int second)
+    {
+        var template = T(key);
+        try { return string.Format(CultureInfo.InvariantCulture, template, first, second); }
+        catch (FormatException) { return $"{template} {first}/{second}"; }
+    }
 }
