@@ -54,6 +54,8 @@ public sealed class Engine
         Pointer = new PointerDispatcher(this);
         Services = new ServiceRegistry();
         Overlays = new Overlays.OverlayStack();
+        Texts = new Languages.TextCatalog(Path.Combine(assets.Root, Languages.TextCatalog.FolderName), log);
+        Texts.Changed += RelayTexts;
         Text = Typesetting.TextLayout.ForAssets(assets.Root);
         Text.Warn = Log.Warning;
         // Hosts with a system clipboard register it as a service; the others share one inside the process.
@@ -92,6 +94,9 @@ public sealed class Engine
     /// <summary>Dialogs and players drawn over everything; a visible one may take the pointer from the scene.</summary>
     public Overlays.OverlayStack Overlays { get; }
 
+    /// <summary>The texts users read, in the chosen language.</summary>
+    public Languages.TextCatalog Texts { get; }
+
     /// <summary>How every text is wrapped and fitted, for the window and the layout check alike.</summary>
     public Typesetting.TextLayout Text { get; }
 
@@ -116,6 +121,13 @@ public sealed class Engine
     }
 
     public void MakeCurrent() => Current = this;
+
+    // Texts drawn each GUI pass read the catalog anew; scene texts keep their key and are set again here.
+    private void RelayTexts()
+    {
+        foreach (var text in World.FindComponents<Ui.Text>())
+            if (text.Key != null) text.Value = Texts.Get(text.Key);
+    }
 
     /// <summary>Runs one frame of <paramref name="realSeconds"/> of real time.</summary>
     public void Step(float realSeconds)

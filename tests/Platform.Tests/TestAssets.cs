@@ -17,6 +17,14 @@ internal sealed class TestAssets : IDisposable
         return this;
     }
 
+    /// <summary>A language's text file, under lang/ as the engine reads it.</summary>
+    public TestAssets Texts(string language, string json)
+    {
+        Directory.CreateDirectory(Path.Combine(Root, "lang"));
+        File.WriteAllText(Path.Combine(Root, "lang", language + ".json"), json);
+        return this;
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(Root, true); } catch (IOException) { }

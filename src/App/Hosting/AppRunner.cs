@@ -97,6 +97,8 @@ public static class AppRunner
                 ErrorScreen.Build(engine, e, failed == "Portada" || failed == cli.Scene ? null : "Portada");
             };
             AppServices.Register(engine, config, cli);
+            engine.Texts.Use(LanguageChoice.Resolve(config[LanguageChoice.SettingKey], dataFolder, LanguageChoice.SystemLocale(), log));
+            log.Info($"language: {engine.Texts.Language}");
             engine.Accessibility.LargeText = LargeText(config, log);
             engine.Scenes.LoadNow(cli.Scene);
             RunLoop(engine, host, cli, log, clock, layoutCheck);

@@ -19,7 +19,7 @@ internal static class AppServices
         VideoServices.Register(engine);
         engine.Services.Register<quiz.IDateSource>(new SystemDateSource());
         engine.Services.Register(new CameraTracking(Path.Combine(engine.Assets.Root, "targets"), cli.Camera, engine.Log,
-            SimulatorOptions(config, engine), TrackerOptions(config, engine), ServiceOptions(config, engine)));
+            SimulatorOptions(config, engine), TrackerOptions(config, engine), ServiceOptions(config, engine), engine.Texts));
     }
 
     /// <summary>"Camera:SimulatorNoise" and "Camera:SimulatorLightingSwing" make the simulated camera's picture

@@ -56,6 +56,7 @@ public sealed record CommandLine
                                     measure the webcam from views of a printed chessboard (inner corners,
                                     default 9x6; 15 views) and save it in the data folder for the tracker
           --Section:Key=VALUE       a setting, e.g. --Registration:Endpoint=https://host/correo/prueba_nuvaro.php
+          --Language=es|ca|gl|eu|en  the language of the texts (else the one chosen on the cover, else the system's)
         """;
 
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -101,7 +102,8 @@ public sealed record CommandLine
                     result = result with { Views = views is >= 4 and <= 100 ? (int)views : throw new FormatException($"--views expects 4 to 100 views, not {views}") };
                     break;
                 default:
-                    if (a.StartsWith("--", StringComparison.Ordinal) && a.Contains(':') && a.Contains('='))
+                    // Settings are capitalised ("--Language=ca", "--Section:Key=VALUE"); options are not.
+                    if (a.StartsWith("--", StringComparison.Ordinal) && a.Contains('=') && (a.Contains(':') || (a.Length > 2 && char.IsUpper(a[2]))))
                     {
                         result.Settings.Add(a);
                         break;

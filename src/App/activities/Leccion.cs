@@ -1,5 +1,6 @@
 using System.Text.Json;
 using CorazonAR.Platform.Assets;
+using CorazonAR.Platform.Languages;
 
 namespace CorazonAR.App.activities;
 
@@ -38,16 +39,18 @@ public sealed class Leccion
     /// <summary>A short text by key, or the key itself in brackets so a missing entry shows where it belongs.</summary>
     public string Texto(string clave) => Textos.TryGetValue(clave, out var t) ? t : $"[{clave}]";
 
-    public static Leccion Load(AssetStore assets, string relativePath)
+    /// <summary>Reads the lesson; a text written "@key" is shown from <paramref name="texts"/> in its language (the
+    /// key itself when no catalog is given).</summary>
+    public static Leccion Load(AssetStore assets, string relativePath, TextCatalog? texts = null)
     {
         string text;
         try { text = File.ReadAllText(assets.Resolve(relativePath)); }
         catch (AssetException e) { throw new LeccionException(e.Message, e); }
         catch (IOException e) { throw new LeccionException($"{relativePath}: no se puede leer ({e.Message})", e); }
-        return Parse(relativePath, text);
+        return Parse(relativePath, text, texts);
     }
 
-    public static Leccion Parse(string archivo, string json)
+    public static Leccion Parse(string archivo, string json, TextCatalog? texts = null)
     {
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
@@ -63,12 +66,12 @@ public sealed class Leccion
             {
                 switch (p.Name)
                 {
-                    case "guia": guia = RequiredText(archivo, "guia", p.Value); break;
+                    case "guia": guia = RequiredText(archivo, "guia", p.Value, texts); break;
                     case "tarjetas":
-                        foreach (var (clave, value) in Entries(archivo, "tarjetas", p.Value)) tarjetas[clave] = ReadCard(archivo, $"tarjetas.{clave}", value);
+                        foreach (var (clave, value) in Entries(archivo, "tarjetas", p.Value)) tarjetas[clave] = ReadCard(archivo, $"tarjetas.{clave}", value, texts);
                         break;
                     case "textos":
-                        foreach (var (clave, value) in Entries(archivo, "textos", p.Value)) textos[clave] = RequiredText(archivo, $"textos.{clave}", value);
+                        foreach (var (clave, value) in Entries(archivo, "textos", p.Value)) textos[clave] = RequiredText(archivo, $"textos.{clave}", value, texts);
                         break;
                     default: throw new LeccionException($"{archivo}: {p.Name}: campo desconocido (se admiten guia, tarjetas, textos)");
                 }
@@ -88,7 +91,7 @@ public sealed class Leccion
         }
     }
 
-    private static TarjetaParte ReadCard(string archivo, string where, JsonElement value)
+    private static TarjetaParte ReadCard(string archivo, string where, JsonElement value, TextCatalog? texts)
     {
         if (value.ValueKind != JsonValueKind.Object) throw new LeccionException($"{archivo}: {where}: se esperaba un objeto con \"nombre\" y \"texto\"");
         string? nombre = null, texto = null, sabiasQue = null;
@@ -96,9 +99,9 @@ public sealed class Leccion
         {
             switch (p.Name)
             {
-                case "nombre": nombre = RequiredText(archivo, $"{where}.nombre", p.Value); break;
-                case "texto": texto = RequiredText(archivo, $"{where}.texto", p.Value); break;
-                case "sabiasQue": sabiasQue = RequiredText(archivo, $"{where}.sabiasQue", p.Value); break;
+                case "nombre": nombre = RequiredText(archivo, $"{where}.nombre", p.Value, texts); break;
+                case "texto": texto = RequiredText(archivo, $"{where}.texto", p.Value, texts); break;
+                case "sabiasQue": sabiasQue = RequiredText(archivo, $"{where}.sabiasQue", p.Value, texts); break;
                 default: throw new LeccionException($"{archivo}: {where}: {p.Name}: campo desconocido (se admiten nombre, texto, sabiasQue)");
             }
         }
@@ -107,10 +110,11 @@ public sealed class Leccion
         return new TarjetaParte(nombre, texto, sabiasQue);
     }
 
-    private static string RequiredText(string archivo, string where, JsonElement value)
+    private static string RequiredText(string archivo, string where, JsonElement value, TextCatalog? texts)
     {
         if (value.ValueKind != JsonValueKind.String) throw new LeccionException($"{archivo}: {where}: se esperaba un texto");
-        var s = value.GetString()!.Trim();
+        var key = TextReference.KeyOf(value.GetString()!.Trim(), out var literal);
+        var s = (key == null || texts == null ? literal : texts.Get(key)).Trim();
         if (s.Length == 0) throw new LeccionException($"{archivo}: {where}: el texto está vacío");
         return s;
     }

@@ -13,9 +13,9 @@ public sealed class Mensaje_a1 : GuidanceOverlay
     public Texture? icove;
     public SceneObject? textos;
 
-    internal const string Caption = "Textos";
+    internal const string CaptionKey = "iconos.textos";
 
-    protected override string Title => "<b>Actividad 01: El Corazón</b>";
+    protected override string Title => $"<b>{Engine.Texts.Get("actividad01.titulo")}</b>";
     protected override float TitleX => 0.35f;
     protected override Texture? HandIcon => mano_touch;
     protected override bool HasHandIcon => true;
@@ -34,9 +34,9 @@ public sealed class Mensaje_a1 : GuidanceOverlay
         // Both would end at 1.02 of the width, so they are moved just inside the screen.
         if (textos.Active)
         {
-            if (gui.Button(gui.KeepInside(new Rect(0.9f * w, 0.854f * h, 0.12f * w, 0.12f * h)), icove, Caption)) textos.Deactivate();
+            if (gui.Button(gui.KeepInside(new Rect(0.9f * w, 0.854f * h, 0.12f * w, 0.12f * h)), icove, Engine.Texts.Get(CaptionKey))) textos.Deactivate();
         }
-        else if (gui.Button(gui.KeepInside(new Rect(0.9f * w, 0.85f * h, 0.12f * w, 0.12f * h)), iconove, Caption))
+        else if (gui.Button(gui.KeepInside(new Rect(0.9f * w, 0.85f * h, 0.12f * w, 0.12f * h)), iconove, Engine.Texts.Get(CaptionKey)))
         {
             textos.Activate();
         }

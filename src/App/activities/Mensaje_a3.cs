@@ -8,7 +8,7 @@ public sealed class Mensaje_a3 : GuidanceOverlay
 {
     public Texture? mano_touch;
 
-    protected override string Title => "<b>Actividad 03: Alteraciones Cardíacas</b>";
+    protected override string Title => $"<b>{Engine.Texts.Get("actividad03.titulo")}</b>";
     protected override float TitleX => 0.32f;
     protected override Texture? HandIcon => mano_touch;
     protected override bool HasHandIcon => true;

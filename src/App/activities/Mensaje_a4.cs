@@ -4,6 +4,6 @@ namespace CorazonAR.App.activities;
 /// is in view; nothing at all while it is.</summary>
 public sealed class Mensaje_a4 : GuidanceOverlay
 {
-    protected override string Title => "<b>Actividad 4: Nivel molecular</b>";
+    protected override string Title => $"<b>{Engine.Texts.Get("actividad04.titulo")}</b>";
     protected override float TitleX => 0.32f;
 }

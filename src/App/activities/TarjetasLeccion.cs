@@ -46,11 +46,14 @@ public sealed class TarjetasLeccion : Behaviour, IFrameHandler, IGuiHandler
     public string? Abierta => _open?.Clave;
 
     /// <summary>Where the card stands (fully entered) for the current screen, or null when none is open.</summary>
-    public Rect? Marco => _open is { } o ? Layout(o.Tarjeta, Engine.ScreenWidth, Engine.ScreenHeight, _nearStart).Card : null;
+    /// <summary>The words that open a card's extra fact.</summary>
+    internal const string FactLeadKey = "leccion.sabias_que";
+
+    public Rect? Marco => _open is { } o ? Layout(o.Tarjeta, Engine.ScreenWidth, Engine.ScreenHeight, _nearStart, Engine.Texts.Get(FactLeadKey)).Card : null;
 
     protected override void OnCreated()
     {
-        try { Leccion = Leccion.Load(Engine.Assets, leccion); }
+        try { Leccion = Leccion.Load(Engine.Assets, leccion, Engine.Texts); }
         catch (LeccionException e)
         {
             _error = e.Message;
@@ -171,7 +174,7 @@ public sealed class TarjetasLeccion : Behaviour, IFrameHandler, IGuiHandler
 
     private void Draw(ImmediateGui gui, GuiSkin skin, TarjetaParte card, int w, int h)
     {
-        var (frame, title, body, fact, close) = Layout(card, w, h, _nearStart);
+        var (frame, title, body, fact, close) = Layout(card, w, h, _nearStart, Engine.Texts.Get(FactLeadKey));
         var entering = _open != null;
         var t = Easing.Evaluate(entering ? EaseType.easeOutBack : EaseType.easeInQuad, entering ? _shown : 1 - _shown);
         var travel = entering ? 1 - t : t;
@@ -198,7 +201,7 @@ public sealed class TarjetasLeccion : Behaviour, IFrameHandler, IGuiHandler
         if (card.SabiasQue is { } s && fact is { } f)
         {
             skin.Label.TextColor = new Color(0.7f, 0.9f, 1f);
-            gui.Label(Moved(f), "<b>¿Sabías que…?</b> " + s);
+            gui.Label(Moved(f), $"<b>{Engine.Texts.Get(FactLeadKey)}</b> " + s);
         }
         if (gui.TextButton(Moved(close), "×") && _open != null) Cerrar();
     }
@@ -263,7 +266,7 @@ public sealed class TarjetasLeccion : Behaviour, IFrameHandler, IGuiHandler
 
     /// <summary>The card beside the model on a wide screen (middle of one side), under or above it on a tall one, sized to
     /// its text by an estimate of the wrapped lines (a character is about half the font size wide).</summary>
-    private static (Rect Card, Rect Title, Rect Body, Rect? Fact, Rect Close) Layout(TarjetaParte card, int w, int h, bool nearStart)
+    private static (Rect Card, Rect Title, Rect Body, Rect? Fact, Rect Close) Layout(TarjetaParte card, int w, int h, bool nearStart, string factLead)
     {
         var body = BodySize(w, h);
         var title = TitleSize(w, h);
@@ -275,7 +278,7 @@ public sealed class TarjetasLeccion : Behaviour, IFrameHandler, IGuiHandler
         var closeSize = title * 1.6f;
         var titleHeight = Lines(card.Nombre, textWidth - closeSize, title) * title * 1.3f;
         var bodyHeight = Lines(card.Texto, textWidth, body) * body * 1.3f;
-        var factHeight = card.SabiasQue is { } s ? Lines("¿Sabías que…? " + s, textWidth, body) * body * 1.3f : 0;
+        var factHeight = card.SabiasQue is { } s ? Lines(factLead + " " + s, textWidth, body) * body * 1.3f : 0;
         var height = pad + titleHeight + pad * 0.5f + bodyHeight + (factHeight > 0 ? pad * 0.6f + factHeight : 0) + pad;
         var x = tall || nearStart ? margin : w - width - margin;
         // On a tall screen the card sits above the bottom controls or below the top notes; on a wide one it is

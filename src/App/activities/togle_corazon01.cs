@@ -14,10 +14,10 @@ namespace CorazonAR.App.activities;
 /// rate of 5 and 20 (about 44 and 164 beats a minute at 30 frames a second).</summary>
 public sealed class togle_corazon01 : Behaviour, ITargetStatusHandler, IGuiHandler
 {
-    private const string Title = "<b>Actividad 02: Latido del corazón</b>";
-    private const string Hint = "<b>Toca el corazón</b>";
-    internal const string FasterCaption = "Más rápido";
-    internal const string SlowerCaption = "Más lento";
+    private string Title => $"<b>{Engine.Texts.Get("actividad02.titulo")}</b>";
+    private string Hint => $"<b>{Engine.Texts.Get("actividad02.pista")}</b>";
+    internal const string FasterCaptionKey = "iconos.mas_rapido";
+    internal const string SlowerCaptionKey = "iconos.mas_lento";
     private const string WholeHeartName = "CorazonEnteroFix2.79";
     private const int defaultResolutionHeight = 480;
     private const int defaultFontSize = 24;
@@ -86,8 +86,8 @@ public sealed class togle_corazon01 : Behaviour, ITargetStatusHandler, IGuiHandl
             gui.Skin.Label.FontSize = OverlayGui.ScaledFontSize(Engine.ScreenHeight, defaultResolutionHeight, defaultFontSize);
             // The pair is one column, lifted as one above the bottom edge and the simulator's help bar.
             var column = gui.KeepInside(new Rect(0.9f * w, 0.8f * h, 0.1f * w, 0.2f * h));
-            if (gui.Button(column with { Height = 0.1f * h }, mas, FasterCaption)) ChangeRate(RateStep, BlendStep);
-            if (gui.Button(column with { Y = column.Y + 0.1f * h, Height = 0.1f * h }, menos, SlowerCaption)) ChangeRate(-RateStep, -BlendStep);
+            if (gui.Button(column with { Height = 0.1f * h }, mas, Engine.Texts.Get(FasterCaptionKey))) ChangeRate(RateStep, BlendStep);
+            if (gui.Button(column with { Y = column.Y + 0.1f * h, Height = 0.1f * h }, menos, Engine.Texts.Get(SlowerCaptionKey))) ChangeRate(-RateStep, -BlendStep);
         }
         // Drawn with whichever heart, in the size the label style holds now; it ends short of the buttons' column.
         gui.Label(HintRect(gui, w, h), Hint);

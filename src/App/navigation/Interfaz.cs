@@ -19,7 +19,7 @@ public sealed class Interfaz : SoundThenAct, IGuiHandler
 
     protected override SceneObject? SoundCarrier => fuente;
 
-    internal const string Caption = "Inicio";
+    internal const string CaptionKey = "iconos.inicio";
 
     private static readonly GuiSkin Bare = new() { Name = "home button", Button = new GuiStyle { Alignment = Platform.Ui.TextAlignment.MiddleCenter } };
 
@@ -35,7 +35,7 @@ public sealed class Interfaz : SoundThenAct, IGuiHandler
         if (Mi_interfaz is { IsDestroyed: false } skin) Engine.Gui.Skin = skin;
         // The picture is the whole button, in every scene: no box behind it where no skin says otherwise.
         else if (ReferenceEquals(Engine.Gui.Skin, Engine.Gui.DefaultSkin)) Engine.Gui.Skin = Bare;
-        if (Engine.Gui.Button(ButtonRect(Engine.ScreenWidth, Engine.ScreenHeight), Inicio, Caption)) PlayThenAct();
+        if (Engine.Gui.Button(ButtonRect(Engine.ScreenWidth, Engine.ScreenHeight), Inicio, Engine.Texts.Get(CaptionKey))) PlayThenAct();
     }
 
     protected override void cargar_es() => Engine.Scenes.LoadScene(SceneNames.Portada);

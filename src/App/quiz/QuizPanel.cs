@@ -17,12 +17,12 @@ namespace CorazonAR.App.quiz;
 /// the results of the device can be seen from there or from the button beside the start.</summary>
 public sealed class QuizPanel : Behaviour, IOverlay
 {
-    public const string StartText = "Ponte a prueba";
-    public const string LeaveText = "Salir de la prueba";
-    public const string NextText = "Siguiente (Intro)";
-    public const string ResultsText = "Resultados";
-    public const string CloseText = "Cerrar";
-    public const string BackText = "Volver";
+    public const string StartKey = "prueba.empezar";
+    public const string LeaveKey = "prueba.salir";
+    public const string NextKey = "prueba.siguiente";
+    public const string ResultsKey = "prueba.resultados";
+    public const string CloseKey = "prueba.cerrar";
+    public const string BackKey = "prueba.volver";
 
     private static readonly Color PanelColor = new(0.07f, 0.1f, 0.17f, 0.88f);
     private static readonly Color StartColor = new(0.13f, 0.45f, 0.5f, 1f);
@@ -57,7 +57,7 @@ public sealed class QuizPanel : Behaviour, IOverlay
         _store = new ResultsStore(Engine.PersistentDataFolder, () => Engine.Services.Get<IDateSource>()?.UtcNow ?? DateTime.UnixEpoch);
         try
         {
-            var quiz = QuizFile.Load(Engine.Assets.Resolve(archivo), archivo);
+            var quiz = QuizFile.Load(Engine.Assets.Resolve(archivo), archivo, Engine.Texts);
             // A part the scene does not have would make its question unanswerable: leave it out, and say so.
             var usable = new List<QuizQuestion>();
             for (var i = 0; i < quiz.Questions.Count; i++)
@@ -165,7 +165,7 @@ public sealed class QuizPanel : Behaviour, IOverlay
         var part = NearestPart(point, width, height, null);
         if (part == null)
         {
-            _hint = "Toca sobre el modelo, cerca de la parte que se pide.";
+            _hint = T("prueba.toca_cerca");
             return;
         }
         Answer(() => _session!.AnswerPart(part.Value.Name));
@@ -191,7 +191,7 @@ public sealed class QuizPanel : Behaviour, IOverlay
         if (Engine.Services.Get<IDateSource>() is not { } dates)
         {
             // A result without its date would mislead whoever reads the list.
-            _storeProblem = "No se ha guardado el resultado: la app no sabe la fecha.";
+            _storeProblem = T("prueba.sin_fecha");
             Engine.Log.Warning("results: no date source; the score is not saved");
             return;
         }
@@ -280,8 +280,8 @@ public sealed class QuizPanel : Behaviour, IOverlay
         switch (Stage)
         {
             case QuizStage.Idle:
-                Button(draw, layout.ShowResults, ResultsText, AnswerColor, size);
-                if (_quiz != null) Button(draw, layout.Start, StartText, StartColor, size);
+                Button(draw, layout.ShowResults, T(ResultsKey), AnswerColor, size);
+                if (_quiz != null) Button(draw, layout.Start, T(StartKey), StartColor, size);
                 else if (_loadProblem != null)
                 {
                     var box = new Rect(layout.Start.X, layout.Start.YMax + layout.Margin, Math.Min(draw.Width - 2 * layout.Margin, size * 40f), size * 3.4f);
@@ -307,7 +307,7 @@ public sealed class QuizPanel : Behaviour, IOverlay
         var answered = Stage == QuizStage.Feedback;
         if (q.IsTap && answered) DrawGlow(draw, q, session, size);
         draw.FillRect(layout.Band, PanelColor);
-        Button(draw, layout.Leave, LeaveText, LeaveColor, size);
+        Button(draw, layout.Leave, T(LeaveKey), LeaveColor, size);
         draw.DrawText(layout.Question, q.Text, size * 5 / 4, TextColor, TextAlignment.MiddleLeft, bold: true);
         for (var i = 0; i < layout.Answers.Count && i < q.Answers.Count; i++)
         {
@@ -319,20 +319,20 @@ public sealed class QuizPanel : Behaviour, IOverlay
         string line;
         Color lineColor = SoftText;
         if (!answered)
-            line = $"Pregunta {session.Index + 1} de {session.Questions.Count} · " +
-                   (_hint ?? (q.IsTap ? "Toca la parte en el modelo." : "Elige una respuesta (o pulsa 1, 2 o 3)."));
+            line = Counted("prueba.pregunta_de", session.Index + 1, session.Questions.Count) + " · " +
+                   (_hint ?? (q.IsTap ? T("prueba.toca_parte") : T("prueba.elige")));
         else if (session.LastRight)
         {
-            line = "¡Correcto!";
+            line = T("prueba.correcto");
             lineColor = new Color(0.55f, 0.92f, 0.6f, 1f);
         }
         else
         {
-            line = (q.IsTap ? "No es esa. La parte que brilla es la correcta: " : "No es correcto. ") + q.Explanation;
+            line = T(q.IsTap ? "prueba.no_es_esa" : "prueba.no_es_correcto") + " " + q.Explanation;
             lineColor = new Color(1f, 0.78f, 0.5f, 1f);
         }
         draw.DrawText(layout.Feedback, line, size, lineColor, TextAlignment.MiddleLeft, bold: answered && session.LastRight);
-        if (answered) Button(draw, layout.Next, NextText, NextColor, size);
+        if (answered) Button(draw, layout.Next, T(NextKey), NextColor, size);
     }
 
     /// <summary>A glow on the right part; after a wrong tap a small mark on the part that was tapped.</summary>
@@ -361,19 +361,19 @@ public sealed class QuizPanel : Behaviour, IOverlay
         draw.FillRect(panel, PanelColor, size * 0.6f);
         var inner = Inset(panel, layout.Margin);
         var y = inner.Y;
-        draw.DrawText(new Rect(inner.X, y, inner.Width, size * 2.2f), "Resultado de la prueba", size * 3 / 2, TextColor, TextAlignment.MiddleCenter, bold: true);
+        draw.DrawText(new Rect(inner.X, y, inner.Width, size * 2.2f), T("prueba.resultado"), size * 3 / 2, TextColor, TextAlignment.MiddleCenter, bold: true);
         y += size * 2.6f;
-        draw.DrawText(new Rect(inner.X, y, inner.Width, size * 2f), $"Has acertado {session.Score} de {session.Questions.Count}.", size * 5 / 4, TextColor, TextAlignment.MiddleCenter, bold: true);
+        draw.DrawText(new Rect(inner.X, y, inner.Width, size * 2f), Counted("prueba.aciertos", session.Score, session.Questions.Count), size * 5 / 4, TextColor, TextAlignment.MiddleCenter, bold: true);
         y += size * 2.6f;
         var review = session.ToReview;
-        var advice = review.Count == 0 ? "¡Todo correcto! Buen trabajo." : "Repasa: " + JoinSpanish(review) + ".";
+        var advice = review.Count == 0 ? T("prueba.todo_correcto") : "Repasa: " + JoinSpanish(review) + ".";
         draw.DrawText(new Rect(inner.X, y, inner.Width, size * 4.4f), advice, size, SoftText, TextAlignment.UpperCenter);
         y += size * 4.6f;
-        var note = _storeProblem ?? "El resultado se ha guardado en este dispositivo.";
+        var note = _storeProblem ?? T("prueba.guardado");
         draw.DrawText(new Rect(inner.X, y, inner.Width, layout.PanelButtonLeft.Y - y - size * 0.3f), note, Math.Max(10, size * 4 / 5),
             _storeProblem == null ? SoftText : new Color(1f, 0.78f, 0.5f, 1f), TextAlignment.UpperCenter);
-        Button(draw, layout.PanelButtonLeft, ResultsText, AnswerColor, size);
-        Button(draw, layout.PanelButtonRight, CloseText, NextColor, size);
+        Button(draw, layout.PanelButtonLeft, T(ResultsKey), AnswerColor, size);
+        Button(draw, layout.PanelButtonRight, T(CloseKey), NextColor, size);
     }
 
     private void DrawResults(IDraw2D draw, QuizLayout layout, int size)
@@ -382,12 +382,12 @@ public sealed class QuizPanel : Behaviour, IOverlay
         draw.FillRect(panel, PanelColor, size * 0.6f);
         var inner = Inset(panel, layout.Margin);
         var y = inner.Y;
-        draw.DrawText(new Rect(inner.X, y, inner.Width, size * 2.2f), "Últimos resultados en este dispositivo", size * 5 / 4, TextColor, TextAlignment.MiddleCenter, bold: true);
+        draw.DrawText(new Rect(inner.X, y, inner.Width, size * 2.2f), T("prueba.ultimos"), size * 5 / 4, TextColor, TextAlignment.MiddleCenter, bold: true);
         y += size * 2.6f;
         var lineHeight = size * 1.45f;
         var small = Math.Max(10, size * 9 / 10);
         if (_shown.Count == 0)
-            draw.DrawText(new Rect(inner.X, y, inner.Width, lineHeight), "Todavía no hay resultados guardados.", small, SoftText, TextAlignment.MiddleCenter);
+            draw.DrawText(new Rect(inner.X, y, inner.Width, lineHeight), T("prueba.sin_resultados"), small, SoftText, TextAlignment.MiddleCenter);
         foreach (var r in _shown)
         {
             if (y + lineHeight > layout.PanelButtonLeft.Y - size * 2.2f) break;
@@ -398,11 +398,11 @@ public sealed class QuizPanel : Behaviour, IOverlay
             draw.DrawText(new Rect(inner.X, y, inner.Width, lineHeight), line, font, SoftText, TextAlignment.MiddleLeft);
             y += lineHeight;
         }
-        var note = _storeProblem ?? "Se guardan solo aquí, en resultados.json; no se envían a ninguna parte.";
+        var note = _storeProblem ?? T("prueba.solo_aqui");
         draw.DrawText(new Rect(inner.X, layout.PanelButtonLeft.Y - size * 2.2f, inner.Width, size * 2f), note, Math.Max(10, size * 4 / 5),
             _storeProblem == null ? SoftText : new Color(1f, 0.78f, 0.5f, 1f), TextAlignment.MiddleCenter);
-        Button(draw, layout.PanelButtonLeft, BackText, AnswerColor, size);
-        Button(draw, layout.PanelButtonRight, CloseText, NextColor, size);
+        Button(draw, layout.PanelButtonLeft, T(BackKey), AnswerColor, size);
+        Button(draw, layout.PanelButtonRight, T(CloseKey), NextColor, size);
     }
 
     private static string StripMarkup(string text) => text.Replace("<b>", "").Replace("</b>", "");
@@ -424,5 +424,16 @@ public sealed class QuizPanel : Behaviour, IOverlay
         // A long answer wraps onto a second line inside its button; longer still, it shrinks.
         while (font > 9 && draw.MeasureText(text, font, bold) > (rect.Width - size) * 2) font--;
         draw.DrawText(Inset(rect, size * 0.3f), text, font, TextColor, TextAlignment.MiddleCenter, bold);
+    }
+
+    /// <summary>A text of the panel in the language in use, read each time it is drawn.</summary>
+    private string T(string key) => Engine.Texts.Get(key);
+
+    /// <summary>A text with two numbers; a translation whose placeholders are broken still shows both.</summary>
+    private string Counted(string key, int first, int second)
+    {
+        var template = T(key);
+        try { return string.Format(CultureInfo.InvariantCulture, template, first, second); }
+        catch (FormatException) { return $"{template} {first}/{second}"; }
     }
 }

@@ -20,16 +20,17 @@ public sealed class enviar_correo : Behaviour
 {
     public const string MatchEmailPattern = RegistrationForm.AddressPattern;
 
-    internal const string AlertTitle = "Nuvaro Cardíaco";
-    internal const string NoConnectionMessage = "No esta conectado a internet!!";
-    internal const string RegistrationOffMessage = "El registro no está activado en este equipo.";
-    internal const string SendingStatus = "Enviando…";
-    internal const string EmptyMessage = "Ingrese un correo!!";
-    internal const string InvalidMessage = "Correo no es valido!!";
-    internal const string SentMessage = "Correo enviado exitosamente!!";
-    internal const string FailedMessage = "No se pudo enviar el correo, intente de nuevo!!";
-    internal const string CloseLabel = "Cerrar";
-    internal const string OkLabel = "Ok";
+    // Keys of the texts this form shows, in the catalog of the chosen language.
+    internal const string AlertTitleKey = "registro.alerta.titulo";
+    internal const string NoConnectionMessageKey = "registro.alerta.sin_conexion";
+    internal const string RegistrationOffMessageKey = "registro.alerta.registro_desactivado";
+    internal const string SendingStatusKey = "registro.estado.enviando";
+    internal const string EmptyMessageKey = "registro.alerta.correo_vacio";
+    internal const string InvalidMessageKey = "registro.alerta.correo_invalido";
+    internal const string SentMessageKey = "registro.alerta.correo_enviado";
+    internal const string FailedMessageKey = "registro.alerta.envio_fallido";
+    internal const string CloseLabelKey = "registro.alerta.boton_cerrar";
+    internal const string OkLabelKey = "registro.alerta.boton_ok";
     internal const long FailureVibrationMilliseconds = 1000;
     internal const int ApplicationId = RegistrationForm.ApplicationId;
 
@@ -53,22 +54,22 @@ public sealed class enviar_correo : Behaviour
         // whatever the network does, rather than blame a connection that may be fine.
         if (endpoint == null || poster == null)
         {
-            Fail(RegistrationOffMessage);
+            Fail(RegistrationOffMessageKey);
             return;
         }
         if (!IsOnline())
         {
-            Fail(NoConnectionMessage);
+            Fail(NoConnectionMessageKey);
             return;
         }
         if (text.Length < 1)
         {
-            Fail(EmptyMessage);
+            Fail(EmptyMessageKey);
             return;
         }
         if (!validateEmail(text))
         {
-            Fail(InvalidMessage);
+            Fail(InvalidMessageKey);
             return;
         }
         Engine.Log.Info(endpoint.Url.AbsoluteUri);
@@ -79,11 +80,11 @@ public sealed class enviar_correo : Behaviour
     }
 
     /// <summary>"Enviando…" while one post is out, "Enviando… (N)" for several, nothing once all are answered.</summary>
-    internal static string StatusFor(int count) => count switch
+    internal static string StatusFor(int count, string sending) => count switch
     {
         <= 0 => "",
-        1 => SendingStatus,
-        _ => $"{SendingStatus} ({count})",
+        1 => sending,
+        _ => $"{sending} ({count})",
     };
 
     // A disabled component's tasks end, so nothing will count the answers still out: forget them.
@@ -95,7 +96,7 @@ public sealed class enviar_correo : Behaviour
 
     private void ShowStatus()
     {
-        if (estado != null) estado.Value = StatusFor(inFlight);
+        if (estado != null) estado.Value = StatusFor(inFlight, Engine.Texts.Get(SendingStatusKey));
     }
 
     /// <summary>The posted fields, in this order: the address exactly as typed, then the app's identifier.</summary>
@@ -113,27 +114,29 @@ public sealed class enviar_correo : Behaviour
         if (www.Error != null)
         {
             Engine.Log.Info("WWW Error: " + www.Error);
-            Fail(FailedMessage);
+            Fail(FailedMessageKey);
         }
         else
         {
             Engine.Log.Info($"WWW Ok: POST {www.Url.AbsoluteUri} answered {www.StatusCode} {www.ReasonPhrase}");
-            ShowAlert(SentMessage, OkLabel);
+            ShowAlert(SentMessageKey, OkLabelKey);
         }
     }
 
     private bool IsOnline() => Engine.Services.Get<IConnectivity>()?.IsConnected() ?? false;
 
-    private void Fail(string message)
+    private void Fail(string messageKey)
     {
-        ShowAlert(message, CloseLabel);
+        ShowAlert(messageKey, CloseLabelKey);
         Engine.Services.Get<IVibrator>()?.Vibrate(FailureVibrationMilliseconds);
     }
 
-    private void ShowAlert(string message, string button)
+    private void ShowAlert(string messageKey, string buttonKey)
     {
-        if (Engine.Services.Get<IAlertDialog>() is { } dialog) dialog.Show(message, AlertTitle, button, "", "", ShowAlertAction);
-        else Engine.Log.Warning($"no alert dialog on this platform: {AlertTitle}: {message}");
+        var texts = Engine.Texts;
+        var (message, title) = (texts.Get(messageKey), texts.Get(AlertTitleKey));
+        if (Engine.Services.Get<IAlertDialog>() is { } dialog) dialog.Show(message, title, texts.Get(buttonKey), "", "", ShowAlertAction);
+        else Engine.Log.Warning($"no alert dialog on this platform: {title}: {message}");
     }
 
     private void ShowAlertAction(int w) { }

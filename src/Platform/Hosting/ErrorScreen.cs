@@ -21,7 +21,7 @@ public static class ErrorScreen
 
         var title = world.CreateObject("Titulo", canvasObject.Transform, withLayoutBox: true);
         Stretch(title.LayoutBox!, new Vector2(0.05f, 0.6f), new Vector2(0.95f, 0.9f));
-        title.AddComponent(new Text { Value = "<b>No se pudo abrir esta pantalla</b>", FontSize = 40, Color = new Color(1f, 0.85f, 0.85f) });
+        title.AddComponent(new Text { Value = $"<b>{engine.Texts.Get("error.titulo")}</b>", FontSize = 40, Color = new Color(1f, 0.85f, 0.85f) });
 
         var detail = world.CreateObject("Detalle", canvasObject.Transform, withLayoutBox: true);
         Stretch(detail.LayoutBox!, new Vector2(0.05f, 0.1f), new Vector2(0.95f, 0.6f));
@@ -31,10 +31,10 @@ public static class ErrorScreen
         // not skip anything the user must see, go back to the cover.
         var failed = engine.Scenes.ActiveSceneName;
         var buttons = new List<(string Name, string Label, Core.Component Action, string Operation)>();
-        buttons.Add(("Reintentar", "Reintentar", canvasObject.AddComponent(new SceneLink { scene = failed }), nameof(SceneLink.Open)));
+        buttons.Add(("Reintentar", engine.Texts.Get("error.boton_reintentar"), canvasObject.AddComponent(new SceneLink { scene = failed }), nameof(SceneLink.Open)));
         if (homeScene != null)
-            buttons.Add(("Volver", "Volver a la portada", canvasObject.AddComponent(new SceneLink { scene = homeScene }), nameof(SceneLink.Open)));
-        buttons.Add(("Salir", "Salir", canvasObject.AddComponent<ApplicationQuit>(), nameof(ApplicationQuit.Quit)));
+            buttons.Add(("Volver", engine.Texts.Get("error.boton_volver"), canvasObject.AddComponent(new SceneLink { scene = homeScene }), nameof(SceneLink.Open)));
+        buttons.Add(("Salir", engine.Texts.Get("error.boton_salir"), canvasObject.AddComponent<ApplicationQuit>(), nameof(ApplicationQuit.Quit)));
         const float gap = 0.04f;
         var width = buttons.Count == 3 ? 0.26f : 0.3f;
         var left = (1f - buttons.Count * width - (buttons.Count - 1) * gap) / 2f;

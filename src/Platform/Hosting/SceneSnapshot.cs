@@ -7,7 +7,8 @@ namespace CorazonAR.Platform.Hosting;
 /// <summary>The live scene as JSON, for bug reports and checks of long runs:
 /// { "frame": N, "scene": "NAME", "objects": [ { "path", "active", "components", "position" } ] }, one entry per
 /// object not yet destroyed, in creation order. "active" is whether the object and all its parents are active,
-/// "components" the type names of its components in order, "position" its local position as scene files give it.</summary>
+/// "components" the type names of its components in order, "position" its local position as scene files give it,
+/// "text" the value of its Text component where it has one; "labels" the texts the last GUI pass drew.</summary>
 public static class SceneSnapshot
 {
     private static readonly JsonWriterOptions Options = new()
@@ -40,8 +41,13 @@ public static class SceneSnapshot
             Coordinate(json, p.Y);
             Coordinate(json, p.Z);
             json.WriteEndArray();
+            if (o.FindComponent<Ui.Text>() is { IsDestroyed: false } text) json.WriteString("text", text.Value);
             json.WriteEndObject();
         }
+        json.WriteEndArray();
+        json.WriteStartArray("labels");
+        foreach (var command in engine.Gui.Commands)
+            if (command.Text.Length > 0) json.WriteStringValue(command.Text);
         json.WriteEndArray();
         json.WriteEndObject();
     }

@@ -148,6 +148,9 @@ internal sealed class SceneLoader
                 case FieldInfo f:
                     f.SetValue(component, Convert(value, f.FieldType, component, f.GetValue(component)));
                     break;
+                case PropertyInfo p when p.CanWrite && component is Text text && p.Name == nameof(Text.Value) && value.ValueKind == JsonValueKind.String:
+                    SetText(text, value.GetString()!);
+                    break;
                 case PropertyInfo p when p.CanWrite:
                     p.SetValue(component, Convert(value, p.PropertyType, component, p.GetValue(component)));
                     break;
@@ -169,6 +172,14 @@ internal sealed class SceneLoader
             // A property's own check refused the value.
             throw new SceneException($"{where}: {e.InnerException.Message}", e);
         }
+    }
+
+    /// <summary>A text naming a catalog key shows the key's text in the chosen language; any other is kept as written.</summary>
+    private void SetText(Text text, string sceneText)
+    {
+        var key = Languages.TextReference.KeyOf(sceneText, out var literal);
+        text.Key = key;
+        text.Value = key == null ? literal : _engine.Texts.Get(key);
     }
 
     private static MemberInfo? FindMember(Type type, string name)

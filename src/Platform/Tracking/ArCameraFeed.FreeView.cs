@@ -25,7 +25,7 @@ public sealed partial class ArCameraFeed
     {
         _panel = new FreeViewPanel(() => IsEnabledInScene, () => Engine.Gui.ScreenCovered, () => FreeViewOn,
             p => Engine.Gui.PointerOverControl || Engine.Pointer.HitTest(p) != null, ToggleFreeView, _orbit.Reset,
-            (dx, dy) => _orbit.Turn(dx, dy));
+            (dx, dy) => _orbit.Turn(dx, dy), Engine.Texts);
         Engine.Overlays.Add(_panel);
     }
 

@@ -34,7 +34,8 @@ public sealed partial class ArCameraFeed : Behaviour, IFrameHandler
         _help = new SimulatorHelp(this);
         Engine.Overlays.Add(_help);
         var tracking = _tracking;
-        _notice = new CameraProblemNotice(() => tracking.Problem, () => IsEnabledInScene, () => tracking.UseSimulatedCamera());
+        _notice = new CameraProblemNotice(() => tracking.Problem, () => IsEnabledInScene, () => tracking.UseSimulatedCamera(),
+            () => Engine.Texts.Get(CameraProblemNotice.ButtonTextKey));
         Engine.Overlays.Add(_notice);
     }
 
@@ -123,7 +124,7 @@ public sealed partial class ArCameraFeed : Behaviour, IFrameHandler
             int w = engine.ScreenWidth, h = engine.ScreenHeight;
             var size = FontSize(h);
             var pad = size * 0.4f;
-            var block = engine.Text.Fit(new Rect(pad, 0, w - 2 * pad, h / 3f), SimulatorControls.Help,
+            var block = engine.Text.Fit(new Rect(pad, 0, w - 2 * pad, h / 3f), engine.Texts.Get(SimulatorControls.HelpKey),
                 new Typesetting.TextStyle(size, false, false, true, TextAlignment.UpperCenter), w, h, engine.Accessibility.TextScale);
             var height = block.Lines.Count == 0 ? size * 1.8f : block.Lines[^1].YMax - block.Lines[0].Y + 2 * pad;
             return new Rect(0, h - height, w, height);
@@ -134,7 +135,7 @@ public sealed partial class ArCameraFeed : Behaviour, IFrameHandler
             var rect = Bar(feed.Engine);
             var pad = FontSize(draw.Height) * 0.4f;
             draw.FillRect(rect, new Color(0, 0, 0, 0.45f));
-            draw.DrawText(new Rect(pad, rect.Y, rect.Width - 2 * pad, rect.Height), SimulatorControls.Help, FontSize(draw.Height), new Color(1, 1, 1, 0.9f), TextAlignment.MiddleCenter);
+            draw.DrawText(new Rect(pad, rect.Y, rect.Width - 2 * pad, rect.Height), feed.Engine.Texts.Get(SimulatorControls.HelpKey), FontSize(draw.Height), new Color(1, 1, 1, 0.9f), TextAlignment.MiddleCenter);
         }
     }
 }

@@ -9,22 +9,24 @@ namespace CorazonAR.Platform.Tracking;
 /// button (or the key S) that switches to the simulated camera.</summary>
 public sealed class CameraProblemNotice : IOverlay
 {
-    public const string ButtonText = "Usar la cámara simulada (S)";
+    public const string ButtonTextKey = "camara.aviso.boton_simulada";
 
     private static readonly Color Band = new(0, 0, 0, 0.6f);
     private static readonly Color ButtonColor = new(0.78f, 0.13f, 0.16f, 1f);
     private static readonly Color TextColor = new(1, 1, 1, 0.95f);
 
     private readonly Func<string?> _problem;
+    private readonly Func<string> _buttonText;
     private readonly Func<bool> _active;
     private readonly Action _useSimulated;
 
     /// <param name="problem">The line to show, or null when the camera works.</param>
     /// <param name="active">Whether the AR scene that owns the notice is running.</param>
     /// <param name="useSimulated">Switches to the simulated camera.</param>
-    public CameraProblemNotice(Func<string?> problem, Func<bool> active, Action useSimulated)
+    public CameraProblemNotice(Func<string?> problem, Func<bool> active, Action useSimulated, Func<string> buttonText)
     {
         _problem = problem;
+        _buttonText = buttonText;
         _active = active;
         _useSimulated = useSimulated;
     }
@@ -70,6 +72,6 @@ public sealed class CameraProblemNotice : IOverlay
         while (fontSize > 8 && draw.MeasureText(text, fontSize) > line.Width) fontSize--;
         draw.DrawText(line, text, fontSize, TextColor, TextAlignment.MiddleCenter);
         draw.FillRect(button, ButtonColor, button.Height * 0.3f);
-        draw.DrawText(button, ButtonText, size, TextColor, TextAlignment.MiddleCenter, bold: true);
+        draw.DrawText(button, _buttonText(), size, TextColor, TextAlignment.MiddleCenter, bold: true);
     }
 }

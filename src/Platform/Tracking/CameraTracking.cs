@@ -22,12 +22,15 @@ public sealed class CameraTracking : IDisposable
     private string? _wantedSimTarget;
     private IReadOnlyCollection<string>? _focus;
     private bool _disposed;
+    private readonly Languages.TextCatalog _texts;
 
     public CameraTracking(string targetsFolder, string cameraOption, ILog log, SimulatedCameraOptions? simulatorOptions = null,
-        TrackerOptions? trackerOptions = null, TrackingServiceOptions? serviceOptions = null)
+        TrackerOptions? trackerOptions = null, TrackingServiceOptions? serviceOptions = null, Languages.TextCatalog? texts = null)
     {
         _serviceOptions = serviceOptions ?? new TrackingServiceOptions();
         _targetsFolder = targetsFolder;
+        // The app's texts lie beside its targets when no catalog is handed in.
+        _texts = texts ?? new Languages.TextCatalog(Path.Combine(targetsFolder, "..", Languages.TextCatalog.FolderName), log);
         _cameraOption = cameraOption;
         _simulatorOptions = simulatorOptions;
         _trackerOptions = trackerOptions;
@@ -51,7 +54,7 @@ public sealed class CameraTracking : IDisposable
         }
     }
 
-    /// <summary>What went wrong with the camera, in the user's words (one Spanish line), or null while it works, is
+    /// <summary>What went wrong with the camera, in the user's words (one line in the chosen language), or null while it works, is
     /// starting, or is the simulated camera.</summary>
     public string? Problem
     {
@@ -63,7 +66,7 @@ public sealed class CameraTracking : IDisposable
                 if (_setupProblem != null) return _setupProblem;
                 service = _service;
             }
-            return service?.Problem == null ? null : CameraProblemText.For(service.Source);
+            return service?.Problem == null ? null : CameraProblemText.For(service.Source, _texts);
         }
     }
 
@@ -129,7 +132,7 @@ public sealed class CameraTracking : IDisposable
         catch (TargetLoadException e)
         {
             _log.Warning($"image targets unavailable: {e.Message}; AR targets stay out of view");
-            lock (_gate) _setupProblem = CameraProblemText.ForSetup(e.Message);
+            lock (_gate) _setupProblem = CameraProblemText.ForSetup(e.Message, _texts);
             return;
         }
         foreach (var w in database.Warnings) _log.Warning(w);

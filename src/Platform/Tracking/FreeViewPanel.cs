@@ -12,10 +12,10 @@ namespace CorazonAR.Platform.Tracking;
 /// is left to the model's own turning.</summary>
 public sealed class FreeViewPanel : IOverlay
 {
-    public const string OpenText = "Ver en 3D (V)";
-    public const string BackText = "Volver a la cámara (V)";
-    public const string ResetText = "Reiniciar vista (R)";
-    public const string Help = "Vista 3D · arrastra el fondo o usa las flechas para girar · rueda o AvPág/RePág: acercar y alejar";
+    public const string OpenKey = "vista3d.abrir";
+    public const string BackKey = "vista3d.volver";
+    public const string ResetKey = "vista3d.reiniciar";
+    public const string HelpKey = "vista3d.ayuda";
 
     private static readonly Color ButtonColor = new(0.78f, 0.13f, 0.16f, 1f);
     private static readonly Color SecondColor = new(0.16f, 0.24f, 0.38f, 1f);
@@ -29,6 +29,7 @@ public sealed class FreeViewPanel : IOverlay
     private readonly Action _toggle;
     private readonly Action _reset;
     private readonly Action<float, float> _turn;
+    private readonly Languages.TextCatalog _texts;
     private bool _turning;
 
     /// <param name="active">Whether the AR scene that owns the panel is running.</param>
@@ -38,9 +39,12 @@ public sealed class FreeViewPanel : IOverlay
     /// <param name="toggle">Opens the free view, or goes back to the camera.</param>
     /// <param name="reset">Returns the orbit to its start.</param>
     /// <param name="turn">Turns the orbit by a pointer movement in pixels.</param>
+    /// <param name="texts">The catalog the labels are read from, each time they are drawn.</param>
     public FreeViewPanel(Func<bool> active, Func<bool> guidanceShown, Func<bool> freeViewOn,
-        Func<System.Numerics.Vector2, bool> pressReachesScene, Action toggle, Action reset, Action<float, float> turn)
+        Func<System.Numerics.Vector2, bool> pressReachesScene, Action toggle, Action reset, Action<float, float> turn,
+        Languages.TextCatalog texts)
     {
+        _texts = texts;
         _active = active;
         _guidanceShown = guidanceShown;
         _freeViewOn = freeViewOn;
@@ -105,16 +109,17 @@ public sealed class FreeViewPanel : IOverlay
         var (open, back, reset, band, size) = Layout(draw.Width, draw.Height);
         if (!_freeViewOn())
         {
-            DrawButton(draw, open, OpenText, ButtonColor, size);
+            DrawButton(draw, open, _texts.Get(OpenKey), ButtonColor, size);
             return;
         }
         draw.FillRect(band, Band);
         // One line: on a narrow screen the text shrinks rather than wrap or cut.
         var fontSize = (int)(band.Height / 1.8f);
-        while (fontSize > 8 && draw.MeasureText(Help, fontSize) > band.Width - fontSize) fontSize--;
-        draw.DrawText(band, Help, fontSize, TextColor, TextAlignment.MiddleCenter);
-        DrawButton(draw, back, BackText, ButtonColor, size);
-        DrawButton(draw, reset, ResetText, SecondColor, size);
+        var help = _texts.Get(HelpKey);
+        while (fontSize > 8 && draw.MeasureText(help, fontSize) > band.Width - fontSize) fontSize--;
+        draw.DrawText(band, help, fontSize, TextColor, TextAlignment.MiddleCenter);
+        DrawButton(draw, back, _texts.Get(BackKey), ButtonColor, size);
+        DrawButton(draw, reset, _texts.Get(ResetKey), SecondColor, size);
     }
 
     private static void DrawButton(IDraw2D draw, Rect rect, string text, Color color, int size)

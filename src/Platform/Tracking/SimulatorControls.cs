@@ -8,7 +8,8 @@ namespace CorazonAR.Platform.Tracking;
 /// the picture on the desk, R starts again. The left button stays the app's own (buttons, turning models).</summary>
 public static class SimulatorControls
 {
-    public const string Help = "Cámara simulada · T: mostrar u ocultar la lámina · flechas o botón derecho: girar e inclinar · rueda: acercar · Q/E: rotar la lámina · R: reiniciar";
+    /// <summary>The catalog key of the line that explains these controls.</summary>
+    public const string HelpKey = "camara.simulada.ayuda";
 
     private const double KeyOrbitPixelsPerSecond = 240;
     private const double KeyZoomStepsPerSecond = 4;

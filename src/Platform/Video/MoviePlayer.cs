@@ -209,14 +209,14 @@ public sealed class MoviePlayer : IMoviePlayer, IOverlay, IDisposable
     }
 
     /// <summary>A dark band near the bottom: a title line and the reason, which names the file.</summary>
-    private static void DrawNotice(IDraw2D draw, string reason)
+    private void DrawNotice(IDraw2D draw, string reason)
     {
         var size = Math.Max(14, draw.Height / 34);
         var width = Math.Min(draw.Width * 0.9f, size * 36f);
         var box = new Rect((draw.Width - width) / 2, draw.Height * 0.62f, width, size * 5.2f);
         draw.FillRect(box, new Color(0.1f, 0.04f, 0.06f, 0.92f), size * 0.6f);
         var inner = new Rect(box.X + size, box.Y + size * 0.5f, box.Width - 2 * size, box.Height - size);
-        draw.DrawText(new Rect(inner.X, inner.Y, inner.Width, size * 1.4f), "No se pudo reproducir el video", (int)(size * 1.1f), new Color(1f, 0.85f, 0.85f), TextAlignment.MiddleCenter, bold: true);
+        draw.DrawText(new Rect(inner.X, inner.Y, inner.Width, size * 1.4f), _engine.Texts.Get("video.aviso.titulo"), (int)(size * 1.1f), new Color(1f, 0.85f, 0.85f), TextAlignment.MiddleCenter, bold: true);
         draw.DrawText(new Rect(inner.X, inner.Y + size * 1.6f, inner.Width, inner.Height - size * 1.6f), reason, (int)(size * 0.8f), Color.White, TextAlignment.UpperCenter);
     }
 

@@ -9,10 +9,10 @@ public sealed class CommandLineTests
     public void Options_are_read_with_their_values()
     {
         var cli = CommandLine.Parse(["--scene", "Portada", "--headless", "--frames", "30", "--dt", "0.02", "--size", "800x480",
-            "--data-dir", "d", "--log", "-", "--camera", "sim", "--Registration:Endpoint=https://h/correo/prueba_nuvaro.php"]);
+            "--data-dir", "d", "--log", "-", "--camera", "sim", "--Registration:Endpoint=https://h/correo/prueba_nuvaro.php", "--Language=eu"]);
         Assert.Equal(("Portada", true, 30L, 0.02f, 800, 480, "d", "-", "sim"),
             (cli.Scene, cli.Headless, cli.Frames, cli.Dt, cli.Width, cli.Height, cli.DataDir, cli.LogTarget, cli.Camera));
-        Assert.Equal(["--Registration:Endpoint=https://h/correo/prueba_nuvaro.php"], cli.Settings);
+        Assert.Equal(["--Registration:Endpoint=https://h/correo/prueba_nuvaro.php", "--Language=eu"], cli.Settings);
     }
 
     [Fact]
@@ -40,6 +40,7 @@ public sealed class CommandLineTests
     [InlineData("--screenshot", "x:a.png")]
     [InlineData("--headless", "--frames", "3", "--screenshot", "1:a.png")]
     [InlineData("--bogus")]
+    [InlineData("--frames=30")]
     [InlineData("--track", "photo.png")]
     [InlineData("--snapshot", "0:a.json")]
     [InlineData("--snapshot", "5")]

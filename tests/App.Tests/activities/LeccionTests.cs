@@ -74,7 +74,7 @@ public sealed class LeccionTests
         using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(root, "scenes", scene + ".json")),
             new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         var lessonPath = Components(doc.RootElement).Single(c => c.GetProperty("type").GetString() == nameof(TarjetasLeccion)).GetProperty("leccion").GetString()!;
-        var lesson = Leccion.Load(assets, lessonPath);
+        var lesson = Leccion.Load(assets, lessonPath, new CorazonAR.Platform.Languages.TextCatalog(Path.Combine(root, CorazonAR.Platform.Languages.TextCatalog.FolderName), new CorazonAR.Platform.Logging.EngineLog()));
 
         var models = Objects(doc.RootElement).Where(o => o.TryGetProperty("model", out _)).Select(o => o.GetProperty("model").GetString()!).Distinct().ToList();
         Assert.NotEmpty(models);

@@ -55,9 +55,36 @@ public sealed class QuizFileTests
     public void The_app_s_quiz_files_load_with_more_questions_than_a_quiz_takes(int activity)
     {
         var path = Path.Combine(RepositoryPaths.FindAssets(), "lessons", $"actividad{activity}_prueba.json");
-        var quiz = QuizFile.Load(path, $"lessons/actividad{activity}_prueba.json");
+        var quiz = QuizFile.Load(path, $"lessons/actividad{activity}_prueba.json", SpanishTexts());
         Assert.True(quiz.Questions.Count > QuizSession.QuestionsPerQuiz, $"{quiz.Questions.Count} questions");
         Assert.All(quiz.Questions, q => Assert.True(q.IsTap ? q.Text.StartsWith("Toca ") : q.Text.Contains('¿') && q.Text.Contains('?'), q.Text));
         Assert.Equal(quiz.Questions.Count, quiz.Questions.Select(q => q.Text).Distinct().Count());
+    }
+
+    private static CorazonAR.Platform.Languages.TextCatalog SpanishTexts() =>
+        new(Path.Combine(RepositoryPaths.FindAssets(), CorazonAR.Platform.Languages.TextCatalog.FolderName), new CorazonAR.Platform.Logging.EngineLog());
+
+    [Theory]
+    [InlineData("es")]
+    [InlineData("ca")]
+    [InlineData("gl")]
+    [InlineData("eu")]
+    [InlineData("en")]
+    public void Keyed_questions_and_answers_read_in_each_language_and_the_right_answer_is_still_found(string code)
+    {
+        var log = new CorazonAR.Platform.Logging.EngineLog();
+        var texts = new CorazonAR.Platform.Languages.TextCatalog(Path.Combine(RepositoryPaths.FindAssets(), CorazonAR.Platform.Languages.TextCatalog.FolderName), log);
+        texts.Use(code);
+        var spanish = SpanishTexts();
+        for (var activity = 1; activity <= 4; activity++)
+        {
+            var path = Path.Combine(RepositoryPaths.FindAssets(), "lessons", $"actividad{activity}_prueba.json");
+            var quiz = QuizFile.Load(path, $"lessons/actividad{activity}_prueba.json", texts);
+            var inSpanish = QuizFile.Load(path, $"lessons/actividad{activity}_prueba.json", spanish);
+            var shown = quiz.Questions.SelectMany(q => q.Answers.Append(q.Text).Append(q.Explanation)).ToList();
+            Assert.All(shown, t => Assert.False(t.StartsWith('@'), $"{code}: {t}"));
+            Assert.Equal(inSpanish.Questions.Select(q => q.Correct), quiz.Questions.Select(q => q.Correct));
+        }
+        Assert.Empty(log.Lines);
     }
 }

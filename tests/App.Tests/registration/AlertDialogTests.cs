@@ -35,7 +35,7 @@ public sealed class AlertDialogTests
     {
         using var rig = new RegistrationRig();
         var answers = new List<int>();
-        rig.Alerts.Show("Correo no es valido!!", "Nuvaro Cardíaco", "Cerrar", "", "", answers.Add);
+        rig.Alerts.Show("¡¡Correo no es válido!!", "Nuvaro Cardíaco", "Cerrar", "", "", answers.Add);
 
         rig.Click(new Vector2(5, 5));
         rig.Headless.Host.Script.Add(rig.Headless.Engine.Time.FrameCount + 1, new ScriptEvent("key", default, "Escape"));
@@ -80,10 +80,10 @@ public sealed class AlertDialogTests
         using var rig = new RegistrationRig();
         rig.Send("");
         rig.Send("x");
-        Assert.Equal("Correo no es valido!!", rig.Alerts.Current?.Message);
+        Assert.Equal("¡¡Correo no es válido!!", rig.Alerts.Current?.Message);
 
         rig.PressAlertButton(AlertButton.Positive);
-        Assert.Equal("Ingrese un correo!!", rig.Alerts.Current?.Message);
+        Assert.Equal("¡¡Ingrese un correo!!", rig.Alerts.Current?.Message);
         rig.PressAlertButton(AlertButton.Positive);
         Assert.False(rig.Alerts.IsVisible);
     }

@@ -9,7 +9,7 @@ namespace CorazonAR.App.Tests.registration;
 public sealed class HttpsRegistrationTests
 {
     private const string Address = "ana_maría.núñez@ejemplo.com";
-    private const string FailedMessage = "No se pudo enviar el correo, intente de nuevo!!";
+    private const string FailedMessage = "¡¡No se pudo enviar el correo, intente de nuevo!!";
 
     [Fact]
     public async Task The_server_receives_the_form_and_the_user_is_told_it_was_sent()
@@ -25,7 +25,7 @@ public sealed class HttpsRegistrationTests
         var post = Assert.Single(server.Received);
         Assert.Equal("application/x-www-form-urlencoded; charset=utf-8", post.ContentType);
         Assert.Equal("correo=ana_mar%C3%ADa.n%C3%BA%C3%B1ez%40ejemplo.com&id_aplicacion=8", post.Body);
-        Assert.Equal("Correo enviado exitosamente!!", rig.Alerts.Current!.Message);
+        Assert.Equal("¡¡Correo enviado exitosamente!!", rig.Alerts.Current!.Message);
         Assert.Contains($"WWW Ok: POST {server.Endpoint.AbsoluteUri} answered 200 OK", rig.LogTexts);
     }
 
@@ -109,7 +109,7 @@ public sealed class HttpsRegistrationTests
             Assert.True(rig.StepUntilReal(() => rig.Alerts.Current != null));
 
             Assert.Single(server.Received);
-            Assert.Equal("Correo enviado exitosamente!!", rig.Alerts.Current!.Message);
+            Assert.Equal("¡¡Correo enviado exitosamente!!", rig.Alerts.Current!.Message);
             Assert.DoesNotContain(rig.Headless.Log.Lines, l => l.Level == CorazonAR.Platform.Logging.LogLevel.Error);
         }
         finally

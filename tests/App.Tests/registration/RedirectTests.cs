@@ -9,7 +9,7 @@ public sealed class RedirectTests
     private const string Address = "ana@ejemplo.com";
     private const string Body = "correo=ana%40ejemplo.com&id_aplicacion=8";
     private const string Path = "/correo/prueba_nuvaro.php";
-    private const string FailedMessage = "No se pudo enviar el correo, intente de nuevo!!";
+    private const string FailedMessage = "¡¡No se pudo enviar el correo, intente de nuevo!!";
 
     /// <summary>Sends once through a server whose registration path starts a chain of <paramref name="hops"/>
     /// redirects of <paramref name="status"/>; the last one points at <paramref name="lastLocation"/> or "/final".</summary>
@@ -41,7 +41,7 @@ public sealed class RedirectTests
         Assert.Equal(hops + 1, received.Count);
         Assert.All(received, r => Assert.Equal(("POST", Body), (r.Method, r.Body)));
         Assert.Equal("/final", received[^1].Path);
-        Assert.Equal("Correo enviado exitosamente!!", alert);
+        Assert.Equal("¡¡Correo enviado exitosamente!!", alert);
         Assert.Contains(log, l => l.StartsWith("WWW Ok: ", StringComparison.Ordinal) && l.EndsWith("answered 200 OK", StringComparison.Ordinal));
     }
 

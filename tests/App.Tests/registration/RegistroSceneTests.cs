@@ -51,7 +51,7 @@ public sealed class RegistroSceneTests : IDisposable
         Type("ana@ejemplo");
         Assert.False(Field().Placeholder!.Enabled);
         Click("Canvas/Panel/BotonEnviar");
-        Assert.Equal("Correo no es valido!!", _alerts.Current?.Message);
+        Assert.Equal("¡¡Correo no es válido!!", _alerts.Current?.Message);
 
         Press(_alerts.Current!, AlertButton.Positive);
         Assert.False(_alerts.IsVisible);
@@ -64,7 +64,7 @@ public sealed class RegistroSceneTests : IDisposable
 
         post.Request.Finish(200, "OK", null);
         _headless.Step();
-        Assert.Equal("Correo enviado exitosamente!!", _alerts.Current?.Message);
+        Assert.Equal("¡¡Correo enviado exitosamente!!", _alerts.Current?.Message);
     }
 
     [Theory]

@@ -69,7 +69,7 @@ public sealed class RequestOutcomeTests
 
         Assert.Contains($"WWW Ok: POST {RegistrationRig.EndpointUrl} answered 200 OK", rig.LogTexts);
         var alert = Assert.Single(rig.Alerts.Open);
-        Assert.Equal(("Nuvaro Cardíaco", "Correo enviado exitosamente!!"), (alert.Title, alert.Message));
+        Assert.Equal(("Nuvaro Cardíaco", "¡¡Correo enviado exitosamente!!"), (alert.Title, alert.Message));
         Assert.Equal(new AlertChoice(AlertButton.Positive, "Ok"), Assert.Single(alert.Buttons));
         Assert.Empty(rig.Vibrator.Calls);
     }
@@ -88,7 +88,7 @@ public sealed class RequestOutcomeTests
         Assert.Contains("WWW Error: " + error, rig.LogTexts);
         Assert.DoesNotContain(rig.LogTexts, t => t.StartsWith("WWW Ok", StringComparison.Ordinal));
         var alert = Assert.Single(rig.Alerts.Open);
-        Assert.Equal(("Nuvaro Cardíaco", "No se pudo enviar el correo, intente de nuevo!!"), (alert.Title, alert.Message));
+        Assert.Equal(("Nuvaro Cardíaco", "¡¡No se pudo enviar el correo, intente de nuevo!!"), (alert.Title, alert.Message));
         Assert.Equal(new AlertChoice(AlertButton.Positive, "Cerrar"), Assert.Single(alert.Buttons));
         Assert.Equal([1000L], rig.Vibrator.Calls);
     }
@@ -101,11 +101,11 @@ public sealed class RequestOutcomeTests
         rig.Form.enviaCorreo();
         rig.Recorded.Posts[1].Request.Finish(503, "Service Unavailable", "503 Service Unavailable");
         rig.Headless.Step();
-        Assert.Equal(["No se pudo enviar el correo, intente de nuevo!!"], rig.Alerts.Open.Select(a => a.Message));
+        Assert.Equal(["¡¡No se pudo enviar el correo, intente de nuevo!!"], rig.Alerts.Open.Select(a => a.Message));
 
         rig.Recorded.Posts[0].Request.Finish(200, "OK", null);
         rig.Headless.Step();
-        Assert.Equal(["No se pudo enviar el correo, intente de nuevo!!", "Correo enviado exitosamente!!"],
+        Assert.Equal(["¡¡No se pudo enviar el correo, intente de nuevo!!", "¡¡Correo enviado exitosamente!!"],
             rig.Alerts.Open.Select(a => a.Message));
     }
 

@@ -8,14 +8,14 @@ public sealed class SendChecksTests
     public static TheoryData<bool, bool, string, string> Refusals => new()
     {
         // online, endpoint, typed, alert
-        { false, true, "juan@ejemplo.com", "No esta conectado a internet!!" },
-        { false, true, "", "No esta conectado a internet!!" },
+        { false, true, "juan@ejemplo.com", "¡¡No está conectado a internet!!" },
+        { false, true, "", "¡¡No está conectado a internet!!" },
         { true, false, "juan@ejemplo.com", "El registro no está activado en este equipo." },
         { false, false, "", "El registro no está activado en este equipo." },
-        { true, true, "", "Ingrese un correo!!" },
-        { true, true, "   ", "Correo no es valido!!" },
-        { true, true, "juan", "Correo no es valido!!" },
-        { true, true, " juan@ejemplo.com", "Correo no es valido!!" },
+        { true, true, "", "¡¡Ingrese un correo!!" },
+        { true, true, "   ", "¡¡Correo no es válido!!" },
+        { true, true, "juan", "¡¡Correo no es válido!!" },
+        { true, true, " juan@ejemplo.com", "¡¡Correo no es válido!!" },
     };
 
     [Theory]
@@ -39,7 +39,7 @@ public sealed class SendChecksTests
     {
         using var rig = new RegistrationRig(withConnectivity: false);
         rig.Send("juan@ejemplo.com");
-        Assert.Equal("No esta conectado a internet!!", rig.Alerts.Current?.Message);
+        Assert.Equal("¡¡No está conectado a internet!!", rig.Alerts.Current?.Message);
         Assert.Empty(rig.Recorded.Posts);
     }
 

@@ -8,7 +8,8 @@ public sealed class ErrorScreenTests : IDisposable
 {
     private readonly TestAssets _assets = new TestAssets()
         .Scene("Bad", """{ "objects": [ { "name": "A", "components": [ { "type": "Nope" } ] } ] }""")
-        .Scene("Home", """{ "objects": [ { "name": "Casa" } ] }""");
+        .Scene("Home", """{ "objects": [ { "name": "Casa" } ] }""")
+        .Texts("es", File.ReadAllText(Path.Combine(RepositoryPaths.FindAssets(), "lang", "es.json")));
 
     public void Dispose() => _assets.Dispose();
 

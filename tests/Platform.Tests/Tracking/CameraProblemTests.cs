@@ -18,6 +18,7 @@ public sealed class CameraProblemTests
         {
             var notVideo = Path.Combine(folder, "notas.mp4");
             File.WriteAllText(notVideo, "no es un vídeo");
+            var texts = new CorazonAR.Platform.Languages.TextCatalog(Path.Combine(RepositoryPaths.FindAssets(), "lang"), new EngineLog());
             var cases = new (ICameraSource Source, string Expected)[]
             {
                 (new WebcamSource(7), "la cámara web 7 no responde."),
@@ -28,7 +29,7 @@ public sealed class CameraProblemTests
             };
             foreach (var (source, expected) in cases)
                 using (source)
-                    Assert.Equal("No se pudo abrir la cámara: " + expected, CameraProblemText.For(source));
+                    Assert.Equal("No se pudo abrir la cámara: " + expected, CameraProblemText.For(source, texts));
         }
         finally { Directory.Delete(folder, true); }
     }
@@ -60,7 +61,7 @@ public sealed class CameraProblemTests
     [InlineData("targets.json: not found", "No se pudieron cargar las láminas")]
     public void When_ar_cannot_start_at_all_the_line_says_why_and_offers_the_3d_view(string reason, string expected)
     {
-        var line = CameraProblemText.ForSetup(reason);
+        var line = CameraProblemText.ForSetup(reason, new CorazonAR.Platform.Languages.TextCatalog(Path.Combine(RepositoryPaths.FindAssets(), "lang"), new EngineLog()));
         Assert.Contains(expected, line);
         Assert.Contains("«Ver en 3D»", line);
     }
@@ -69,7 +70,8 @@ public sealed class CameraProblemTests
     public void Targets_that_cannot_be_loaded_are_a_problem_from_the_start()
     {
         var log = new EngineLog();
-        using var tracking = new CameraTracking(Path.Combine(Path.GetTempPath(), "no-hay-laminas-" + Guid.NewGuid().ToString("N")), "sim", log);
+        using var tracking = new CameraTracking(Path.Combine(Path.GetTempPath(), "no-hay-laminas-" + Guid.NewGuid().ToString("N")), "sim", log,
+            texts: new CorazonAR.Platform.Languages.TextCatalog(Path.Combine(RepositoryPaths.FindAssets(), "lang"), log));
         tracking.Ensure("actividad1");
         Assert.True(tracking.WaitUntilStarted(TimeSpan.FromSeconds(60)));
         Assert.StartsWith("No se pudieron cargar las láminas", tracking.Problem);

@@ -16,6 +16,9 @@ internal sealed class VideoFixture : IDisposable
         Root = Path.Combine(Path.GetTempPath(), "corazon-video-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(Root, "scenes"));
         Directory.CreateDirectory(Path.Combine(Root, "video"));
+        // The player's notice reads its title from the app's Spanish texts.
+        Directory.CreateDirectory(Path.Combine(Root, "lang"));
+        File.Copy(Path.Combine(CorazonAR.Platform.Hosting.RepositoryPaths.FindAssets(), "lang", "es.json"), Path.Combine(Root, "lang", "es.json"));
         Name = name;
         using var writer = new VideoWriter(Path.Combine(Root, "video", name), FourCC.MJPG, Fps, new Size(Width, Height));
         if (!writer.IsOpened()) throw new InvalidOperationException("OpenCV cannot write the test video");

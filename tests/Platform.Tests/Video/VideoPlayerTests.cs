@@ -38,7 +38,7 @@ public sealed class VideoPlayerTests
         Assert.True(rig.Player.IsVisible);
         var draw = new VideoRecordingDraw(1280, 720);
         rig.Player.Draw(draw);
-        Assert.Contains("No se pudo reproducir el video", draw.Texts);
+        Assert.Contains("No se pudo reproducir el vídeo", draw.Texts);
         Assert.Contains(draw.Texts, t => t.Contains(named, StringComparison.Ordinal) && !t.StartsWith("movie player:", StringComparison.Ordinal));
         Assert.False(rig.Player.HandleInput(rig.Engine.Engine.Input, 1280, 720));
         rig.Engine.StepSeconds((float)MoviePlayer.FailureNoticeSeconds + 0.1f);

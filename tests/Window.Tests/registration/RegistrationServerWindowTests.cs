@@ -19,7 +19,7 @@ public sealed class RegistrationServerWindowTests
             extraArgs: [$"--Registration:Endpoint={server.Endpoint}", $"--Registration:TrustedCertificate={server.CertificatePath}"]);
 
         Assert.Equal(0, run.ExitCode);
-        Assert.Contains("info: alert shown: Correo enviado exitosamente!!", run.Log);
+        Assert.Contains("info: alert shown: ¡¡Correo enviado exitosamente!!", run.Log);
         using var db = new SqliteConnection($"Data Source={server.DatabasePath};Mode=ReadOnly;Pooling=False");
         db.Open();
         using var query = db.CreateCommand();

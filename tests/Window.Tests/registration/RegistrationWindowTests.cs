@@ -24,8 +24,8 @@ public sealed class RegistrationWindowTests
             """, [(50, "alert"), (80, "closed")], frames: 85,
             extraArgs: [$"--Registration:Endpoint={server.Endpoint}", $"--Registration:TrustedCertificate={server.CertificatePath}"]);
         Assert.Equal(0, run.ExitCode);
-        Assert.Contains("info: alert shown: Correo no es valido!!", run.Log);
-        Assert.Contains("info: alert closed: Correo no es valido!! (-1)", run.Log);
+        Assert.Contains("info: alert shown: ¡¡Correo no es válido!!", run.Log);
+        Assert.Contains("info: alert closed: ¡¡Correo no es válido!! (-1)", run.Log);
         Assert.Empty(server.Forms);
         using (var alert = new Screenshot(run.Shot("alert"))) Assert.True(AlertIsUp(alert), "the alert box shows");
         using (var closed = new Screenshot(run.Shot("closed"))) Assert.False(AlertIsUp(closed), "the alert has closed");
@@ -44,7 +44,7 @@ public sealed class RegistrationWindowTests
             """;
 
         var ok = AppRun.Start("Registro", script, [(110, "answer")], frames: 115, extraArgs: settings);
-        Assert.Contains("info: alert shown: Correo enviado exitosamente!!", ok.Log);
+        Assert.Contains("info: alert shown: ¡¡Correo enviado exitosamente!!", ok.Log);
         var form = Assert.Single(server.Forms);
         Assert.Equal([new("correo", "profesora.núñez@escuela.edu.ar"), new("id_aplicacion", "8")], form);
         Assert.DoesNotContain(ok.Log, l => l.Contains("núñez"));
@@ -53,7 +53,7 @@ public sealed class RegistrationWindowTests
         server.Status = 500;
         var failed = AppRun.Start("Registro", script, [(110, "answer")], frames: 115, extraArgs: settings);
         Assert.Contains(failed.Log, l => l.StartsWith("info: WWW Error: 500"));
-        Assert.DoesNotContain("info: alert shown: Correo enviado exitosamente!!", failed.Log);
+        Assert.DoesNotContain("info: alert shown: ¡¡Correo enviado exitosamente!!", failed.Log);
         Assert.Contains(failed.Log, l => l.StartsWith("info: alert shown:"));
         Assert.Equal(2, server.Forms.Count);
     }
@@ -79,7 +79,7 @@ public sealed class RegistrationWindowTests
 
         Assert.Equal(0, run.ExitCode);
         Assert.Equal(2, run.Log.Count(l => l.StartsWith("info: WWW Ok", StringComparison.Ordinal)));
-        Assert.Equal(2, run.Log.Count(l => l == "info: alert shown: Correo enviado exitosamente!!"));
+        Assert.Equal(2, run.Log.Count(l => l == "info: alert shown: ¡¡Correo enviado exitosamente!!"));
         using var before = new Screenshot(run.Shot("before"));
         using var one = new Screenshot(run.Shot("one"));
         using var two = new Screenshot(run.Shot("two"));
