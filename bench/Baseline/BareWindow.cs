@@ -41,7 +41,7 @@ public static partial class BareWindow
             var centre = (box.Max + box.Min) / 2;
             places.Add((loaded[i], new Vector3((i - (loaded.Count - 1) / 2f) * 1.2f, 0, 0) - centre / size, 1 / size));
         }
-        var camera = new Camera3D(new Vector3(0, 0.3f, 2.2f), Vector3.Zero, Vector3.UnitY, 45, CameraProjection.Perspective);
+        var camera = new Camera3D(new Vector3(0, 0.3f, 2.2f), Vector3.Zero, new Vector3(0, 1, 0), 45, CameraProjection.Perspective);
 
         var times = new List<double>(frames);
         var clock = Stopwatch.StartNew();

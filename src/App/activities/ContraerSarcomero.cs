@@ -72,7 +72,7 @@ public sealed class ContraerSarcomero : Behaviour, IFrameHandler, IGuiHandler
         var zVertices = zParts.SelectMany(p => Vertices(mesh, p)).Distinct().ToArray();
         var zBox = BoundingBox.FromPoints(zVertices.Select(v => mesh.Positions[v]).ToArray());
         // The discs are thin and wide: the sarcomere runs along the longest side of the box around both.
-        _axis = zBox.Size.X >= zBox.Size.Y && zBox.Size.X >= zBox.Size.Z ? Vector3.UnitX : zBox.Size.Y >= zBox.Size.Z ? Vector3.UnitY : Vector3.UnitZ;
+        _axis = zBox.Size.X >= zBox.Size.Y && zBox.Size.X >= zBox.Size.Z ? Vector3.UnitX : zBox.Size.Y >= zBox.Size.Z ? new Vector3(0, 1, 0) : Vector3.UnitZ;
         _middle = Vector3.Dot(zBox.Center, _axis);
         _centre = zBox.Center;
         var length = Vector3.Dot(zBox.Size, _axis);
@@ -98,7 +98,7 @@ public sealed class ContraerSarcomero : Behaviour, IFrameHandler, IGuiHandler
         }
         // The places read from the discs' box, in the model's own space (the label places' parent shares it).
         var half = length / 2 * 0.98f; // the discs are thin: their box's ends are their outer faces
-        var up = _axis == Vector3.UnitY ? Vector3.UnitX : Vector3.UnitY;
+        var up = _axis == new Vector3(0, 1, 0) ? Vector3.UnitX : new Vector3(0, 1, 0);
         var top = zBox.Center + up * (Vector3.Dot(zBox.Extents, up) + 0.004f);
         Put(zIzquierda, top - _axis * half);
         Put(zDerecha, top + _axis * half);

@@ -137,7 +137,7 @@ public sealed class LineaEtiqueta : Behaviour, IFrameHandler
         for (var k = 0; k < directions.Length; k++)
         {
             var direction = Vector3.Normalize(directions[k]);
-            var u = Vector3.Cross(direction, Vector3.UnitY);
+            var u = Vector3.Cross(direction, new Vector3(0, 1, 0));
             u = u.LengthSquared() < 1e-6f ? Vector3.UnitX : Vector3.Normalize(u);
             var v = Vector3.Cross(u, direction);
             Vector3? best = null;

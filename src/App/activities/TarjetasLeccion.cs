@@ -39,6 +39,7 @@ public sealed class TarjetasLeccion : Behaviour, IFrameHandler, IGuiHandler
     private long _openedFrame = -1;
     private Vector2? _pressAt;
     private bool _nearStart; // card on the left (wide screens) or at the top (tall ones)
+    private bool? _sceneHasQuiz; // looked up once: the notes are drawn every frame
 
     public Leccion? Leccion { get; private set; }
 
@@ -215,7 +216,8 @@ public sealed class TarjetasLeccion : Behaviour, IFrameHandler, IGuiHandler
         var left = margin;
         var y = margin;
         // Clear of the self-check's buttons at the top left: beside them on a wide screen, below them on a tall one.
-        if (World.FindComponents<quiz.QuizPanel>().Any())
+        _sceneHasQuiz ??= World.FindComponents<quiz.QuizPanel>().Any();
+        if (_sceneHasQuiz == true)
         {
             var quizButtons = quiz.QuizLayout.For(w, h, false);
             if (w >= h) left = quizButtons.ShowResults.XMax + margin;

@@ -19,7 +19,7 @@ public readonly struct ScreenFootprint
         var rotation = camera.Transform.Rotation;
         _position = camera.Transform.Position;
         _right = Vector3.Transform(Vector3.UnitX, rotation);
-        _up = Vector3.Transform(Vector3.UnitY, rotation);
+        _up = Vector3.Transform(new Vector3(0, 1, 0), rotation);
         _forward = Vector3.Transform(Vector3.UnitZ, rotation);
         _orthographic = camera.Orthographic;
         _halfHeight = camera.Orthographic ? camera.OrthographicSize : MathF.Tan(camera.FieldOfView * MathF.PI / 360f);

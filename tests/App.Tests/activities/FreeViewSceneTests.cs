@@ -55,7 +55,7 @@ public sealed class FreeViewSceneTests
         var target = rig.Tracker.Transform;
         var ahead = Vector3.Dot(target.Position - camera.Transform.Position, camera.Forward);
         Assert.InRange(ahead, 0.1f, 1f);
-        Assert.True(Vector3.Dot(Vector3.Transform(Vector3.UnitY, target.Rotation), camera.Up) > 0.5f, "content up is screen up");
+        Assert.True(Vector3.Dot(Vector3.Transform(new Vector3(0, 1, 0), target.Rotation), camera.Up) > 0.5f, "content up is screen up");
 
         Key(rig, "V");
         Assert.False(Feed(rig).FreeViewOn);

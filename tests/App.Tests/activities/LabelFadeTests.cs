@@ -22,7 +22,7 @@ public sealed class LabelFadeTests
 
         var model = rig.Headless.World.FindByPath("ImageTarget/Modelo")!.Transform;
         var rest = model.LocalRotation;
-        model.LocalRotation = rest * Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        model.LocalRotation = rest * Quaternion.CreateFromAxisAngle(new Vector3(0, 1, 0), MathF.PI);
         rig.Headless.StepSeconds(0.5f);
         var hidden = labels.Where(l => l.Value.Visibilidad == 0f).Select(l => l.Key).ToList();
         Assert.Contains("VentriculoDerecho", hidden);

@@ -152,6 +152,6 @@ public sealed class RotationRotateTests
 
         var rotation = model.Transform.LocalRotation;
         Assert.True(float.IsFinite(rotation.X) && float.IsFinite(rotation.Y) && float.IsFinite(rotation.Z) && float.IsFinite(rotation.W), $"{rotation}");
-        Assert.True(RotationRig.SameRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitY, Rad(3)), rotation), $"{rotation}");
+        Assert.True(RotationRig.SameRotation(Quaternion.CreateFromAxisAngle(new Vector3(0, 1, 0), Rad(3)), rotation), $"{rotation}");
     }
 }

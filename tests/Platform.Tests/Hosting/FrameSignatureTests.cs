@@ -26,7 +26,7 @@ public sealed class FrameSignatureTests : IDisposable
         _sprite = world.CreateObject("Cloud").AddComponent<SpriteRenderer>();
         _sprite.Sprite = new Sprite(_picture);
         _heart = world.CreateObject("Heart").AddComponent<SkinnedMeshRenderer>();
-        _heart.Mesh = new Mesh("m", [Vector3.Zero, Vector3.UnitX, Vector3.UnitY], [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ],
+        _heart.Mesh = new Mesh("m", [Vector3.Zero, Vector3.UnitX, new Vector3(0, 1, 0)], [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ],
             [Color.White, Color.White, Color.White], [0, 1, 2], [new BlendShape("pulse", [Vector3.One, Vector3.One, Vector3.One], null)]);
         var canvas = world.CreateObject("Canvas", withLayoutBox: true);
         canvas.AddComponent<Canvas>();

@@ -15,7 +15,7 @@ public sealed record Chamber(Vector3 Center, Vector3 Radii, float Roll, float Ta
     public Chamber Scaled(Vector3 factor) => this with { Radii = Radii * factor };
 
     /// <summary>The direction from the centre to the lower end of the long axis.</summary>
-    public Vector3 Down => Vector3.TransformNormal(-Vector3.UnitY, Rotation);
+    public Vector3 Down => Vector3.TransformNormal(new Vector3(0, -1, 0), Rotation);
 
     public Vector3 Apex => Center + Down * Radii.Y;
 

@@ -66,6 +66,6 @@ public static class SurfaceCurve
             field(p + new Vector3(eps, 0, 0)) - field(p - new Vector3(eps, 0, 0)),
             field(p + new Vector3(0, eps, 0)) - field(p - new Vector3(0, eps, 0)),
             field(p + new Vector3(0, 0, eps)) - field(p - new Vector3(0, 0, eps)));
-        return g.LengthSquared() > 1e-20f ? Vector3.Normalize(g) : Vector3.UnitY;
+        return g.LengthSquared() > 1e-20f ? Vector3.Normalize(g) : new Vector3(0, 1, 0);
     }
 }

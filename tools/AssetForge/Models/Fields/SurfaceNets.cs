@@ -46,7 +46,7 @@ public static class SurfaceNets
                         sum += Vector3.Lerp(Corner(a), Corner(b), t);
                         count++;
                     }
-                    cellVertex[Index(i, j, k)] = mesh.AddVertex(At(i, j, k) + sum / count * cell, Vector3.UnitY);
+                    cellVertex[Index(i, j, k)] = mesh.AddVertex(At(i, j, k) + sum / count * cell, new Vector3(0, 1, 0));
                 }
 
         for (var k = 1; k < nz - 1; k++)
@@ -97,7 +97,7 @@ public static class SurfaceNets
             }
             mesh.Positions[v] = p;
             var n = Gradient(p);
-            mesh.Normals[v] = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
+            mesh.Normals[v] = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : new Vector3(0, 1, 0);
         });
     }
 
