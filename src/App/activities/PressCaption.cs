@@ -1,6 +1,7 @@
 using System.Numerics;
 using CorazonAR.Platform.Core;
 using CorazonAR.Platform.Gui;
+using CorazonAR.Platform.Languages;
 using CorazonAR.Platform.Rendering;
 using CorazonAR.Platform.Ui;
 
@@ -23,6 +24,9 @@ public sealed class PressCaption : Behaviour, IGuiHandler
         // Nothing over a guidance screen, and nothing while the object is hidden.
         if (texto.Length == 0 || Engine.Gui.ScreenCovered || FindComponent<SpriteRenderer>() is not { IsVisible: true, Sprite: { } sprite }) return;
         if (Camera.Main(World) is not { } camera) return;
+        // The scene names a catalog key; read it every pass so a language switch shows at once.
+        var key = TextReference.KeyOf(texto, out var literal);
+        var shown = key == null ? literal : Engine.Texts.Get(key);
         int w = Engine.ScreenWidth, h = Engine.ScreenHeight;
         var half = sprite.BoundsSize / 2;
         var points = new[] { new Vector3(-half.X, -half.Y, 0), new Vector3(half.X, -half.Y, 0), new Vector3(half.X, half.Y, 0), new Vector3(-half.X, half.Y, 0) }
@@ -31,13 +35,13 @@ public sealed class PressCaption : Behaviour, IGuiHandler
         var xs = points.Select(p => p!.Value.X).ToList();
         var bottom = points.Max(p => p!.Value.Y);
         var size = MathF.Max(TypesettingFloor, MathF.Min(22, h / 40f));
-        var width = Engine.Text.Measure(texto, size, true) + size;
+        var width = Engine.Text.Measure(shown, size, true) + size;
         var centre = (xs.Min() + xs.Max()) / 2;
         var rect = new Rect(centre - width / 2, bottom + 4, width, size * 1.5f);
         var previous = Engine.Gui.Skin;
         Engine.Gui.Skin = Skin;
         Skin.Label.FontSize = (int)size;
-        Engine.Gui.Label(rect, texto);
+        Engine.Gui.Label(rect, shown);
         Engine.Gui.Skin = previous;
     }
 

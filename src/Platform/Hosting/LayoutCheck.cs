@@ -33,6 +33,7 @@ public static class LayoutCheck
         foreach (var overlay in engine.Overlays.Overlays)
             if (overlay.IsVisible) overlay.Draw(draw);
         var overlayName = "overlay";
+        foreach (var (text, _) in draw.Texts) CheckResolved(overlayName, text, findings);
         foreach (var (text, block) in draw.Texts)
             if (!block.Fits) findings.Add(new LayoutFinding(overlayName, $"text \"{Short(text)}\" {PastWhat(block.Area, block.Area, w, h)} even at {block.Size:0.#} px"));
         // A bar across part of the screen (a hint, a notice) must leave the controls under it clear.
@@ -77,6 +78,7 @@ public static class LayoutCheck
             if (IsControl(o)) controls.Add(new Control(o.Path, bounds, o));
             if (o.FindComponent<Text>() is { Enabled: true } text && text.Color.A > 0.01f && text.Value.Length > 0)
             {
+                CheckResolved(o.Path, text.Value, findings);
                 var rich = o.Transform.Parent?.SceneObject.FindComponent<InputField>() == null;
                 var block = engine.Text.Fit(bounds, text.Value, new TextStyle(text.FontSize * objectScale, text.Bold, rich, true, text.Alignment), w, h, scale);
                 if (!block.Fits) findings.Add(new LayoutFinding(o.Path, $"text \"{Short(text.Value)}\" {PastWhat(bounds, block.Area, w, h)} even at {block.Size:0.#} px"));
@@ -101,6 +103,7 @@ public static class LayoutCheck
                 var name = c.Caption.Length > 0 ? c.Caption : c.Texture?.Name ?? $"#{index}";
                 var path = $"{owner}/button \"{name}\"";
                 controls.Add(new Control(path, c.Rect, null));
+                CheckResolved(path, c.Caption, findings);
                 var (_, band) = ButtonCaption.Split(c.Rect, c.Caption);
                 if (band is { } box)
                 {
@@ -113,11 +116,20 @@ public static class LayoutCheck
                 var style = c.Style;
                 var block = engine.Text.Fit(c.Rect, c.Text, new TextStyle(style.FontSize > 0 ? style.FontSize : 16, style.Bold, style.RichText, style.WordWrap, style.Alignment), w, h, scale);
                 var path = $"{owner}/label \"{Short(RichText.Parse(c.Text, style.RichText).Aggregate("", (s, r) => s + r.Text))}\"";
+                CheckResolved(path, c.Text, findings);
                 if (!block.Fits) findings.Add(new LayoutFinding(path, $"text {PastWhat(c.Rect, block.Area, w, h)} even at {block.Size:0.#} px"));
                 foreach (var line in block.Lines) lines.Add(new Line(path, line, null, true));
             }
         }
     }
+
+    /// <summary>A text drawn as "@screen.role.name" is a catalog key some component forgot to look up.</summary>
+    private static void CheckResolved(string path, string text, List<LayoutFinding> findings)
+    {
+        if (UnresolvedKey.IsMatch(text)) findings.Add(new LayoutFinding(path, $"text \"{Short(text)}\" is a catalog key, not its text"));
+    }
+
+    private static readonly System.Text.RegularExpressions.Regex UnresolvedKey = new(@"^@[a-z0-9_]+(\.[a-z0-9_]+)+$");
 
     private static string PastWhat(Rect box, Rect area, int w, int h) =>
         box.X < -Tolerance || box.Y < -Tolerance || box.XMax > w + Tolerance || box.YMax > h + Tolerance

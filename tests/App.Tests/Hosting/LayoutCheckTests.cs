@@ -32,6 +32,8 @@ public sealed class LayoutCheckTests : IDisposable
               "components": [ { "type": "Text", "Value": "Electrocardiograma", "FontSize": 24 } ] },
             { "name": "Corto", "rect": { "lowerLeftAnchor": [0, 0], "upperRightAnchor": [0, 0], "pivotOffset": [300, 560], "extraSize": [200, 40] },
               "components": [ { "type": "Text", "Value": "Bien", "FontSize": 24 } ] },
+            { "name": "Clave", "rect": { "lowerLeftAnchor": [0, 0], "upperRightAnchor": [0, 0], "pivotOffset": [300, 480], "extraSize": [300, 40] },
+              "components": [ { "type": "Text", "Value": "@@portada.boton_salir", "FontSize": 20 } ] },
             { "name": "Asomado", "rect": { "lowerLeftAnchor": [0, 0], "upperRightAnchor": [0, 0], "pivotOffset": [790, 300], "extraSize": [80, 40] },
               "components": [ { "type": "Image" }, { "type": "Button" } ] },
             { "name": "Perdido", "rect": { "lowerLeftAnchor": [0, 0], "upperRightAnchor": [0, 0], "pivotOffset": [-300, 300], "extraSize": [80, 40] },
@@ -62,9 +64,10 @@ public sealed class LayoutCheckTests : IDisposable
         Assert.Contains(lines, l => l.StartsWith("warning: layout: Canvas/Asomado: control partly off the screen", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.StartsWith("warning: layout: Canvas/Perdido: control wholly off the screen", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.StartsWith("warning: layout: Canvas/Uno: control overlaps Canvas/Otro", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("warning: layout: Canvas/Clave: text \"@portada.boton_salir\" is a catalog key", StringComparison.Ordinal));
         // The fitting text, the decoration and the panel's own child draw no warning.
         Assert.DoesNotContain(lines, l => l.Contains("Corto") || l.Contains("Adorno") || l.Contains("Hijo"));
-        Assert.Equal(4, lines.Length);
+        Assert.Equal(5, lines.Length);
     }
 
     [Fact]

@@ -35,6 +35,26 @@ public sealed class DrawingWindowTests
     }
 
     [WindowFact]
+    public void The_guidance_over_the_camera_picture_stays_blended_while_the_camera_runs()
+    {
+        // The simulated camera's picture arrives after the first frames and is drawn without blending; the guidance
+        // drawn over it must still be blended: its text antialiased, its picture's transparent parts see-through.
+        var run = AppRun.Start("Actividad03", frames: 91, screenshots: [(4, "first"), (90, "later")], extraArgs: ["--camera", "sim"]);
+        Assert.Equal(0, run.ExitCode);
+        using var first = new Screenshot(run.Shot("first"));
+        using var later = new Screenshot(run.Shot("later"));
+        static bool White(byte r, byte g, byte b) => r > 240 && g > 240 && b > 240;
+        // The title's band: the same words draw about the same number of white pixels, not solid glyph boxes.
+        var before = first.Count(0.25, 0.47, 0.5, 0.11, White);
+        var after = later.Count(0.25, 0.47, 0.5, 0.11, White);
+        Assert.True(before > 500, $"no title on the first frame ({before} white pixels)");
+        Assert.True(after < before * 1.3, $"the title drew {after} white pixels late on against {before} at first");
+        // The hand picture's transparent corner shows what is under it, not black.
+        var corner = later.Mean(0.255, 0.705, 0.03, 0.03);
+        Assert.True(corner.R + corner.G + corner.B > 30, $"the hand picture's transparent corner is black ({corner})");
+    }
+
+    [WindowFact]
     public void A_still_screen_is_drawn_a_few_times_and_still_shows_its_picture_late_on()
     {
         var run = AppRun.Start("Inicio", frames: 601, screenshots: [(400, "early"), (600, "late")], dt: null);

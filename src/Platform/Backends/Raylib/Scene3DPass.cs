@@ -52,7 +52,12 @@ internal sealed class Scene3DPass : IDisposable
         }
         Raylib_cs.Raylib.ClearBackground(TextPainter.Convert(camera.Background));
         if (camera.BackgroundTexture is { } background) DrawBackground(background, width, height);
-        if (backgroundOnly) return;
+        if (backgroundOnly)
+        {
+            // An opaque camera picture is drawn without blending; what follows (the GUI's cover) needs it back.
+            Blending(true);
+            return;
+        }
 
         var position = camera.Transform.Position;
         var rl = new Camera3D
