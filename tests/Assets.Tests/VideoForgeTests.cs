@@ -18,7 +18,7 @@ public sealed class VideoForgeTests : IDisposable
         using var fonts = new Fonts(AssetPaths.Assets);
         var log = new StringWriter();
 
-        var made = new VideoForge(fonts, log, program).Write(video, AssetPaths.Require("sounds/latido.wav"));
+        var made = new VideoForge(fonts, log, program).Write(video);
 
         Assert.False(made);
         Assert.Contains("video", log.ToString());
