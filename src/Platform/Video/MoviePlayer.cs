@@ -249,9 +249,9 @@ public sealed class MoviePlayer : IMoviePlayer, IOverlay, IDisposable
         CaptionFile = null;
         _captionsProblem = null;
         var asset = CaptionFileFor(_name, language);
-        if (!_engine.Assets.Exists(asset) && language != Languages.TextCatalog.DefaultLanguage)
+        var spanish = CaptionFileFor(_name, Languages.TextCatalog.DefaultLanguage);
+        if (!_engine.Assets.Exists(asset) && language != Languages.TextCatalog.DefaultLanguage && _engine.Assets.Exists(spanish))
         {
-            var spanish = CaptionFileFor(_name, Languages.TextCatalog.DefaultLanguage);
             if (_warnedMissingCaptions.Add(asset))
                 _engine.Log.Warning($"movie player: {asset} is missing; the Spanish captions of {spanish} are shown");
             asset = spanish;
