@@ -24,6 +24,8 @@ public sealed class VideoForgeTests : IDisposable
         Assert.Contains("video", log.ToString());
         Assert.Equal("previous video", File.ReadAllText(video));
         Assert.False(File.Exists(video + ".part"));
+        // Neither caption files for a video that was not made nor the sound track made for the encoder are left.
+        Assert.Equal(["v6_x264.mp4"], Directory.GetFiles(_dir).Select(Path.GetFileName));
     }
 
     public void Dispose()

@@ -19,7 +19,7 @@ public static class Captions
     {
         ["es"] =
         [
-            "Sístole auricular: las aurículas se contraen y terminan de llenar los ventrículos a través de las válvulas tricúspide y mitral, que están abiertas.",
+            "Sístole auricular: las aurículas se contraen y acaban de llenar los ventrículos; las válvulas tricúspide y mitral están abiertas.",
             "Sístole ventricular: los ventrículos se contraen. Las válvulas tricúspide y mitral se cierran, y la pulmonar y la aórtica se abren.",
             "Diástole: el corazón se relaja. Las válvulas pulmonar y aórtica se cierran, y la tricúspide y la mitral se abren para que la sangre llene los ventrículos.",
             "Sístole auricular: la sangre pasa de la aurícula derecha al ventrículo derecho, y de la aurícula izquierda al ventrículo izquierdo.",
@@ -28,7 +28,7 @@ public static class Captions
         ],
         ["ca"] =
         [
-            "Sístole auricular: les aurícules es contrauen i acaben d'omplir els ventricles a través de les vàlvules tricúspide i mitral, que estan obertes.",
+            "Sístole auricular: les aurícules es contrauen i acaben d'omplir els ventricles; les vàlvules tricúspide i mitral estan obertes.",
             "Sístole ventricular: els ventricles es contrauen. Les vàlvules tricúspide i mitral es tanquen, i la pulmonar i l'aòrtica s'obren.",
             "Diàstole: el cor es relaxa. Les vàlvules pulmonar i aòrtica es tanquen, i la tricúspide i la mitral s'obren perquè la sang ompli els ventricles.",
             "Sístole auricular: la sang passa de l'aurícula dreta al ventricle dret, i de l'aurícula esquerra al ventricle esquerre.",
@@ -37,7 +37,7 @@ public static class Captions
         ],
         ["gl"] =
         [
-            "Sístole auricular: as aurículas contráense e rematan de encher os ventrículos a través das válvulas tricúspide e mitral, que están abertas.",
+            "Sístole auricular: as aurículas contráense e rematan de encher os ventrículos; as válvulas tricúspide e mitral están abertas.",
             "Sístole ventricular: os ventrículos contráense. As válvulas tricúspide e mitral péchanse, e a pulmonar e a aórtica ábrense.",
             "Diástole: o corazón reláxase. As válvulas pulmonar e aórtica péchanse, e a tricúspide e a mitral ábrense para que o sangue encha os ventrículos.",
             "Sístole auricular: o sangue pasa da aurícula dereita ao ventrículo dereito, e da aurícula esquerda ao ventrículo esquerdo.",
@@ -46,7 +46,7 @@ public static class Captions
         ],
         ["eu"] =
         [
-            "Sistole aurikularra: aurikulak uzkurtu egiten dira eta bentrikuluak betetzen amaitzen dute balbula trikuspidearen eta mitralaren bidez, irekita baitaude.",
+            "Sistole aurikularra: aurikulak uzkurtu eta bentrikuluak betetzen amaitzen dute; balbula trikuspidea eta mitrala irekita daude.",
             "Sistole bentrikularra: bentrikuluak uzkurtu egiten dira. Balbula trikuspidea eta mitrala ixten dira, eta biriketako balbula eta aorta-balbula irekitzen dira.",
             "Diastolea: bihotza erlaxatu egiten da. Biriketako balbula eta aorta-balbula ixten dira, eta trikuspidea eta mitrala irekitzen dira, odolak bentrikuluak bete ditzan.",
             "Sistole aurikularra: odola eskuineko aurikulatik eskuineko bentrikulura igarotzen da, eta ezkerreko aurikulatik ezkerreko bentrikulura.",
@@ -55,7 +55,7 @@ public static class Captions
         ],
         ["en"] =
         [
-            "Atrial systole: the atria contract and finish filling the ventricles through the tricuspid and mitral valves, which are open.",
+            "Atrial systole: the atria contract and finish filling the ventricles; the tricuspid and mitral valves are open.",
             "Ventricular systole: the ventricles contract. The tricuspid and mitral valves close, and the pulmonary and aortic valves open.",
             "Diastole: the heart relaxes. The pulmonary and aortic valves close, and the tricuspid and mitral valves open so that blood fills the ventricles.",
             "Atrial systole: blood passes from the right atrium into the right ventricle, and from the left atrium into the left ventricle.",

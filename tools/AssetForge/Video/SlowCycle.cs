@@ -11,9 +11,8 @@ public static class SlowCycle
     /// <summary>Whole seconds per phase, so every phase starts on a frame of the 30-a-second video.</summary>
     public static int SecondsOf(BeatPhase phase) => phase switch
     {
-        BeatPhase.AtrialSystole => 7,
-        BeatPhase.VentricularSystole => 8,
-        _ => 9,
+        BeatPhase.AtrialSystole => 8,
+        _ => 10,
     };
 
     public static IReadOnlyList<PhaseSpan> Spans { get; } = Build();
@@ -50,11 +49,13 @@ public static class SlowCycle
         for (var beat = 1; beat <= Beats; beat++)
         {
             // Cycle times of the phase boundaries of this beat; the first heart sound falls on a whole beat.
+            // In double, so the fraction of each boundary comes back as the model's own float.
+            double systoleEnd = CardiacCycle.SystoleEnd, atrialStart = CardiacCycle.AtrialStart;
             var bounds = new (BeatPhase Phase, double From, double To)[]
             {
-                (BeatPhase.AtrialSystole, beat - 1 + CardiacCycle.AtrialStart, beat),
-                (BeatPhase.VentricularSystole, beat, beat + CardiacCycle.SystoleEnd),
-                (BeatPhase.Diastole, beat + CardiacCycle.SystoleEnd, beat + CardiacCycle.AtrialStart),
+                (BeatPhase.AtrialSystole, beat - 1 + atrialStart, beat),
+                (BeatPhase.VentricularSystole, beat, beat + systoleEnd),
+                (BeatPhase.Diastole, beat + systoleEnd, beat + atrialStart),
             };
             foreach (var (phase, from, to) in bounds)
             {
