@@ -144,8 +144,8 @@ public sealed class MoviePlayer : IMoviePlayer, IOverlay, IDisposable
         _decoder.Start();
         _sound = OpenSound(asset);
         _sound?.Play();
-        OpenCaptions();
         _engine.Log.Info($"movie player: playing {asset} ({_decoder.Width}x{_decoder.Height}, {_decoder.FramesPerSecond:0.##} fps, {_decoder.Duration:0.0} s, {(_sound != null ? "with sound" : "no sound")})");
+        OpenCaptions();
         return playback;
     }
 
@@ -209,7 +209,8 @@ public sealed class MoviePlayer : IMoviePlayer, IOverlay, IDisposable
     private static void DrawCaption(IDraw2D draw, string caption, MovieControlsLayout layout, Color ink)
     {
         var barTop = layout.Bar.Height > 0 ? layout.Bar.Y : draw.Height - Math.Clamp(draw.Height * 0.12f, 56f, 120f);
-        var size = (int)Math.Clamp(draw.Height * 0.04f, 16, 40);
+        // Sized by the height, but no larger than a narrow portrait screen takes without a wall of text.
+        var size = (int)Math.Clamp(Math.Min(draw.Height * 0.04f, draw.Width * 0.045f), 16, 40);
         var lines = caption.Split('\n');
         var widest = draw.Width * 0.9f;
         var width = Math.Min(widest, lines.Max(l => draw.MeasureText(l, size)) + size * 1.6f);
