@@ -18,12 +18,14 @@ public sealed class VideoForgeTests : IDisposable
         using var fonts = new Fonts(AssetPaths.Assets);
         var log = new StringWriter();
 
-        var made = new VideoForge(fonts, log, program).Write(video, AssetPaths.Require("sounds/latido.wav"));
+        var made = new VideoForge(fonts, log, program).Write(video);
 
         Assert.False(made);
         Assert.Contains("video", log.ToString());
         Assert.Equal("previous video", File.ReadAllText(video));
         Assert.False(File.Exists(video + ".part"));
+        // Neither caption files for a video that was not made nor the sound track made for the encoder are left.
+        Assert.Equal(["v6_x264.mp4"], Directory.GetFiles(_dir).Select(Path.GetFileName));
     }
 
     public void Dispose()

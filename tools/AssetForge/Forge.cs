@@ -75,7 +75,7 @@ public sealed class Forge(ForgeOptions options, TextWriter log)
     {
         var video = Path.Combine(options.OutDir, "video", "v6_x264.mp4");
         log.WriteLine("video: rendering (slow; --skip-video leaves it out)");
-        if (!new VideoForge(fonts, log).Write(video, Path.Combine(options.OutDir, "sounds", "latido.wav"))) return false;
+        if (!new VideoForge(fonts, log).Write(video)) return false;
         log.WriteLine($"{Relative(video)}  {new FileInfo(video).Length / 1e6:0.0} MB");
         return true;
     }

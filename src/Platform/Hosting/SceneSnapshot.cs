@@ -8,7 +8,8 @@ namespace CorazonAR.Platform.Hosting;
 /// { "frame": N, "scene": "NAME", "objects": [ { "path", "active", "components", "position" } ] }, one entry per
 /// object not yet destroyed, in creation order. "active" is whether the object and all its parents are active,
 /// "components" the type names of its components in order, "position" its local position as scene files give it,
-/// "text" the value of its Text component where it has one; "labels" the texts the last GUI pass drew.</summary>
+/// "text" the value of its Text component where it has one; "labels" the texts the last GUI pass drew; "caption" the
+/// caption the movie player shows, or null.</summary>
 public static class SceneSnapshot
 {
     private static readonly JsonWriterOptions Options = new()
@@ -49,6 +50,7 @@ public static class SceneSnapshot
         foreach (var command in engine.Gui.Commands)
             if (command.Text.Length > 0) json.WriteStringValue(command.Text);
         json.WriteEndArray();
+        json.WriteString("caption", engine.Overlays.Overlays.OfType<Video.MoviePlayer>().FirstOrDefault()?.Caption);
         json.WriteEndObject();
     }
 

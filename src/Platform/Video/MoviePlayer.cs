@@ -45,6 +45,10 @@ public sealed class MoviePlayer : IMoviePlayer, IOverlay, IDisposable
     private double _lastScrubSeekAt;
     private double _scrubTarget = -1;
     private CaptionTrack? _captions;
+    private string? _captionsLanguage;
+    private string? _captionsProblem;
+    private double _captionsProblemUntil;
+    private readonly HashSet<string> _warnedMissingCaptions = new(StringComparer.Ordinal);
 
     public MoviePlayer(Engine engine) => _engine = engine;
 
@@ -78,8 +82,22 @@ public sealed class MoviePlayer : IMoviePlayer, IOverlay, IDisposable
     public int FramesShown => _framesShown;
     public MovieScalingMode Scaling => _scaling;
 
-    /// <summary>The caption shown now, from the caption file beside the video (same name, ".vtt"), or null.</summary>
+    /// <summary>The caption shown now, from the caption file of the language in use beside the video, or null.</summary>
     public string? Caption => IsPlaying ? _captions?.TextAt(_clock) : null;
+
+    /// <summary>The caption file the playback on screen reads (an asset name), or null when it shows no captions.</summary>
+    public string? CaptionFile { get; private set; }
+
+    /// <summary>Seconds the reason a caption file could not be read stays where the captions go.</summary>
+    public const double CaptionsProblemSeconds = 6;
+
+    /// <summary>Why the captions are missing, shown for a while in their place: the file and what is wrong with it.</summary>
+    public string? CaptionsProblem => IsPlaying && _engine.Time.RealTime < _captionsProblemUntil ? _captionsProblem : null;
+
+    /// <summary>The caption file of a language beside a video: "NAME.vtt" holds the Spanish captions, the default,
+    /// and "NAME.CODE.vtt" another language's (for instance "v6_x264.en.vtt").</summary>
+    public static string CaptionFileFor(string videoAsset, string language) =>
+        Path.ChangeExtension(videoAsset, language == Languages.TextCatalog.DefaultLanguage ? ".vtt" : "." + language + ".vtt");
 
     public bool ControlsVisible =>
         IsPlaying && _controls != MovieControlMode.CancelOnInput && _controls != MovieControlMode.Hidden &&
@@ -126,8 +144,8 @@ public sealed class MoviePlayer : IMoviePlayer, IOverlay, IDisposable
         _decoder.Start();
         _sound = OpenSound(asset);
         _sound?.Play();
-        _captions = OpenCaptions(asset);
         _engine.Log.Info($"movie player: playing {asset} ({_decoder.Width}x{_decoder.Height}, {_decoder.FramesPerSecond:0.##} fps, {_decoder.Duration:0.0} s, {(_sound != null ? "with sound" : "no sound")})");
+        OpenCaptions();
         return playback;
     }
 
@@ -162,6 +180,8 @@ public sealed class MoviePlayer : IMoviePlayer, IOverlay, IDisposable
     {
         if (!IsPlaying) return false;
         HandleControls(input, screenWidth, screenHeight);
+        // A language switch while the video plays switches its captions.
+        if (IsPlaying && _captionsLanguage != _engine.Texts.Language) OpenCaptions();
         if (IsPlaying) Advance(_engine.Time.RealFrameSeconds);
         return true;
     }
@@ -177,34 +197,79 @@ public sealed class MoviePlayer : IMoviePlayer, IOverlay, IDisposable
         if (Texture is { } picture)
             draw.DrawTexture(MovieFit.Place(_scaling, picture.Width, picture.Height, draw.Width, draw.Height), picture, Color.White);
         var layout = MovieControlsLayout.For(draw.Width, draw.Height, _controls);
-        if (Caption is { } caption) DrawCaption(draw, caption, layout);
+        if (Caption is { } caption) DrawCaption(draw, caption, layout, Color.White);
+        else if (CaptionsProblem is { } problem)
+            DrawCaption(draw, _engine.Texts.Get("video.subtitulos.error") + "\n" + problem, layout, new Color(1f, 0.85f, 0.85f));
         if (ControlsVisible)
             MovieControlsPainter.Draw(draw, layout, _controls, _paused, _clock, Duration);
     }
 
     /// <summary>The caption on a dark band centred above the controls' bar (where the bar stands even while it is
     /// hidden, so the caption does not jump when the controls show).</summary>
-    private static void DrawCaption(IDraw2D draw, string caption, MovieControlsLayout layout)
+    private static void DrawCaption(IDraw2D draw, string caption, MovieControlsLayout layout, Color ink)
     {
         var barTop = layout.Bar.Height > 0 ? layout.Bar.Y : draw.Height - Math.Clamp(draw.Height * 0.12f, 56f, 120f);
-        var size = (int)Math.Clamp(draw.Height * 0.04f, 16, 40);
+        // Sized by the height, but no larger than a narrow portrait screen takes without a wall of text.
+        var size = (int)Math.Clamp(Math.Min(draw.Height * 0.04f, draw.Width * 0.045f), 16, 40);
         var lines = caption.Split('\n');
-        var width = Math.Min(draw.Width * 0.9f, lines.Max(l => draw.MeasureText(l, size)) + size * 1.6f);
-        var height = lines.Length * size * 1.3f + size * 0.6f;
+        var widest = draw.Width * 0.9f;
+        var width = Math.Min(widest, lines.Max(l => draw.MeasureText(l, size)) + size * 1.6f);
+        // A line wider than the band wraps at spaces: count the rows it takes at the band's inner width.
+        var rows = lines.Sum(l => RowsOf(draw, l, size, width - size * 1.6f));
+        var height = rows * size * 1.3f + size * 0.6f;
         var band = new Rect((draw.Width - width) / 2, barTop - height - size * 0.5f, width, height);
         draw.FillRect(band, new Color(0, 0, 0, 0.72f), size * 0.3f);
-        draw.DrawText(band, caption, size, Color.White, Ui.TextAlignment.MiddleCenter);
+        draw.DrawText(new Rect(band.X + size * 0.8f, band.Y, band.Width - size * 1.6f, band.Height), caption, size, ink, Ui.TextAlignment.MiddleCenter);
     }
 
-    private CaptionTrack? OpenCaptions(string videoAsset)
+    private static int RowsOf(IDraw2D draw, string line, int size, float width)
     {
-        var asset = Path.ChangeExtension(videoAsset, ".vtt");
-        if (!_engine.Assets.Exists(asset)) return null;
-        try { return CaptionTrack.Parse(asset, File.ReadAllText(_engine.Assets.Resolve(asset))); }
-        catch (Exception e) when (e is VideoException or IOException or AssetException)
+        var rows = 1;
+        var current = "";
+        foreach (var word in line.Split(' '))
         {
-            _engine.Log.Warning($"movie player: captions not shown: {e.Message}");
-            return null;
+            var next = current.Length == 0 ? word : current + " " + word;
+            if (current.Length > 0 && draw.MeasureText(next, size) > width)
+            {
+                rows++;
+                current = word;
+            }
+            else current = next;
+        }
+        return rows;
+    }
+
+    /// <summary>Reads the captions of the language in use beside the playing video. A language without its own file
+    /// gets the Spanish one, with one warning per missing file; a file that cannot be read leaves the video without
+    /// captions, said on the log and for a while on screen.</summary>
+    private void OpenCaptions()
+    {
+        var language = _engine.Texts.Language;
+        _captionsLanguage = language;
+        _captions = null;
+        CaptionFile = null;
+        _captionsProblem = null;
+        var asset = CaptionFileFor(_name, language);
+        var spanish = CaptionFileFor(_name, Languages.TextCatalog.DefaultLanguage);
+        if (!_engine.Assets.Exists(asset) && language != Languages.TextCatalog.DefaultLanguage && _engine.Assets.Exists(spanish))
+        {
+            if (_warnedMissingCaptions.Add(asset))
+                _engine.Log.Warning($"movie player: {asset} is missing; the Spanish captions of {spanish} are shown");
+            asset = spanish;
+        }
+        if (!_engine.Assets.Exists(asset)) return;
+        try
+        {
+            _captions = CaptionTrack.Parse(asset, File.ReadAllText(_engine.Assets.Resolve(asset)));
+            CaptionFile = asset;
+            _engine.Log.Info($"movie player: captions from {asset} ({_captions.Cues.Count} cues)");
+        }
+        catch (Exception e) when (e is VideoException or IOException or UnauthorizedAccessException or AssetException)
+        {
+            var reason = e is VideoException ? e.Message : $"{asset}: {e.Message}";
+            _engine.Log.Warning($"movie player: captions not shown: {reason}");
+            _captionsProblem = reason;
+            _captionsProblemUntil = _engine.Time.RealTime + CaptionsProblemSeconds;
         }
     }
 
@@ -359,6 +424,8 @@ public sealed class MoviePlayer : IMoviePlayer, IOverlay, IDisposable
         _sound?.Dispose();
         _sound = null;
         _scrubbing = false;
+        _captions = null;
+        CaptionFile = null;
         if (playback == null) return;
         if (error != null)
         {

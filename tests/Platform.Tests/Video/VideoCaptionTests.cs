@@ -78,4 +78,109 @@ public sealed class VideoCaptionTests
         Assert.Contains("video/muestra.vtt: line 1", warning.Text);
         Assert.False(playback.IsFinished);
     }
+
+    private static byte[] Cue(string text) => Encoding.UTF8.GetBytes($"WEBVTT\n\n00:00.000 --> 00:05.000\n{text}\n");
+
+    private static List<string> PlayerWarnings(VideoPlayerRig rig) =>
+        rig.Engine.Log.Lines.Where(l => l.Level == LogLevel.Warning && l.Text.StartsWith("movie player:", StringComparison.Ordinal)).Select(l => l.Text).ToList();
+
+    public static TheoryData<string, string[], string?, string?> LanguageChoices => new()
+    {
+        // language in use, caption files beside the video, the file read, the missing file a warning names
+        { "en", ["muestra.vtt", "muestra.en.vtt"], "video/muestra.en.vtt", null },
+        { "es", ["muestra.vtt", "muestra.en.vtt"], "video/muestra.vtt", null },
+        { "eu", ["muestra.vtt", "muestra.en.vtt"], "video/muestra.vtt", "video/muestra.eu.vtt" },
+        { "ca", ["muestra.ca.vtt"], "video/muestra.ca.vtt", null },
+        { "gl", ["muestra.en.vtt"], null, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(LanguageChoices))]
+    public void The_language_in_use_picks_its_caption_file_and_falls_back_to_the_Spanish_one(string language, string[] files, string? read, string? missing)
+    {
+        using var video = new VideoFixture();
+        foreach (var file in files) video.WriteFile(file, Cue(file));
+        using var rig = new VideoPlayerRig(video.Root);
+        rig.Engine.Engine.Texts.Use(language);
+
+        rig.Player.Play(video.Name, Color.Black, MovieControlMode.Full, MovieScalingMode.AspectFill);
+        rig.Engine.Step(3);
+
+        Assert.Equal(read, rig.Player.CaptionFile);
+        Assert.Equal(read == null ? null : Path.GetFileName(read), rig.Player.Caption);
+        var warnings = PlayerWarnings(rig);
+        if (missing == null) Assert.Empty(warnings);
+        else
+        {
+            var warning = Assert.Single(warnings);
+            Assert.Contains(missing, warning);
+            Assert.Contains("video/muestra.vtt", warning);
+        }
+    }
+
+    [Fact]
+    public void A_missing_language_file_is_warned_about_once_however_often_the_video_plays()
+    {
+        using var video = new VideoFixture();
+        video.WriteFile("muestra.vtt", Cue("Sístole"));
+        using var rig = new VideoPlayerRig(video.Root);
+        rig.Engine.Engine.Texts.Use("ca");
+        for (var i = 0; i < 3; i++)
+        {
+            rig.Player.Play(video.Name, Color.Black, MovieControlMode.Full, MovieScalingMode.AspectFill);
+            rig.Engine.Step(2);
+            Assert.Equal("Sístole", rig.Player.Caption);
+            rig.Player.Stop();
+        }
+        Assert.Contains("video/muestra.ca.vtt", Assert.Single(PlayerWarnings(rig)));
+    }
+
+    [Fact]
+    public void A_language_switch_while_the_video_plays_switches_its_captions()
+    {
+        using var video = new VideoFixture();
+        video.WriteFile("muestra.vtt", Cue("Sístole"));
+        video.WriteFile("muestra.en.vtt", Cue("Systole"));
+        using var rig = new VideoPlayerRig(video.Root);
+        rig.Player.Play(video.Name, Color.Black, MovieControlMode.Full, MovieScalingMode.AspectFill);
+        rig.Engine.Step(3);
+        Assert.Equal("Sístole", rig.Player.Caption);
+
+        rig.Engine.Engine.Texts.Use("en");
+        rig.Engine.Step();
+        Assert.Equal("Systole", rig.Player.Caption);
+        Assert.Equal("video/muestra.en.vtt", rig.Player.CaptionFile);
+        var draw = new VideoRecordingDraw(1280, 720);
+        rig.Player.Draw(draw);
+        Assert.Contains("Systole", draw.Texts);
+
+        // A language without its own file goes back to the Spanish captions.
+        rig.Engine.Engine.Texts.Use("gl");
+        rig.Engine.Step();
+        Assert.Equal("Sístole", rig.Player.Caption);
+        Assert.True(rig.Player.IsPlaying);
+    }
+
+    [Fact]
+    public void A_broken_caption_file_is_shown_in_place_of_the_captions_naming_the_file_and_the_line()
+    {
+        using var video = new VideoFixture();
+        video.WriteFile("muestra.vtt", Cue("Sístole"));
+        video.WriteFile("muestra.en.vtt", Encoding.UTF8.GetBytes("WEBVTT\n\n00:00.000 --> 00:00:xx\nSystole\n"));
+        using var rig = new VideoPlayerRig(video.Root);
+        rig.Engine.Engine.Texts.Use("en");
+        var playback = rig.Player.Play(video.Name, Color.Black, MovieControlMode.Full, MovieScalingMode.AspectFill);
+        rig.Engine.Step(3);
+
+        Assert.True(rig.Player.IsPlaying);
+        Assert.False(playback.IsFinished);
+        Assert.Null(rig.Player.Caption);
+        Assert.Null(rig.Player.CaptionFile);
+        Assert.Contains("video/muestra.en.vtt: line 3", Assert.Single(PlayerWarnings(rig)));
+        var draw = new VideoRecordingDraw(1280, 720);
+        rig.Player.Draw(draw);
+        var shown = Assert.Single(draw.Texts, t => t.Contains("video/muestra.en.vtt: line 3", StringComparison.Ordinal));
+        Assert.StartsWith("No se pueden mostrar los subtítulos\n", shown);
+        Assert.True(rig.Player.FramesShown > 0);
+    }
 }

@@ -1,40 +1,85 @@
 namespace CorazonAR.AssetForge.Video;
 
-/// <summary>What the explanatory video says, six seconds each, and which part of the drawing each line points at.</summary>
+/// <summary>What the video's captions say, one caption per phase of each slowed beat, in every language of the app,
+/// and which part of the drawing each caption is about. The first beat says what the chambers and valves do, the
+/// second where the blood goes. Spanish is the default, in the file without a language code.</summary>
 public static class Captions
 {
-    public const float SecondsEach = 6;
+    public const string DefaultLanguage = "es";
 
-    public static readonly IReadOnlyList<(string Text, Highlight Focus)> Lines =
+    /// <summary>What the picture highlights during each span of <see cref="SlowCycle.Spans"/>.</summary>
+    public static readonly IReadOnlyList<Highlight> Focus =
     [
-        ("El corazón tiene cuatro cavidades: dos aurículas arriba y dos ventrículos abajo.", Highlight.Chambers),
-        ("La sangre pobre en oxígeno llega por las venas cavas a la aurícula derecha.", Highlight.RightAtrium),
-        ("La válvula tricúspide se abre y la sangre pasa al ventrículo derecho.", Highlight.RightVentricle),
-        ("Al contraerse, el ventrículo derecho la envía por la arteria pulmonar a los pulmones.", Highlight.PulmonaryArtery),
-        ("La sangre oxigenada vuelve por las venas pulmonares y cruza la válvula mitral.", Highlight.LeftAtrium),
-        ("El ventrículo izquierdo, el más fuerte, la impulsa por la aorta a todo el cuerpo.", Highlight.LeftVentricle),
-        ("Cada latido: sístole (contracción) y diástole (relajación), unas 60 a 100 veces por minuto.", Highlight.Chambers),
+        Highlight.Atria, Highlight.Ventricles, Highlight.Ventricles,
+        Highlight.Atria, Highlight.Arteries, Highlight.Veins,
     ];
 
-    public static double Duration => Lines.Count * SecondsEach;
-
-    public static (string Text, Highlight Focus, float Fade) At(double seconds)
+    /// <summary>The captions by language code, one for each span of <see cref="SlowCycle.Spans"/>.</summary>
+    public static readonly IReadOnlyDictionary<string, IReadOnlyList<string>> Texts = new Dictionary<string, IReadOnlyList<string>>
     {
-        var index = Math.Min(Lines.Count - 1, (int)(seconds / SecondsEach));
-        var local = (float)(seconds - index * SecondsEach);
-        var fade = Math.Clamp(Math.Min(local / 0.4f, (SecondsEach - local) / 0.4f), 0, 1);
-        if (index == Lines.Count - 1) fade = Math.Min(1, local / 0.4f);
-        return (Lines[index].Text, Lines[index].Focus, fade);
+        ["es"] =
+        [
+            "Sístole auricular: las aurículas se contraen y acaban de llenar los ventrículos; las válvulas tricúspide y mitral están abiertas.",
+            "Sístole ventricular: los ventrículos se contraen. Las válvulas tricúspide y mitral se cierran, y la pulmonar y la aórtica se abren.",
+            "Diástole: el corazón se relaja. Las válvulas pulmonar y aórtica se cierran, y la tricúspide y la mitral se abren para que la sangre llene los ventrículos.",
+            "Sístole auricular: la sangre pasa de la aurícula derecha al ventrículo derecho, y de la aurícula izquierda al ventrículo izquierdo.",
+            "Sístole ventricular: el ventrículo derecho impulsa la sangre por la arteria pulmonar hacia los pulmones, y el izquierdo, por la aorta hacia todo el cuerpo.",
+            "Diástole: la sangre pobre en oxígeno llega a la aurícula derecha por las venas cavas, y la rica en oxígeno, a la aurícula izquierda por las venas pulmonares.",
+        ],
+        ["ca"] =
+        [
+            "Sístole auricular: les aurícules es contrauen i acaben d'omplir els ventricles; les vàlvules tricúspide i mitral estan obertes.",
+            "Sístole ventricular: els ventricles es contrauen. Les vàlvules tricúspide i mitral es tanquen, i la pulmonar i l'aòrtica s'obren.",
+            "Diàstole: el cor es relaxa. Les vàlvules pulmonar i aòrtica es tanquen, i la tricúspide i la mitral s'obren perquè la sang ompli els ventricles.",
+            "Sístole auricular: la sang passa de l'aurícula dreta al ventricle dret, i de l'aurícula esquerra al ventricle esquerre.",
+            "Sístole ventricular: el ventricle dret impulsa la sang per l'artèria pulmonar cap als pulmons, i l'esquerre, per l'aorta cap a tot el cos.",
+            "Diàstole: la sang pobra en oxigen arriba a l'aurícula dreta per les venes caves, i la rica en oxigen, a l'aurícula esquerra per les venes pulmonars.",
+        ],
+        ["gl"] =
+        [
+            "Sístole auricular: as aurículas contráense e rematan de encher os ventrículos; as válvulas tricúspide e mitral están abertas.",
+            "Sístole ventricular: os ventrículos contráense. As válvulas tricúspide e mitral péchanse, e a pulmonar e a aórtica ábrense.",
+            "Diástole: o corazón reláxase. As válvulas pulmonar e aórtica péchanse, e a tricúspide e a mitral ábrense para que o sangue encha os ventrículos.",
+            "Sístole auricular: o sangue pasa da aurícula dereita ao ventrículo dereito, e da aurícula esquerda ao ventrículo esquerdo.",
+            "Sístole ventricular: o ventrículo dereito impulsa o sangue pola arteria pulmonar cara aos pulmóns, e o esquerdo, pola aorta cara a todo o corpo.",
+            "Diástole: o sangue pobre en osíxeno chega á aurícula dereita polas veas cavas, e o rico en osíxeno, á aurícula esquerda polas veas pulmonares.",
+        ],
+        ["eu"] =
+        [
+            "Sistole aurikularra: aurikulak uzkurtu eta bentrikuluak betetzen amaitzen dute; balbula trikuspidea eta mitrala irekita daude.",
+            "Sistole bentrikularra: bentrikuluak uzkurtu egiten dira. Balbula trikuspidea eta mitrala ixten dira, eta biriketako balbula eta aorta-balbula irekitzen dira.",
+            "Diastolea: bihotza erlaxatu egiten da. Biriketako balbula eta aorta-balbula ixten dira, eta trikuspidea eta mitrala irekitzen dira, odolak bentrikuluak bete ditzan.",
+            "Sistole aurikularra: odola eskuineko aurikulatik eskuineko bentrikulura igarotzen da, eta ezkerreko aurikulatik ezkerreko bentrikulura.",
+            "Sistole bentrikularra: eskuineko bentrikuluak odola biriketara bultzatzen du biriketako arteriatik, eta ezkerrekoak gorputz osora, aortatik.",
+            "Diastolea: oxigeno gutxiko odola eskuineko aurikulara iristen da zain kabetatik, eta oxigeno askokoa ezkerreko aurikulara, biriketako zainetatik.",
+        ],
+        ["en"] =
+        [
+            "Atrial systole: the atria contract and finish filling the ventricles; the tricuspid and mitral valves are open.",
+            "Ventricular systole: the ventricles contract. The tricuspid and mitral valves close, and the pulmonary and aortic valves open.",
+            "Diastole: the heart relaxes. The pulmonary and aortic valves close, and the tricuspid and mitral valves open so that blood fills the ventricles.",
+            "Atrial systole: blood passes from the right atrium into the right ventricle, and from the left atrium into the left ventricle.",
+            "Ventricular systole: the right ventricle pumps blood through the pulmonary artery to the lungs, and the left one through the aorta to the whole body.",
+            "Diastole: oxygen-poor blood reaches the right atrium through the venae cavae, and oxygen-rich blood reaches the left atrium through the pulmonary veins.",
+        ],
+    };
+
+    /// <summary>What the picture highlights at a time of the video.</summary>
+    public static Highlight FocusAt(double seconds) => Focus[IndexOf(SlowCycle.SpanAt(seconds))];
+
+    private static int IndexOf(PhaseSpan span)
+    {
+        for (var i = 0; i < SlowCycle.Spans.Count; i++)
+            if (SlowCycle.Spans[i] == span) return i;
+        throw new ArgumentException("not a span of the video", nameof(span));
     }
 }
 
 /// <summary>The part of the heart a caption is about.</summary>
 public enum Highlight
 {
-    Chambers,
-    RightAtrium,
-    RightVentricle,
-    PulmonaryArtery,
-    LeftAtrium,
-    LeftVentricle,
+    Atria,
+    Ventricles,
+    Arteries,
+    Veins,
 }

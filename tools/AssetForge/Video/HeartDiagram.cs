@@ -210,11 +210,10 @@ public sealed class HeartDiagram(Fonts fonts)
         };
         var paths = focus switch
         {
-            Highlight.RightAtrium => [RightAtriumCavity(atria), Oval(-122, -230, 30, 110, 0, 1)],
-            Highlight.RightVentricle => [RightVentricleCavity(ventricles)],
-            Highlight.PulmonaryArtery => [Oval(-50, -200, 45, 90, 10, 1)],
-            Highlight.LeftAtrium => [LeftAtriumCavity(atria), Oval(240, -105, 75, 55, 0, 1)],
-            Highlight.LeftVentricle => [LeftVentricleCavity(ventricles), Oval(100, -250, 110, 70, 0, 1)],
+            Highlight.Atria => [RightAtriumCavity(atria), LeftAtriumCavity(atria)],
+            Highlight.Ventricles => [RightVentricleCavity(ventricles), LeftVentricleCavity(ventricles)],
+            Highlight.Arteries => [Oval(-50, -200, 45, 90, 10, 1), Oval(100, -250, 110, 70, 0, 1)],
+            Highlight.Veins => [Oval(-122, -230, 30, 110, 0, 1), Oval(-187, 80, 32, 150, 9, 1), Oval(240, -105, 75, 55, 0, 1)],
             _ => Array.Empty<SKPath>(),
         };
         foreach (var path in paths)

@@ -1,28 +1,45 @@
 using System.Diagnostics;
 using CorazonAR.AssetForge.Common;
+using CorazonAR.AssetForge.Sounds;
 using SkiaSharp;
 
 namespace CorazonAR.AssetForge.Video;
 
 /// <summary>Renders the explanatory video frame by frame and hands the raw frames to the ffmpeg program (H.264,
-/// yuv420p, 30 fps), with the looped heartbeat as an AAC sound track, also decoded to a WAV beside the video. Encoders are not bit-exact across
-/// versions, so this file is the one asset that may differ between runs. The video is written beside its final
-/// name and moved into place only once ffmpeg has finished, so a failed run keeps the previous video.</summary>
+/// yuv420p, 30 fps), with the heart sounds of the slowed beat as an AAC sound track, also decoded to a WAV beside the
+/// video, and writes the caption files beside it. Encoders are not bit-exact across versions, so this file is the one
+/// asset that may differ between runs. The video is written beside its final name and moved into place only once
+/// ffmpeg has finished, so a failed run keeps the previous video and captions.</summary>
 public sealed class VideoForge(Fonts fonts, TextWriter log, string program = "ffmpeg")
 {
     public const int Fps = 30;
 
-    public bool Write(string path, string heartbeatWav)
+    public bool Write(string path)
     {
-        var frames = (int)(Captions.Duration * Fps);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var audio = File.Exists(heartbeatWav);
+        var sound = path + ".sound.wav";
+        WavWriter.Write(sound, Soundtrack.Make());
+        try
+        {
+            if (!Encode(path, sound)) return false;
+        }
+        finally
+        {
+            File.Delete(sound);
+        }
+        if (!ExtractSound(path)) return false;
+        foreach (var captions in CaptionFile.WriteAll(path)) log.WriteLine(Path.GetFileName(captions));
+        return true;
+    }
+
+    private bool Encode(string path, string soundWav)
+    {
+        var frames = (int)Math.Round(SlowCycle.Duration * Fps);
         var args = new List<string> { "-hide_banner", "-loglevel", "error", "-y",
             "-f", "rawvideo", "-pix_fmt", "rgba", "-s", $"{VideoFrame.Width}x{VideoFrame.Height}", "-r", Fps.ToString(System.Globalization.CultureInfo.InvariantCulture), "-i", "-" };
-        if (audio) args.AddRange(["-stream_loop", "-1", "-i", heartbeatWav]);
-        args.AddRange(["-t", Captions.Duration.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "-c:v", "libx264", "-preset", "medium", "-crf", "24", "-pix_fmt", "yuv420p", "-r", "30"]);
-        if (audio) args.AddRange(["-c:a", "aac", "-b:a", "96k", "-ar", "44100", "-ac", "1"]);
+        args.AddRange(["-i", soundWav, "-t", SlowCycle.Duration.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "-c:v", "libx264", "-preset", "medium", "-crf", "24", "-pix_fmt", "yuv420p", "-r", "30",
+            "-c:a", "aac", "-b:a", "96k", "-ar", "44100", "-ac", "1"]);
         var partial = path + ".part";
         args.AddRange(["-movflags", "+faststart", "-map_metadata", "-1", "-f", "mp4", partial]);
 
@@ -53,7 +70,7 @@ public sealed class VideoForge(Fonts fonts, TextWriter log, string program = "ff
                 for (var i = 0; i < frames; i++)
                 {
                     var seconds = i / (double)Fps;
-                    flow += CardiacCycle.Push(CardiacCycle.Phase(seconds)) / Fps * 0.09f;
+                    flow += CardiacCycle.Push(SlowCycle.PhaseAt(seconds)) / Fps * 0.09f;
                     canvas.Clear(SKColors.White);
                     painter.Paint(canvas, seconds, flow % 1f);
                     canvas.Flush();
@@ -76,7 +93,7 @@ public sealed class VideoForge(Fonts fonts, TextWriter log, string program = "ff
             }
         }
         File.Move(partial, path, overwrite: true);
-        return !audio || ExtractSound(path);
+        return true;
     }
 
     /// <summary>The video's own sound track, decoded to a WAV file of the same name beside it: the app's player

@@ -4,8 +4,9 @@ using SkiaSharp;
 
 namespace CorazonAR.AssetForge.Video;
 
-/// <summary>One 1280x720 frame of the explanatory video: the heart section, a side panel with the phase of the beat
-/// and an ECG trace, and the caption.</summary>
+/// <summary>One 1280x720 frame of the explanatory video: the heart section and a side panel with the phase of the
+/// beat, the valves and an ECG trace. The captions are not in the picture: the app's player draws them from the
+/// caption files over the bottom of the picture, so that band is left to the background.</summary>
 public sealed class VideoFrame(Fonts fonts)
 {
     public const int Width = 1280;
@@ -14,8 +15,8 @@ public sealed class VideoFrame(Fonts fonts)
 
     public void Paint(SKCanvas canvas, double seconds, float flow)
     {
-        var p = CardiacCycle.Phase(seconds);
-        var (caption, focus, fade) = Captions.At(seconds);
+        var p = SlowCycle.PhaseAt(seconds);
+        var focus = Captions.FocusAt(seconds);
         var pulse = 0.5f + 0.5f * MathF.Sin((float)seconds * 5);
 
         using var bg = new SKPaint
@@ -25,18 +26,20 @@ public sealed class VideoFrame(Fonts fonts)
         canvas.DrawRect(0, 0, Width, Height, bg);
 
         canvas.Save();
-        canvas.Translate(445, 345);
-        canvas.Scale(0.92f);
+        canvas.Translate(445, 318);
+        canvas.Scale(0.84f);
         _diagram.Paint(canvas, p, flow, focus, pulse);
         canvas.Restore();
 
         SidePanel(canvas, seconds, p);
-        Caption(canvas, caption, fade);
     }
+
+    /// <summary>The band at the bottom where the player draws the captions: nothing but background is painted there.</summary>
+    public static readonly SKRectI CaptionBand = new(0, 560, Width, Height);
 
     private void SidePanel(SKCanvas canvas, double seconds, float p)
     {
-        var panel = new SKRect(890, 30, 1250, 575);
+        var panel = new SKRect(890, 24, 1250, 500);
         using var card = new SKPaint { IsAntialias = true, Color = SKColors.White };
         using var shadow = new SKPaint { IsAntialias = true, Color = new SKColor(0, 0, 0, 40), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 8) };
         canvas.DrawRoundRect(panel with { Top = panel.Top + 6, Bottom = panel.Bottom + 6 }, 22, 22, shadow);
@@ -46,14 +49,14 @@ public sealed class VideoFrame(Fonts fonts)
         using var title = fonts.Font(30, bold: true);
         using var body = fonts.Font(20);
         using var bold = fonts.Font(24, bold: true);
-        canvas.DrawText("¿Cómo late", 915, 80, title, ink);
-        canvas.DrawText("el corazón?", 915, 116, title, ink);
-        Draw.Heart(canvas, new SKPoint(1195, 90), 70 * (0.9f + 0.12f * (1 - CardiacCycle.Ventricles(p)) / 0.2f), shadow: false);
+        canvas.DrawText("¿Cómo late", 915, 70, title, ink);
+        canvas.DrawText("el corazón?", 915, 104, title, ink);
+        Draw.Heart(canvas, new SKPoint(1195, 80), 66 * (0.9f + 0.12f * (1 - CardiacCycle.Ventricles(p)) / 0.2f), shadow: false);
 
-        canvas.DrawText("Fase del latido", 915, 168, body, ink);
-        canvas.DrawText(CardiacCycle.Name(p), 915, 200, bold, accent);
+        canvas.DrawText("Fase del latido", 915, 148, body, ink);
+        canvas.DrawText(CardiacCycle.Name(p), 915, 178, bold, accent);
 
-        var trace = new SKRect(910, 225, 1230, 315);
+        var trace = new SKRect(910, 196, 1230, 276);
         using var grid = new SKPaint { Color = new SKColor(0xFD, 0xE8, 0xE6) };
         canvas.DrawRoundRect(trace, 10, 10, grid);
         using var ecg = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3, Color = Palette.Oxygenated, StrokeJoin = SKStrokeJoin.Round };
@@ -63,20 +66,21 @@ public sealed class VideoFrame(Fonts fonts)
         canvas.ClipRect(trace);
         canvas.DrawPath(path, ecg);
         canvas.Restore();
-        var beat = (float)(seconds % 2) / 2;
+        // The marker follows the slowed cycle, two beats to the width.
+        var beat = (float)(SlowCycle.CycleAt(seconds) % 2) / 2;
         var markerX = trace.Left + trace.Width * beat;
         using var marker = new SKPaint { IsAntialias = true, StrokeWidth = 3, Color = Palette.Ink.WithAlpha(150) };
         canvas.DrawLine(markerX, trace.Top + 4, markerX, trace.Bottom - 4, marker);
 
         var av = CardiacCycle.AtrioventricularOpen(p) > 0.5f;
         var sl = CardiacCycle.SemilunarOpen(p) > 0.5f;
-        canvas.DrawText("Válvulas", 915, 352, bold, ink);
-        ValveState(canvas, "Tricúspide y mitral", av, 384);
-        ValveState(canvas, "Pulmonar y aórtica", sl, 414);
+        canvas.DrawText("Válvulas", 915, 310, bold, ink);
+        ValveState(canvas, "Tricúspide y mitral", av, 340);
+        ValveState(canvas, "Pulmonar y aórtica", sl, 370);
 
-        canvas.DrawText("Sangre", 915, 462, bold, ink);
-        Legend(canvas, Palette.Deoxygenated, "pobre en oxígeno", 494);
-        Legend(canvas, Palette.Oxygenated, "rica en oxígeno", 526);
+        canvas.DrawText("Sangre", 915, 412, bold, ink);
+        Legend(canvas, Palette.Deoxygenated, "pobre en oxígeno", 442);
+        Legend(canvas, Palette.Oxygenated, "rica en oxígeno", 472);
     }
 
     private void ValveState(SKCanvas canvas, string name, bool open, float y)
@@ -100,39 +104,5 @@ public sealed class VideoFrame(Fonts fonts)
         using var font = fonts.Font(20);
         using var ink = new SKPaint { IsAntialias = true, Color = Palette.Ink };
         canvas.DrawText(text, 946, y, font, ink);
-    }
-
-    private void Caption(SKCanvas canvas, string text, float fade)
-    {
-        var box = new SKRect(30, 600, 1250, 695);
-        using var bg = new SKPaint { IsAntialias = true, Color = Palette.Panel.WithAlpha(235) };
-        canvas.DrawRoundRect(box, 18, 18, bg);
-        using var font = fonts.Font(27, bold: true);
-        using var white = new SKPaint { IsAntialias = true, Color = SKColors.White.WithAlpha((byte)(255 * fade)) };
-        var lines = Wrap(text, font, box.Width - 60);
-        var y = box.MidY - (lines.Count - 1) * 17 + 9;
-        foreach (var line in lines)
-        {
-            canvas.DrawText(line, box.MidX, y, SKTextAlign.Center, font, white);
-            y += 34;
-        }
-    }
-
-    private static List<string> Wrap(string text, SKFont font, float width)
-    {
-        var lines = new List<string>();
-        var current = "";
-        foreach (var word in text.Split(' '))
-        {
-            var next = current.Length == 0 ? word : current + " " + word;
-            if (font.MeasureText(next) > width && current.Length > 0)
-            {
-                lines.Add(current);
-                current = word;
-            }
-            else current = next;
-        }
-        if (current.Length > 0) lines.Add(current);
-        return lines;
     }
 }
