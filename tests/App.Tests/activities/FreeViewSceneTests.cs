@@ -115,6 +115,47 @@ public sealed class FreeViewSceneTests
         Assert.Equal(Vision.FreeViewCamera.Start, feed.FreeView.Current);
     }
 
+    /// <summary>Two fingers from 100 pixels apart to 200 through ten frames, then lifted.</summary>
+    private static void Pinch(ActivitySceneRig rig, Vector2 centre)
+    {
+        var script = rig.Headless.Host.Script;
+        var frame = rig.Headless.Engine.Time.FrameCount + 1;
+        for (var k = 0; k <= 10; k++)
+        {
+            var half = new Vector2(50 + 5 * k, 0);
+            script.Add(frame + k, new ScriptEvent("touch", default, "", [centre - half, centre + half]));
+        }
+        script.Add(frame + 11, new ScriptEvent("touch", default, ""));
+        rig.Headless.Step(13);
+    }
+
+    [Theory]
+    [InlineData("on the model", true)]
+    [InlineData("on the background", false)]
+    public void Two_fingers_spreading_bring_the_view_closer_by_their_spread_and_turn_nothing(string where, bool onModel)
+    {
+        using var rig = new ActivitySceneRig("Actividad01");
+        rig.Headless.Step();
+        Key(rig, "V");
+        var feed = Feed(rig);
+        var model = rig.Headless.World.FindByPath("ImageTarget/Modelo")!;
+        var camera = rig.Headless.World.FindByPath("ARCamera")!.FindComponent<Camera>()!;
+        var centre = onModel
+            ? ScreenProjection.ToScreen(camera, model.FindComponent<BoxCollider>()!.Bounds.Center, 1280, 720)!.Value
+            : new Vector2(1000, 450);
+        var modelTurn = model.Transform.LocalRotation;
+
+        Pinch(rig, centre);
+
+        var after = feed.FreeView.Current;
+        // The product of ten single-precision spreads: within a micrometre of half the distance.
+        Assert.Equal(Vision.FreeViewCamera.Start.DistanceMetres / 2, after.DistanceMetres, 1e-6);
+        Assert.True((Vision.FreeViewCamera.Start.AzimuthDegrees, Vision.FreeViewCamera.Start.ElevationDegrees) == (after.AzimuthDegrees, after.ElevationDegrees),
+            $"a pinch {where} turned the orbit: {after}");
+        Assert.Equal(modelTurn, model.Transform.LocalRotation);
+        Assert.Empty(rig.Problems);
+    }
+
     [Fact]
     public void Without_the_guidance_the_key_V_does_nothing()
     {
