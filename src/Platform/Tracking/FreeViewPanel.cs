@@ -9,7 +9,8 @@ namespace CorazonAR.Platform.Tracking;
 /// <summary>The controls of the free 3D view over an AR scene: on the guidance screen a button that opens the view
 /// (or the key V); in the view a button back to the camera, one that resets the orbit, and a line explaining the
 /// controls, the full-screen key for the projector among them. A drag that starts on the background (no model, no
-/// button under it) turns the orbit; a drag on a model is left to the model's own turning; two fingers zoom.</summary>
+/// button under it) turns the orbit, its press and release still reaching the scene (a tap there closes a card as
+/// it does over the camera); a drag on a model is left to the model's own turning; two fingers zoom.</summary>
 public sealed class FreeViewPanel : IOverlay
 {
     public const string OpenKey = "vista3d.abrir";
@@ -96,8 +97,10 @@ public sealed class FreeViewPanel : IOverlay
                 _reset();
                 return true;
             }
+            // The press and the release still reach the scene, as they do over the camera: a tap on the background
+            // closes an open card, one on a label opens its part's. Only the movement between them is the orbit's.
             _turning = !band.Contains(p) && !_pressReachesScene(p);
-            return _turning;
+            return false;
         }
         if (on && _turning && input.PointerHeld)
         {

@@ -156,6 +156,46 @@ public sealed class FreeViewSceneTests
         Assert.Empty(rig.Problems);
     }
 
+    private static void Tap(ActivitySceneRig rig, Vector2 point)
+    {
+        var script = rig.Headless.Host.Script;
+        var frame = rig.Headless.Engine.Time.FrameCount;
+        script.Add(frame + 1, new ScriptEvent("down", point, ""));
+        script.Add(frame + 2, new ScriptEvent("up", point, ""));
+        rig.Headless.Step(3);
+    }
+
+    [Theory]
+    [InlineData("Actividad01")]
+    [InlineData("Actividad03")]
+    [InlineData("Actividad04")]
+    public void In_the_view_a_tap_on_a_part_opens_its_card_a_drag_on_the_background_keeps_it_and_a_tap_there_closes_it(string scene)
+    {
+        using var rig = new ActivitySceneRig(scene);
+        rig.Headless.Step();
+        Key(rig, "V");
+        var cards = rig.Headless.World.FindComponents<TarjetasLeccion>().Single();
+        var parts = rig.Headless.World.FindComponents<TocarParte>().Single();
+        Vector2? onPart = null;
+        string? expected = null;
+        for (var y = 100; y < 560 && onPart == null; y += 12)
+            for (var x = 300; x < 1000 && onPart == null; x += 12)
+                if (parts.PartAt(new Vector2(x, y)) is { } part && cards.Leccion!.TarjetaDe(part.NodePath) is { } card)
+                    (onPart, expected) = (new Vector2(x, y), card.Clave);
+        Assert.True(onPart != null, $"{scene}: no part of the model to tap in the 3D view");
+
+        Tap(rig, onPart!.Value);
+        Assert.Equal(expected, cards.Abierta);
+        var orbit = Feed(rig).FreeView.Current;
+        Drag(rig, new Vector2(5, 300), 60);
+        Assert.NotEqual(orbit, Feed(rig).FreeView.Current);
+        Assert.Equal(expected, cards.Abierta);
+        Tap(rig, new Vector2(5, 300));
+        Assert.Null(cards.Abierta);
+        Assert.True(Feed(rig).FreeViewOn);
+        Assert.Empty(rig.Problems);
+    }
+
     [Fact]
     public void Without_the_guidance_the_key_V_does_nothing()
     {
