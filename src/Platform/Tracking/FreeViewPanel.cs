@@ -65,7 +65,8 @@ public sealed class FreeViewPanel : IOverlay
         var size = Math.Max(12, Math.Min(width, height) / 40);
         var margin = size * 0.8f;
         var buttonHeight = size * 2.2f;
-        var buttonWidth = Math.Min(size * 14f, width - 2 * margin);
+        // Narrow enough to leave the bottom centre to the activity's own notes (a fifth of the width on each side).
+        var buttonWidth = Math.Min(size * 13.5f, width - 2 * margin);
         // Between the guidance's title (0.5 H to 0.58 H) and its hand (from 0.7 H).
         var open = new Rect((width - buttonWidth) / 2, 0.64f * height - buttonHeight / 2, buttonWidth, buttonHeight);
         // The help line is no taller than the simulator's, whose place it takes.
