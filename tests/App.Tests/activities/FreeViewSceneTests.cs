@@ -197,6 +197,21 @@ public sealed class FreeViewSceneTests
     }
 
     [Fact]
+    public void In_the_view_a_tap_on_a_label_opens_the_card_of_what_it_names()
+    {
+        using var rig = new ActivitySceneRig("Actividad04");
+        rig.Headless.Step();
+        Key(rig, "V");
+        rig.Headless.StepSeconds(0.5f);
+        var cards = rig.Headless.World.FindComponents<TarjetasLeccion>().Single();
+        var label = rig.Headless.World.FindByPath("Rotulos/Etiqueta_Sarcomero")!.LayoutBox!;
+        var box = Platform.Ui.UiGeometry.ScreenBounds(label, 720);
+        Tap(rig, new Vector2(box.X + box.Width / 2, box.Y + box.Height / 2));
+        Assert.Equal("sarcomero", cards.Abierta);
+        Assert.Equal(Vision.FreeViewCamera.Start, Feed(rig).FreeView.Current);
+    }
+
+    [Fact]
     public void Without_the_guidance_the_key_V_does_nothing()
     {
         using var rig = new ActivitySceneRig("Actividad03");
