@@ -32,6 +32,9 @@ public sealed class Engine
 {
     public const int MaxFixedStepsPerFrame = 8;
 
+    /// <summary>Turns full screen on and off in any scene.</summary>
+    public const string FullScreenKey = "F11";
+
     private double _fixedAccumulator;
     private bool _quitLogged;
 
@@ -106,6 +109,19 @@ public sealed class Engine
     public int ScreenHeight => Host.ScreenHeight;
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Whether the window fills the monitor; the scenes lay themselves out at the new size on the frames
+    /// that follow, as after any resize.</summary>
+    public bool FullScreen
+    {
+        get => Host.FullScreen;
+        set
+        {
+            if (value == Host.FullScreen) return;
+            Host.FullScreen = value;
+            Log.Info(value ? "full screen: on" : "full screen: off");
+        }
+    }
+
     /// <summary>At most this many frames a second are drawn (0: no cap); engine frames go on at the host's rate.
     /// The AR views set 30, their camera's rate.</summary>
     public int MaxDrawsPerSecond { get; set; }
@@ -138,6 +154,7 @@ public sealed class Engine
 
         Host.PollInput(Input, Time.FrameCount);
         if (Input.KeyPressed(Typesetting.Accessibility.LargeTextKey)) Accessibility.LargeText = !Accessibility.LargeText;
+        if (Input.KeyPressed(FullScreenKey)) FullScreen = !FullScreen;
         if (Overlays.HandleInput(Input, ScreenWidth, ScreenHeight)) Input.Swallow();
         Events.ProcessPointer();
         Pointer.Dispatch();

@@ -99,7 +99,8 @@ public static class AppRunner
             AppServices.Register(engine, config, cli);
             engine.Texts.Use(LanguageChoice.Resolve(config[LanguageChoice.SettingKey], dataFolder, LanguageChoice.SystemLocale(), log));
             log.Info($"language: {engine.Texts.Language}");
-            engine.Accessibility.LargeText = LargeText(config, log);
+            engine.Accessibility.LargeText = Flag(config, LargeTextKey, "large text", log);
+            engine.FullScreen = Flag(config, FullScreenKey, "full screen", log);
             engine.Scenes.LoadNow(cli.Scene);
             RunLoop(engine, host, cli, log, clock, layoutCheck);
             AppServices.Shutdown(engine);
@@ -108,13 +109,19 @@ public static class AppRunner
         }
     }
 
-    /// <summary>"Accessibility:LargeText" is true or false; anything else is reported and leaves it off.</summary>
-    private static bool LargeText(IConfiguration config, EngineLog log)
+    /// <summary>Every text of the app larger, from the start (the key F2 turns it on and off).</summary>
+    public const string LargeTextKey = "Accessibility:LargeText";
+
+    /// <summary>The window full screen from the start, for a projector (the key F11 turns it on and off).</summary>
+    public const string FullScreenKey = "Window:FullScreen";
+
+    /// <summary>A setting that is true or false; anything else is reported and leaves it off.</summary>
+    private static bool Flag(IConfiguration config, string key, string what, EngineLog log)
     {
-        var text = config["Accessibility:LargeText"];
+        var text = config[key];
         if (string.IsNullOrEmpty(text)) return false;
         if (bool.TryParse(text, out var on)) return on;
-        log.Error($"configuration error: \"Accessibility:LargeText\" must be true or false, not \"{text}\"; large text stays off");
+        log.Error($"configuration error: \"{key}\" must be true or false, not \"{text}\"; {what} stays off");
         return false;
     }
 

@@ -57,6 +57,7 @@ public sealed record CommandLine
                                     default 9x6; 15 views) and save it in the data folder for the tracker
           --Section:Key=VALUE       a setting, e.g. --Registration:Endpoint=https://host/correo/prueba_nuvaro.php
           --Language=es|ca|gl|eu|en  the language of the texts (else the one chosen on the cover, else the system's)
+          --Window:FullScreen=true  open full screen at the monitor's size, for a projector (F11 turns it on and off)
         """;
 
     public static CommandLine Parse(IReadOnlyList<string> args)

@@ -12,6 +12,10 @@ public interface IHostBackend : IDisposable
     bool CloseRequested { get; }
     IAudioOutput Audio { get; }
 
+    /// <summary>Whether the window fills its monitor without borders (for a projector). Setting it asks the window
+    /// to change; the screen's size follows once it has. A host without a window only keeps the flag.</summary>
+    bool FullScreen { get; set; }
+
     /// <summary>Reads the devices (and the input script) into the frame's input state.</summary>
     void PollInput(InputState input, long frame);
 

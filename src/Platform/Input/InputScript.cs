@@ -4,13 +4,21 @@ using System.Numerics;
 namespace CorazonAR.Platform.Input;
 
 /// <summary>A script of pointer and keyboard events at given frames, one per line: "FRAME VERB ARGS", where VERB is
-/// down X Y, move X Y, up X Y, click X Y (down, then up one frame later), key NAME or type TEXT; '#' starts a comment.
-/// X and Y are screen pixels from the top-left corner.</summary>
+/// down X Y, move X Y, up X Y, click X Y (down, then up one frame later), key NAME, type TEXT, touch X Y [X Y ...]
+/// (the fingers on a touch screen from that frame on, up to <see cref="MaxTouches"/>) or touch up (every finger
+/// lifted); '#' starts a comment. X and Y are screen pixels from the top-left corner. As on a real touch screen, the
+/// first finger is also the pointer, held while any finger is down.</summary>
 public sealed class InputScript
 {
     private readonly SortedDictionary<long, List<ScriptEvent>> _events = new();
+    public const int MaxTouches = 10;
+
     private Vector2 _position;
     private bool _held;
+    private Vector2[] _touches = [];
+
+    /// <summary>The fingers on the screen as of the frame <see cref="StateAt"/> last applied.</summary>
+    public IReadOnlyList<Vector2> Touches => _touches;
 
     public static InputScript Parse(string text, string source = "input script")
     {
@@ -49,8 +57,13 @@ public sealed class InputScript
                 case "type":
                     script.Add(frame, new ScriptEvent("type", default, args));
                     break;
+                case "touch":
+                    script.Add(frame, args.Trim() == "up"
+                        ? new ScriptEvent("touch", default, "")
+                        : new ScriptEvent("touch", default, "", ParseTouches(args, source, lineNo)));
+                    break;
                 default:
-                    throw new FormatException($"{source}:{lineNo}: unknown verb \"{verb}\" (down, move, up, click, key, type)");
+                    throw new FormatException($"{source}:{lineNo}: unknown verb \"{verb}\" (down, move, up, click, key, type, touch)");
             }
         }
         return script;
@@ -63,6 +76,17 @@ public sealed class InputScript
             !float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y))
             throw new FormatException($"{source}:{lineNo}: expected X Y");
         return new Vector2(x, y);
+    }
+
+    private static Vector2[] ParseTouches(string args, string source, int lineNo)
+    {
+        var numbers = args.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (numbers.Length == 0 || numbers.Length % 2 != 0 || numbers.Length > 2 * MaxTouches)
+            throw new FormatException($"{source}:{lineNo}: touch expects X Y for each finger (1 to {MaxTouches}), or \"up\"");
+        var fingers = new Vector2[numbers.Length / 2];
+        for (var i = 0; i < fingers.Length; i++)
+            fingers[i] = ParsePoint(numbers[2 * i] + " " + numbers[2 * i + 1], source, lineNo);
+        return fingers;
     }
 
     public void Add(long frame, ScriptEvent e)
@@ -89,6 +113,11 @@ public sealed class InputScript
                     case "up": _position = e.Point; _held = false; break;
                     case "key": keys.Add(e.Text); break;
                     case "type": typed += e.Text; break;
+                    case "touch":
+                        _touches = e.Fingers ?? [];
+                        _held = _touches.Length > 0;
+                        if (_held) _position = _touches[0];
+                        break;
                 }
             }
         }
@@ -98,4 +127,5 @@ public sealed class InputScript
     public long LastFrame => _events.Count == 0 ? 0 : _events.Keys.Max();
 }
 
-public readonly record struct ScriptEvent(string Verb, Vector2 Point, string Text);
+/// <summary>One scripted event; <paramref name="Fingers"/> are a touch's points (none: every finger lifted).</summary>
+public readonly record struct ScriptEvent(string Verb, Vector2 Point, string Text, Vector2[]? Fingers = null);

@@ -3,8 +3,8 @@ using CorazonAR.Vision;
 
 namespace CorazonAR.Platform.Tracking;
 
-/// <summary>The keys and wheel of the free 3D view: arrows turn the orbit, the wheel or PageUp/PageDown come closer
-/// or go further, R returns to the start. Drags on the background are the panel's (<see cref="FreeViewPanel"/>).</summary>
+/// <summary>The keys, wheel and pinch of the free 3D view: arrows turn the orbit, the wheel, PageUp/PageDown or two
+/// fingers spreading and closing come closer or go further, R returns to the start. Drags on the background are the panel's (<see cref="FreeViewPanel"/>).</summary>
 public static class FreeViewControls
 {
     /// <summary>What the screen's smaller side spans, in degrees, so a model fits in portrait as in landscape.</summary>
@@ -33,6 +33,8 @@ public static class FreeViewControls
         if (input.KeyPressed("PageDown")) zoom -= 1;
         if (dx != 0 || dy != 0) orbit.Turn(dx, dy);
         if (zoom != 0) orbit.Zoom(zoom);
+        // The model grows as the fingers spread, as a photo does under them.
+        if (input.PinchScale != 1f) orbit.Magnify(input.PinchScale);
     }
 
     /// <summary>The vertical field of view, in degrees, that gives the screen's smaller side

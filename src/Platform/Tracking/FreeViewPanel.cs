@@ -8,14 +8,16 @@ namespace CorazonAR.Platform.Tracking;
 
 /// <summary>The controls of the free 3D view over an AR scene: on the guidance screen a button that opens the view
 /// (or the key V); in the view a button back to the camera, one that resets the orbit, and a line explaining the
-/// controls. A drag that starts on the background (no model, no button under it) turns the orbit; a drag on a model
-/// is left to the model's own turning.</summary>
+/// controls, the full-screen key for the projector among them. A drag that starts on the background (no model, no
+/// button under it) turns the orbit, its press and release still reaching the scene (a tap there closes a card as
+/// it does over the camera); a drag on a model is left to the model's own turning; two fingers zoom.</summary>
 public sealed class FreeViewPanel : IOverlay
 {
     public const string OpenKey = "vista3d.abrir";
     public const string BackKey = "vista3d.volver";
     public const string ResetKey = "vista3d.reiniciar";
     public const string HelpKey = "vista3d.ayuda";
+    public const string FullScreenKey = "vista3d.pantalla_completa";
 
     private static readonly Color ButtonColor = new(0.78f, 0.13f, 0.16f, 1f);
     private static readonly Color SecondColor = new(0.16f, 0.24f, 0.38f, 1f);
@@ -63,7 +65,8 @@ public sealed class FreeViewPanel : IOverlay
         var size = Math.Max(12, Math.Min(width, height) / 40);
         var margin = size * 0.8f;
         var buttonHeight = size * 2.2f;
-        var buttonWidth = Math.Min(size * 14f, width - 2 * margin);
+        // Narrow enough to leave the bottom centre to the activity's own notes (a fifth of the width on each side).
+        var buttonWidth = Math.Min(size * 13.5f, width - 2 * margin);
         // Between the guidance's title (0.5 H to 0.58 H) and its hand (from 0.7 H).
         var open = new Rect((width - buttonWidth) / 2, 0.64f * height - buttonHeight / 2, buttonWidth, buttonHeight);
         // The help line is no taller than the simulator's, whose place it takes.
@@ -77,6 +80,8 @@ public sealed class FreeViewPanel : IOverlay
     public bool HandleInput(InputState input, int screenWidth, int screenHeight)
     {
         if (!input.PointerHeld) _turning = false;
+        // Two fingers pinch: the zoom reads them (FreeViewControls) and nothing turns meanwhile.
+        if (input.TouchPoints.Count >= 2) return false;
         var (open, back, reset, band, _) = Layout(screenWidth, screenHeight);
         var on = _freeViewOn();
         if (input.PointerPressed)
@@ -93,8 +98,10 @@ public sealed class FreeViewPanel : IOverlay
                 _reset();
                 return true;
             }
+            // The press and the release still reach the scene, as they do over the camera: a tap on the background
+            // closes an open card, one on a label opens its part's. Only the movement between them is the orbit's.
             _turning = !band.Contains(p) && !_pressReachesScene(p);
-            return _turning;
+            return false;
         }
         if (on && _turning && input.PointerHeld)
         {
@@ -113,9 +120,13 @@ public sealed class FreeViewPanel : IOverlay
             return;
         }
         draw.FillRect(band, Band);
-        // One line: on a narrow screen the text shrinks rather than wrap or cut.
+        // One line, kept low so the activity's own texts keep their room: on a narrow screen the text shrinks
+        // rather than wrap or cut. The full-screen key is for a projector's wide screen; where the line would shrink
+        // for it (an upright tablet, with no F11 key anyway) it is left out.
         var fontSize = (int)(band.Height / 1.8f);
         var help = _texts.Get(HelpKey);
+        var withKey = help + " · " + _texts.Get(FullScreenKey);
+        if (draw.MeasureText(withKey, fontSize) <= band.Width - fontSize) help = withKey;
         while (fontSize > 8 && draw.MeasureText(help, fontSize) > band.Width - fontSize) fontSize--;
         draw.DrawText(band, help, fontSize, TextColor, TextAlignment.MiddleCenter);
         DrawButton(draw, back, _texts.Get(BackKey), ButtonColor, size);

@@ -43,6 +43,14 @@ public sealed class FreeViewCamera
         DistanceMetres = Math.Clamp(o.DistanceMetres * Math.Pow(0.9, steps), MinDistanceMetres, MaxDistanceMetres),
     });
 
+    /// <summary>Shows the model <paramref name="factor"/> times larger (a pinch's spread): the distance is divided
+    /// by it. A factor that is not a positive number changes nothing.</summary>
+    public void Magnify(double factor)
+    {
+        if (!(factor > 0) || !double.IsFinite(factor)) return;
+        Change(o => o with { DistanceMetres = Math.Clamp(o.DistanceMetres / factor, MinDistanceMetres, MaxDistanceMetres) });
+    }
+
     public void Reset() => Change(_ => Start);
 
     /// <summary>Sets the whole orbit at once, within its limits.</summary>

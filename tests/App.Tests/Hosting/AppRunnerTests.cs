@@ -88,6 +88,34 @@ public sealed class AppRunnerTests : IDisposable
         Assert.DoesNotContain("denied", error);
     }
 
+    public static TheoryData<string, string?, string[], string?> FullScreenRuns => new()
+    {
+        // the setting, F11's frames in a script, the window changes asked for, the error
+        { "--Window:FullScreen=true", null, ["on"], null },
+        { "--Window:FullScreen=False", "2 key F11\n4 key F11", ["on", "off"], null },
+        { "--Window:FullScreen=true", "3 key F11", ["on", "off"], null },
+        { "--Window:FullScreen=sí", null, [], "configuration error: \"Window:FullScreen\" must be true or false, not \"sí\"; full screen stays off" },
+        { "--Window:FullScreen=", "2 key F11", ["on"], null },
+    };
+
+    [Theory]
+    [MemberData(nameof(FullScreenRuns))]
+    public void Full_screen_follows_the_setting_at_the_start_and_the_key_F11_after(string setting, string? script, string[] changes, string? error)
+    {
+        var args = new List<string> { "--scene", "Inicio", "--frames", "6", "--log", "-", setting };
+        if (script != null)
+        {
+            File.WriteAllText(InFolder("f11.txt"), script);
+            args.AddRange(["--input", InFolder("f11.txt")]);
+        }
+        var run = Run([.. args]);
+
+        Assert.Equal(AppRunner.ExitOk, run.Code);
+        Assert.Equal(changes.Select(c => $"info: full screen: {c}"), run.Out.Where(l => l.StartsWith("info: full screen", StringComparison.Ordinal)));
+        if (error == null) Assert.Empty(run.Err);
+        else Assert.Equal("error: " + error, Assert.Single(run.Err));
+    }
+
     [Fact]
     public void A_snapshot_past_the_last_frame_is_warned_about()
     {

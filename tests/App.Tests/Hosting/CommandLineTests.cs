@@ -119,9 +119,38 @@ public sealed class InputScriptTests
         Assert.Equal("hola ñandú", script.StateAt(6).Typed);
     }
 
+    [Fact]
+    public void Touch_sets_the_fingers_until_they_lift_and_the_first_finger_is_the_pointer()
+    {
+        var script = InputScript.Parse("""
+            2 touch 100 200 300 200
+            4 touch 90 200 310.5 200
+            6 touch up
+            """);
+        script.StateAt(1);
+        Assert.Empty(script.Touches);
+        var two = script.StateAt(2);
+        Assert.Equal([new(100, 200), new(300, 200)], script.Touches);
+        Assert.True(two.Held);
+        Assert.Equal(new System.Numerics.Vector2(100, 200), two.Position);
+        script.StateAt(3);
+        Assert.Equal(2, script.Touches.Count);
+        var moved = script.StateAt(4);
+        Assert.Equal([new(90, 200), new(310.5f, 200)], script.Touches);
+        Assert.Equal(new System.Numerics.Vector2(90, 200), moved.Position);
+        var lifted = script.StateAt(6);
+        Assert.Empty(script.Touches);
+        Assert.False(lifted.Held);
+        Assert.Equal(new System.Numerics.Vector2(90, 200), lifted.Position);
+    }
+
     [Theory]
+    [InlineData("1 touch", "touch expects X Y for each finger")]
+    [InlineData("1 touch 1 2 3", ":1: touch expects X Y")]
+    [InlineData("1 touch 1 2 x 4", ":1: expected X Y")]
+    [InlineData("1 touch 1 1 2 2 3 3 4 4 5 5 6 6 7 7 8 8 9 9 10 10 11 11", "(1 to 10)")]
     [InlineData("x down 1 2", ":1:")]
-    [InlineData("1 jump 1 2", "unknown verb \"jump\"")]
+    [InlineData("1 jump 1 2", "unknown verb \"jump\" (down, move, up, click, key, type, touch)")]
     [InlineData("\n1 down 1", ":2: expected X Y")]
     [InlineData("1 key", "key needs a name")]
     [InlineData("1 key Esc", ":1: unknown key \"Esc\"")]

@@ -115,6 +115,102 @@ public sealed class FreeViewSceneTests
         Assert.Equal(Vision.FreeViewCamera.Start, feed.FreeView.Current);
     }
 
+    /// <summary>Two fingers from 100 pixels apart to 200 through ten frames, then lifted.</summary>
+    private static void Pinch(ActivitySceneRig rig, Vector2 centre)
+    {
+        var script = rig.Headless.Host.Script;
+        var frame = rig.Headless.Engine.Time.FrameCount + 1;
+        for (var k = 0; k <= 10; k++)
+        {
+            var half = new Vector2(50 + 5 * k, 0);
+            script.Add(frame + k, new ScriptEvent("touch", default, "", [centre - half, centre + half]));
+        }
+        script.Add(frame + 11, new ScriptEvent("touch", default, ""));
+        rig.Headless.Step(13);
+    }
+
+    [Theory]
+    [InlineData("on the model", true)]
+    [InlineData("on the background", false)]
+    public void Two_fingers_spreading_bring_the_view_closer_by_their_spread_and_turn_nothing(string where, bool onModel)
+    {
+        using var rig = new ActivitySceneRig("Actividad01");
+        rig.Headless.Step();
+        Key(rig, "V");
+        var feed = Feed(rig);
+        var model = rig.Headless.World.FindByPath("ImageTarget/Modelo")!;
+        var camera = rig.Headless.World.FindByPath("ARCamera")!.FindComponent<Camera>()!;
+        var centre = onModel
+            ? ScreenProjection.ToScreen(camera, model.FindComponent<BoxCollider>()!.Bounds.Center, 1280, 720)!.Value
+            : new Vector2(1000, 450);
+        var modelTurn = model.Transform.LocalRotation;
+
+        Pinch(rig, centre);
+
+        var after = feed.FreeView.Current;
+        // The product of ten single-precision spreads: within a micrometre of half the distance.
+        Assert.Equal(Vision.FreeViewCamera.Start.DistanceMetres / 2, after.DistanceMetres, 1e-6);
+        Assert.True((Vision.FreeViewCamera.Start.AzimuthDegrees, Vision.FreeViewCamera.Start.ElevationDegrees) == (after.AzimuthDegrees, after.ElevationDegrees),
+            $"a pinch {where} turned the orbit: {after}");
+        Assert.Equal(modelTurn, model.Transform.LocalRotation);
+        Assert.Empty(rig.Problems);
+    }
+
+    private static void Tap(ActivitySceneRig rig, Vector2 point)
+    {
+        var script = rig.Headless.Host.Script;
+        var frame = rig.Headless.Engine.Time.FrameCount;
+        script.Add(frame + 1, new ScriptEvent("down", point, ""));
+        script.Add(frame + 2, new ScriptEvent("up", point, ""));
+        rig.Headless.Step(3);
+    }
+
+    [Theory]
+    [InlineData("Actividad01")]
+    [InlineData("Actividad03")]
+    [InlineData("Actividad04")]
+    public void In_the_view_a_tap_on_a_part_opens_its_card_a_drag_on_the_background_keeps_it_and_a_tap_there_closes_it(string scene)
+    {
+        using var rig = new ActivitySceneRig(scene);
+        rig.Headless.Step();
+        Key(rig, "V");
+        var cards = rig.Headless.World.FindComponents<TarjetasLeccion>().Single();
+        var parts = rig.Headless.World.FindComponents<TocarParte>().Single();
+        Vector2? onPart = null;
+        string? expected = null;
+        for (var y = 100; y < 560 && onPart == null; y += 12)
+            for (var x = 300; x < 1000 && onPart == null; x += 12)
+                if (parts.PartAt(new Vector2(x, y)) is { } part && cards.Leccion!.TarjetaDe(part.NodePath) is { } card)
+                    (onPart, expected) = (new Vector2(x, y), card.Clave);
+        Assert.True(onPart != null, $"{scene}: no part of the model to tap in the 3D view");
+
+        Tap(rig, onPart!.Value);
+        Assert.Equal(expected, cards.Abierta);
+        var orbit = Feed(rig).FreeView.Current;
+        Drag(rig, new Vector2(5, 300), 60);
+        Assert.NotEqual(orbit, Feed(rig).FreeView.Current);
+        Assert.Equal(expected, cards.Abierta);
+        Tap(rig, new Vector2(5, 300));
+        Assert.Null(cards.Abierta);
+        Assert.True(Feed(rig).FreeViewOn);
+        Assert.Empty(rig.Problems);
+    }
+
+    [Fact]
+    public void In_the_view_a_tap_on_a_label_opens_the_card_of_what_it_names()
+    {
+        using var rig = new ActivitySceneRig("Actividad04");
+        rig.Headless.Step();
+        Key(rig, "V");
+        rig.Headless.StepSeconds(0.5f);
+        var cards = rig.Headless.World.FindComponents<TarjetasLeccion>().Single();
+        var label = rig.Headless.World.FindByPath("Rotulos/Etiqueta_Sarcomero")!.LayoutBox!;
+        var box = Platform.Ui.UiGeometry.ScreenBounds(label, 720);
+        Tap(rig, new Vector2(box.X + box.Width / 2, box.Y + box.Height / 2));
+        Assert.Equal("sarcomero", cards.Abierta);
+        Assert.Equal(Vision.FreeViewCamera.Start, Feed(rig).FreeView.Current);
+    }
+
     [Fact]
     public void Without_the_guidance_the_key_V_does_nothing()
     {

@@ -54,7 +54,7 @@ public sealed class FreeViewCameraTests
     }
 
     [Fact]
-    public void Turning_and_zooming_stay_within_the_limits_and_reset_goes_back_to_the_start()
+    public void Turning_zooming_and_pinching_stay_within_the_limits_and_reset_goes_back_to_the_start()
     {
         var camera = new FreeViewCamera();
         Assert.Equal(FreeViewCamera.Start, camera.Current);
@@ -74,6 +74,16 @@ public sealed class FreeViewCameraTests
         Assert.Equal(FreeViewCamera.MaxDistanceMetres, camera.Current.DistanceMetres);
         camera.Reset();
         Assert.Equal(FreeViewCamera.Start, camera.Current);
+        // A pinch that spreads the fingers to twice their distance shows the model twice as large: half the distance.
+        camera.Magnify(2);
+        Assert.Equal(FreeViewCamera.Start with { DistanceMetres = FreeViewCamera.Start.DistanceMetres / 2 }, camera.Current);
+        foreach (var nonsense in new[] { 0, -1, double.NaN, double.PositiveInfinity }) camera.Magnify(nonsense);
+        Assert.Equal(FreeViewCamera.Start.DistanceMetres / 2, camera.Current.DistanceMetres, 1e-12);
+        camera.Magnify(100);
+        Assert.Equal(FreeViewCamera.MinDistanceMetres, camera.Current.DistanceMetres);
+        camera.Magnify(0.001);
+        Assert.Equal(FreeViewCamera.MaxDistanceMetres, camera.Current.DistanceMetres);
+        camera.Reset();
         var seen = camera.Observe("actividad2");
         Assert.Equal(("actividad2", TrackingStatus.Tracked), (seen.Name, seen.Status));
         Assert.True(seen.InView);

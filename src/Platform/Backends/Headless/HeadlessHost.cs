@@ -21,12 +21,15 @@ public sealed class HeadlessHost : IHostBackend
     /// <summary>Silent by default; tests may put a recording output here.</summary>
     public IAudioOutput Audio { get; set; } = new SilentAudioOutput();
     public InputScript Script { get; }
+
+    /// <summary>Kept as asked: there is no window to fill the monitor with.</summary>
+    public bool FullScreen { get; set; }
     public int FramesDrawn { get; private set; }
 
     public void PollInput(InputState input, long frame)
     {
         var (position, held, keys, typed) = Script.StateAt(frame);
-        input.BeginFrame(position, held, keys, Array.Empty<string>(), typed);
+        input.BeginFrame(position, held, keys, Array.Empty<string>(), typed, touches: Script.Touches);
     }
 
     public void Draw(Engine engine) => FramesDrawn++;

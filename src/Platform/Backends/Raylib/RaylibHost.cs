@@ -27,6 +27,7 @@ public sealed class RaylibHost : IHostBackend
     private readonly RaylibDraw2D _draw2D;
     private readonly RaylibAudioOutput? _audio;
     private readonly List<string> _screenshotQueue = new();
+    private readonly List<Vector2> _touches = new();
     private readonly RaylibHostOptions _options;
     private readonly FramePacer _pacer;
     private readonly DrawGate _gate = new();
@@ -86,6 +87,16 @@ public sealed class RaylibHost : IHostBackend
     public bool CloseRequested => Raylib_cs.Raylib.WindowShouldClose();
     public IAudioOutput Audio { get; }
 
+    /// <summary>Borderless at the monitor's size, and back to the window's last size and place.</summary>
+    public bool FullScreen
+    {
+        get => Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        set
+        {
+            if (value != FullScreen) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
     /// <summary>Lifts the 60-frames-a-second cap (the bench's soak runs as fast as the machine draws).</summary>
     public void LiftFrameCap()
     {
@@ -113,15 +124,18 @@ public sealed class RaylibHost : IHostBackend
         if (_script != null)
         {
             var (position, held, keys, typed) = _script.StateAt(frame);
-            input.BeginFrame(position, held, keys, Array.Empty<string>(), typed);
+            input.BeginFrame(position, held, keys, Array.Empty<string>(), typed, touches: _script.Touches);
             return;
         }
         var (pressed, keysHeld) = RaylibKeys.Read();
-        var touch = Raylib_cs.Raylib.GetTouchPointCount() > 0;
-        var pointer = touch ? Raylib_cs.Raylib.GetTouchPosition(0) : Raylib_cs.Raylib.GetMousePosition();
+        var touchCount = Raylib_cs.Raylib.GetTouchPointCount();
+        _touches.Clear();
+        for (var i = 0; i < touchCount; i++) _touches.Add(Raylib_cs.Raylib.GetTouchPosition(i));
+        var touch = touchCount > 0;
+        var pointer = touch ? _touches[0] : Raylib_cs.Raylib.GetMousePosition();
         var down = touch || Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
         input.BeginFrame(pointer, down, pressed, keysHeld, RaylibKeys.Typed(),
-            Raylib_cs.Raylib.GetMouseWheelMove(), Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Right));
+            Raylib_cs.Raylib.GetMouseWheelMove(), Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Right), _touches);
     }
 
     public void Draw(Engine engine)
