@@ -1,6 +1,7 @@
 using System.Numerics;
 using CorazonAR.Platform.Core;
 using CorazonAR.Platform.Gui;
+using CorazonAR.Platform.Languages;
 using CorazonAR.Platform.Rendering;
 using CorazonAR.Platform.Ui;
 
@@ -10,6 +11,7 @@ namespace CorazonAR.App.activities;
 /// read its picture: drawn where the object's sprite lands on the screen, while the sprite shows.</summary>
 public sealed class PressCaption : Behaviour, IGuiHandler
 {
+    /// <summary>The word, or "@key" for a catalog text in the language in use.</summary>
     public string texto = "";
 
     private static readonly GuiSkin Skin = new()
@@ -30,14 +32,16 @@ public sealed class PressCaption : Behaviour, IGuiHandler
         if (points.Any(p => p == null)) return;
         var xs = points.Select(p => p!.Value.X).ToList();
         var bottom = points.Max(p => p!.Value.Y);
+        // Read every pass, so a language switch shows at once.
+        var shown = TextReference.KeyOf(texto, out var literal) is { } key ? Engine.Texts.Get(key) : literal;
         var size = MathF.Max(TypesettingFloor, MathF.Min(22, h / 40f));
-        var width = Engine.Text.Measure(texto, size, true) + size;
+        var width = Engine.Text.Measure(shown, size, true) + size;
         var centre = (xs.Min() + xs.Max()) / 2;
         var rect = new Rect(centre - width / 2, bottom + 4, width, size * 1.5f);
         var previous = Engine.Gui.Skin;
         Engine.Gui.Skin = Skin;
         Skin.Label.FontSize = (int)size;
-        Engine.Gui.Label(rect, texto);
+        Engine.Gui.Label(rect, shown);
         Engine.Gui.Skin = previous;
     }
 

@@ -82,6 +82,26 @@ public sealed class LayoutCheckTests : IDisposable
         Assert.Equal((AppRunner.ExitOk, Array.Empty<string>()), Check(file, "1280x720"));
     }
 
+    [Fact]
+    public void A_text_key_shown_as_written_is_reported_and_a_text_that_only_holds_an_at_sign_is_not()
+    {
+        var file = Path.Combine(_folder, "Claves.json");
+        File.WriteAllText(file, """
+            { "name": "Claves", "objects": [ { "name": "Canvas", "components": [ { "type": "Canvas" } ], "children": [
+              { "name": "Clave", "rect": { "lowerLeftAnchor": [0.1, 0.7], "upperRightAnchor": [0.9, 0.8], "extraSize": [0, 0] },
+                "components": [ { "type": "Text", "Value": "@@portada.boton_salir", "FontSize": 20 } ] },
+              { "name": "Correo", "rect": { "lowerLeftAnchor": [0.1, 0.4], "upperRightAnchor": [0.9, 0.5], "extraSize": [0, 0] },
+                "components": [ { "type": "Text", "Value": "correo@ejemplo.com", "FontSize": 20 } ] },
+              { "name": "Arroba", "rect": { "lowerLeftAnchor": [0.1, 0.1], "upperRightAnchor": [0.9, 0.2], "extraSize": [0, 0] },
+                "components": [ { "type": "Text", "Value": "@@ y nada más", "FontSize": 20 } ] } ] } ] }
+            """);
+
+        var (code, lines) = Check(file, "1280x720");
+
+        Assert.Equal(AppRunner.ExitFailure, code);
+        Assert.Equal(["warning: layout: Canvas/Clave: text \"@portada.boton_salir\" is a text key, not the text it names"], lines);
+    }
+
     public static TheoryData<string, string, bool> EveryScene()
     {
         var data = new TheoryData<string, string, bool>();
