@@ -50,7 +50,8 @@ public sealed record CommandLine
                                     run the tracker on a picture, video or folder and print the target's corners
           --rate-target PATH        rate a picture as an image target (0 to 100)
           --check-layout            run the scene headless for a few frames and print a warning for each text
-                                    past its box or the screen, control off the screen or controls overlapping;
+                                    past its box or the screen, control off the screen, controls overlapping or
+                                    text key shown as written;
                                     exit 1 if any (AR scenes: judged before and after the picture comes into view)
           --calibrate-camera [--board WxH] [--views N] [--camera webcam:N|file:PATH]
                                     measure the webcam from views of a printed chessboard (inner corners,

@@ -11,6 +11,7 @@ namespace CorazonAR.App.activities;
 /// read its picture: drawn where the object's sprite lands on the screen, while the sprite shows.</summary>
 public sealed class PressCaption : Behaviour, IGuiHandler
 {
+    /// <summary>The word, or "@key" for a catalog text in the language in use.</summary>
     public string texto = "";
 
     private static readonly GuiSkin Skin = new()
@@ -24,9 +25,6 @@ public sealed class PressCaption : Behaviour, IGuiHandler
         // Nothing over a guidance screen, and nothing while the object is hidden.
         if (texto.Length == 0 || Engine.Gui.ScreenCovered || FindComponent<SpriteRenderer>() is not { IsVisible: true, Sprite: { } sprite }) return;
         if (Camera.Main(World) is not { } camera) return;
-        // The scene names a catalog key; read it every pass so a language switch shows at once.
-        var key = TextReference.KeyOf(texto, out var literal);
-        var shown = key == null ? literal : Engine.Texts.Get(key);
         int w = Engine.ScreenWidth, h = Engine.ScreenHeight;
         var half = sprite.BoundsSize / 2;
         var points = new[] { new Vector3(-half.X, -half.Y, 0), new Vector3(half.X, -half.Y, 0), new Vector3(half.X, half.Y, 0), new Vector3(-half.X, half.Y, 0) }
@@ -34,6 +32,8 @@ public sealed class PressCaption : Behaviour, IGuiHandler
         if (points.Any(p => p == null)) return;
         var xs = points.Select(p => p!.Value.X).ToList();
         var bottom = points.Max(p => p!.Value.Y);
+        // Read every pass, so a language switch shows at once.
+        var shown = TextReference.KeyOf(texto, out var literal) is { } key ? Engine.Texts.Get(key) : literal;
         var size = MathF.Max(TypesettingFloor, MathF.Min(22, h / 40f));
         var width = Engine.Text.Measure(shown, size, true) + size;
         var centre = (xs.Min() + xs.Max()) / 2;

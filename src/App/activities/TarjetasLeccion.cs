@@ -50,6 +50,15 @@ public sealed class TarjetasLeccion : Behaviour, IFrameHandler, IGuiHandler
     /// <summary>The words that open a card's extra fact.</summary>
     internal const string FactLeadKey = "leccion.sabias_que";
 
+    /// <summary>The line shown instead of the lesson when its file cannot be used; the detail names the file.</summary>
+    internal const string LoadFailedKey = "leccion.no_carga";
+
+    private static string LoadFailed(string template, string detail)
+    {
+        try { return string.Format(System.Globalization.CultureInfo.InvariantCulture, template, detail); }
+        catch (FormatException) { return template + " " + detail; }
+    }
+
     public Rect? Marco => _open is { } o ? Layout(o.Tarjeta, Engine.ScreenWidth, Engine.ScreenHeight, _nearStart, Engine.Texts.Get(FactLeadKey)).Card : null;
 
     protected override void OnCreated()
@@ -160,7 +169,7 @@ public sealed class TarjetasLeccion : Behaviour, IFrameHandler, IGuiHandler
             if (_error != null)
             {
                 Fonts(skin, w, h);
-                gui.Box(new Rect(0.05f * w, 0.02f * h, 0.9f * w, 0.12f * h), "No se pudo cargar la lección: " + _error);
+                gui.Box(new Rect(0.05f * w, 0.02f * h, 0.9f * w, 0.12f * h), LoadFailed(Engine.Texts.Get(LoadFailedKey), _error));
                 return;
             }
             if (!InView) return;

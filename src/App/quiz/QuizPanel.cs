@@ -3,6 +3,7 @@ using System.Numerics;
 using CorazonAR.App.activities;
 using CorazonAR.Platform.Core;
 using CorazonAR.Platform.Input;
+using CorazonAR.Platform.Languages;
 using CorazonAR.Platform.Overlays;
 using CorazonAR.Platform.Rendering;
 using CorazonAR.Platform.Ui;
@@ -23,6 +24,11 @@ public sealed class QuizPanel : Behaviour, IOverlay
     public const string ResultsKey = "prueba.resultados";
     public const string CloseKey = "prueba.cerrar";
     public const string BackKey = "prueba.volver";
+    public const string LoadFailedKey = "prueba.no_carga";
+    public const string ReviewKey = "prueba.repasa";
+    public const string LastPairKey = "prueba.lista_ultimos_dos";
+    public const string ResultRowKey = "prueba.fila_resultado";
+    public const string NoDateKey = "prueba.sin_fecha";
 
     private static readonly Color PanelColor = new(0.07f, 0.1f, 0.17f, 0.88f);
     private static readonly Color StartColor = new(0.13f, 0.45f, 0.5f, 1f);
@@ -42,7 +48,7 @@ public sealed class QuizPanel : Behaviour, IOverlay
     private QuizSession? _session;
     private ResultsStore? _store;
     private string? _hint;
-    private string? _storeProblem;
+    private ResultsProblem? _storeProblem;
     private IReadOnlyList<QuizResult> _shown = [];
     private bool _added;
 
@@ -191,13 +197,13 @@ public sealed class QuizPanel : Behaviour, IOverlay
         if (Engine.Services.Get<IDateSource>() is not { } dates)
         {
             // A result without its date would mislead whoever reads the list.
-            _storeProblem = T("prueba.sin_fecha");
-            Engine.Log.Warning("results: no date source; the score is not saved");
+            _storeProblem = new ResultsProblem(NoDateKey, "", "no date source; the score is not saved");
+            Engine.Log.Warning($"results: {_storeProblem.Log}");
             return;
         }
         var result = new QuizResult(dates.UtcNow, _session.Quiz.Activity, _session.Score, _session.Questions.Count);
         _storeProblem = _store!.Add(result);
-        if (_storeProblem != null) Engine.Log.Warning($"results: {_storeProblem}");
+        if (_storeProblem != null) Engine.Log.Warning($"results: {_storeProblem.Log}");
         else Engine.Log.Info($"results: saved to {_store.FilePath}");
     }
 
@@ -208,7 +214,7 @@ public sealed class QuizPanel : Behaviour, IOverlay
         if (read.Problem != null)
         {
             _storeProblem = read.Problem;
-            Engine.Log.Warning($"results: {read.Problem}");
+            Engine.Log.Warning($"results: {read.Problem.Log}");
         }
         Stage = QuizStage.Results;
     }
@@ -286,7 +292,7 @@ public sealed class QuizPanel : Behaviour, IOverlay
                 {
                     var box = new Rect(layout.Start.X, layout.Start.YMax + layout.Margin, Math.Min(draw.Width - 2 * layout.Margin, size * 40f), size * 3.4f);
                     draw.FillRect(box, PanelColor, size * 0.4f);
-                    draw.DrawText(Inset(box, size * 0.5f), "No se pudo cargar «Ponte a prueba»: " + _loadProblem, Math.Max(10, size * 3 / 4), SoftText, TextAlignment.MiddleLeft);
+                    draw.DrawText(Inset(box, size * 0.5f), Formatted(LoadFailedKey, _loadProblem), Math.Max(10, size * 3 / 4), SoftText, TextAlignment.MiddleLeft);
                 }
                 break;
             case QuizStage.Question or QuizStage.Feedback when question != null:
@@ -366,10 +372,10 @@ public sealed class QuizPanel : Behaviour, IOverlay
         draw.DrawText(new Rect(inner.X, y, inner.Width, size * 2f), Counted("prueba.aciertos", session.Score, session.Questions.Count), size * 5 / 4, TextColor, TextAlignment.MiddleCenter, bold: true);
         y += size * 2.6f;
         var review = session.ToReview;
-        var advice = review.Count == 0 ? T("prueba.todo_correcto") : "Repasa: " + JoinSpanish(review) + ".";
+        var advice = review.Count == 0 ? T("prueba.todo_correcto") : Formatted(ReviewKey, Join(review, T(LastPairKey)));
         draw.DrawText(new Rect(inner.X, y, inner.Width, size * 4.4f), advice, size, SoftText, TextAlignment.UpperCenter);
         y += size * 4.6f;
-        var note = _storeProblem ?? T("prueba.guardado");
+        var note = _storeProblem?.Shown(Engine.Texts) ?? T("prueba.guardado");
         draw.DrawText(new Rect(inner.X, y, inner.Width, layout.PanelButtonLeft.Y - y - size * 0.3f), note, Math.Max(10, size * 4 / 5),
             _storeProblem == null ? SoftText : new Color(1f, 0.78f, 0.5f, 1f), TextAlignment.UpperCenter);
         Button(draw, layout.PanelButtonLeft, T(ResultsKey), AnswerColor, size);
@@ -392,13 +398,13 @@ public sealed class QuizPanel : Behaviour, IOverlay
         {
             if (y + lineHeight > layout.PanelButtonLeft.Y - size * 2.2f) break;
             var when = r.DateUtc.ToLocalTime().ToString("dd/MM/yyyy HH:mm", CultureInfo.InvariantCulture);
-            var line = $"{when} · {StripMarkup(r.Activity)} · {r.Score} de {r.Questions}";
+            var line = Formatted(ResultRowKey, when, StripMarkup(ShownActivity(r.Activity, Engine.Texts)), r.Score, r.Questions);
             var font = small;
             while (font > 9 && draw.MeasureText(line, font) > inner.Width) font--;
             draw.DrawText(new Rect(inner.X, y, inner.Width, lineHeight), line, font, SoftText, TextAlignment.MiddleLeft);
             y += lineHeight;
         }
-        var note = _storeProblem ?? T("prueba.solo_aqui");
+        var note = _storeProblem?.Shown(Engine.Texts) ?? T("prueba.solo_aqui");
         draw.DrawText(new Rect(inner.X, layout.PanelButtonLeft.Y - size * 2.2f, inner.Width, size * 2f), note, Math.Max(10, size * 4 / 5),
             _storeProblem == null ? SoftText : new Color(1f, 0.78f, 0.5f, 1f), TextAlignment.MiddleCenter);
         Button(draw, layout.PanelButtonLeft, T(BackKey), AnswerColor, size);
@@ -407,13 +413,25 @@ public sealed class QuizPanel : Behaviour, IOverlay
 
     private static string StripMarkup(string text) => text.Replace("<b>", "").Replace("</b>", "");
 
-    /// <summary>"a", "a y b", "a, b y c".</summary>
-    internal static string JoinSpanish(IReadOnlyList<string> items) => items.Count switch
+    /// <summary>"a", "a y b", "a, b y c", the last pair joined by <paramref name="lastPair"/> ("{0} y {1}" in Spanish).</summary>
+    internal static string Join(IReadOnlyList<string> items, string lastPair)
     {
-        0 => "",
-        1 => items[0],
-        _ => string.Join(", ", items.Take(items.Count - 1)) + " y " + items[^1],
-    };
+        if (items.Count < 2) return items.Count == 0 ? "" : items[0];
+        var head = string.Join(", ", items.Take(items.Count - 1));
+        try { return string.Format(CultureInfo.InvariantCulture, lastPair, head, items[^1]); }
+        catch (FormatException) { return head + ", " + items[^1]; }
+    }
+
+    /// <summary>A saved result's activity in the language in use: the name is saved as it was shown, so a name that is
+    /// an activity's title in any language is shown as that title now; any other (a teacher's own quiz) as saved.</summary>
+    internal static string ShownActivity(string saved, TextCatalog texts)
+    {
+        foreach (var code in LanguageNames.Codes)
+            foreach (var (key, text) in texts.Entries(code))
+                if (text == saved && key.StartsWith("actividad", StringComparison.Ordinal) && key.EndsWith(".titulo", StringComparison.Ordinal) && key.Count(c => c == '.') == 1)
+                    return texts.Get(key);
+        return saved;
+    }
 
     private static Rect Inset(Rect r, float by) => new(r.X + by, r.Y + by, r.Width - 2 * by, r.Height - 2 * by);
 
@@ -435,5 +453,13 @@ public sealed class QuizPanel : Behaviour, IOverlay
         var template = T(key);
         try { return string.Format(CultureInfo.InvariantCulture, template, first, second); }
         catch (FormatException) { return $"{template} {first}/{second}"; }
+    }
+
+    /// <summary>A text with its parts filled in; a translation whose placeholders are broken still shows every part.</summary>
+    private string Formatted(string key, params object[] parts)
+    {
+        var template = T(key);
+        try { return string.Format(CultureInfo.InvariantCulture, template, parts); }
+        catch (FormatException) { return template + " " + string.Join(" · ", parts); }
     }
 }

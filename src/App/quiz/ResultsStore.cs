@@ -50,14 +50,14 @@ public sealed class ResultsStore
                 why = problem!;
             }
         }
-        catch (IOException e) { return new ResultsRead([], $"No se pudo leer {path}: {e.Message}"); }
-        catch (UnauthorizedAccessException e) { return new ResultsRead([], $"No se pudo leer {path}: {e.Message}"); }
+        catch (IOException e) { return new ResultsRead([], new ResultsProblem(ResultsProblem.ReadFailedKey, path, $"No se pudo leer {path}: {e.Message}")); }
+        catch (UnauthorizedAccessException e) { return new ResultsRead([], new ResultsProblem(ResultsProblem.ReadFailedKey, path, $"No se pudo leer {path}: {e.Message}")); }
         return new ResultsRead([], KeepAside(path, why));
     }
 
-    /// <summary>Adds one result and saves the list; the problem, in the user's words, or null when all went well.
-    /// On failure the file keeps every result it had.</summary>
-    public string? Add(QuizResult result)
+    /// <summary>Adds one result and saves the list; the problem, or null when all went well. On failure the file keeps
+    /// every result it had.</summary>
+    public ResultsProblem? Add(QuizResult result)
     {
         var read = Read();
         // A file that could be neither read nor moved aside is never written over.
@@ -67,7 +67,7 @@ public sealed class ResultsStore
         return problem ?? read.Problem;
     }
 
-    private string? Save(IReadOnlyList<QuizResult> results)
+    private ResultsProblem? Save(IReadOnlyList<QuizResult> results)
     {
         var temporary = NewFilePath;
         try
@@ -104,7 +104,7 @@ public sealed class ResultsStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             TryDelete(temporary);
-            return $"No se pudieron guardar los resultados en {FilePath}: {e.Message}";
+            return new ResultsProblem(ResultsProblem.SaveFailedKey, FilePath, $"No se pudieron guardar los resultados en {FilePath}: {e.Message}");
         }
     }
 
@@ -148,7 +148,7 @@ public sealed class ResultsStore
         }
     }
 
-    private string KeepAside(string path, string why)
+    private ResultsProblem KeepAside(string path, string why)
     {
         var stamp = _now().ToUniversalTime().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var aside = Path.Combine(_folder, $"resultados.danado-{stamp}.json");
@@ -159,9 +159,9 @@ public sealed class ResultsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"El archivo de resultados {path} no se puede leer ({why}) ni apartar: {e.Message}";
+            return new ResultsProblem(ResultsProblem.StuckKey, path, $"El archivo de resultados {path} no se puede leer ({why}) ni apartar: {e.Message}");
         }
-        return $"El archivo de resultados no se podía leer ({why}); se ha guardado aparte como {Path.GetFileName(aside)} y se empieza una lista nueva.";
+        return new ResultsProblem(ResultsProblem.SetAsideKey, Path.GetFileName(aside), $"El archivo de resultados no se podía leer ({why}); se ha guardado aparte como {Path.GetFileName(aside)} y se empieza una lista nueva.");
     }
 
     private static void TryDelete(string path)

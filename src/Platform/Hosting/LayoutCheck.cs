@@ -8,8 +8,9 @@ namespace CorazonAR.Platform.Hosting;
 
 /// <summary>Judges what the last frame drew, retained UI, GUI pass and overlays alike: texts that even at their
 /// smallest readable size run past their box or the screen, controls partly or wholly off the screen, and controls
-/// that overlap each other, a text line or an overlay's bar. Pictures without a control are decoration and are not
-/// judged; a control inside another (a panel's own children) may lie over it.</summary>
+/// that overlap each other, a text line or an overlay's bar, and texts that show a catalog key ("@screen.role") instead
+/// of its text. Pictures without a control are decoration and are not judged; a control inside another (a panel's own
+/// children) may lie over it.</summary>
 public static class LayoutCheck
 {
     private const float Tolerance = 1f;
@@ -33,9 +34,11 @@ public static class LayoutCheck
         foreach (var overlay in engine.Overlays.Overlays)
             if (overlay.IsVisible) overlay.Draw(draw);
         var overlayName = "overlay";
-        foreach (var (text, _) in draw.Texts) CheckResolved(overlayName, text, findings);
         foreach (var (text, block) in draw.Texts)
+        {
             if (!block.Fits) findings.Add(new LayoutFinding(overlayName, $"text \"{Short(text)}\" {PastWhat(block.Area, block.Area, w, h)} even at {block.Size:0.#} px"));
+            if (IsKeyShown(text)) findings.Add(new LayoutFinding(overlayName, KeyShown(text)));
+        }
         // A bar across part of the screen (a hint, a notice) must leave the controls under it clear.
         var bars = draw.Fills.Where(r => r.Width * r.Height < 0.6f * w * h).ToList();
 
@@ -78,10 +81,10 @@ public static class LayoutCheck
             if (IsControl(o)) controls.Add(new Control(o.Path, bounds, o));
             if (o.FindComponent<Text>() is { Enabled: true } text && text.Color.A > 0.01f && text.Value.Length > 0)
             {
-                CheckResolved(o.Path, text.Value, findings);
                 var rich = o.Transform.Parent?.SceneObject.FindComponent<InputField>() == null;
                 var block = engine.Text.Fit(bounds, text.Value, new TextStyle(text.FontSize * objectScale, text.Bold, rich, true, text.Alignment), w, h, scale);
                 if (!block.Fits) findings.Add(new LayoutFinding(o.Path, $"text \"{Short(text.Value)}\" {PastWhat(bounds, block.Area, w, h)} even at {block.Size:0.#} px"));
+                if (IsKeyShown(text.Value)) findings.Add(new LayoutFinding(o.Path, KeyShown(text.Value)));
                 foreach (var line in block.Lines) lines.Add(new Line(o.Path, line, o, false));
             }
         }
@@ -103,7 +106,7 @@ public static class LayoutCheck
                 var name = c.Caption.Length > 0 ? c.Caption : c.Texture?.Name ?? $"#{index}";
                 var path = $"{owner}/button \"{name}\"";
                 controls.Add(new Control(path, c.Rect, null));
-                CheckResolved(path, c.Caption, findings);
+                if (IsKeyShown(c.Caption)) findings.Add(new LayoutFinding(path, KeyShown(c.Caption)));
                 var (_, band) = ButtonCaption.Split(c.Rect, c.Caption);
                 if (band is { } box)
                 {
@@ -116,20 +119,23 @@ public static class LayoutCheck
                 var style = c.Style;
                 var block = engine.Text.Fit(c.Rect, c.Text, new TextStyle(style.FontSize > 0 ? style.FontSize : 16, style.Bold, style.RichText, style.WordWrap, style.Alignment), w, h, scale);
                 var path = $"{owner}/label \"{Short(RichText.Parse(c.Text, style.RichText).Aggregate("", (s, r) => s + r.Text))}\"";
-                CheckResolved(path, c.Text, findings);
                 if (!block.Fits) findings.Add(new LayoutFinding(path, $"text {PastWhat(c.Rect, block.Area, w, h)} even at {block.Size:0.#} px"));
+                if (IsKeyShown(c.Text)) findings.Add(new LayoutFinding(path, KeyShown(c.Text)));
                 foreach (var line in block.Lines) lines.Add(new Line(path, line, null, true));
             }
         }
     }
 
-    /// <summary>A text drawn as "@screen.role.name" is a catalog key some component forgot to look up.</summary>
-    private static void CheckResolved(string path, string text, List<LayoutFinding> findings)
+    /// <summary>A text drawn as it was written in a scene or lesson file, "@screen.role.name", never looked up.</summary>
+    private static bool IsKeyShown(string text)
     {
-        if (UnresolvedKey.IsMatch(text)) findings.Add(new LayoutFinding(path, $"text \"{Short(text)}\" is a catalog key, not its text"));
+        var bare = text.Trim();
+        if (bare.Length < 4 || bare[0] != Languages.TextReference.Marker) return false;
+        var key = bare[1..];
+        return key.Contains('.') && key.All(ch => ch is >= 'a' and <= 'z' or >= '0' and <= '9' or '_' or '.');
     }
 
-    private static readonly System.Text.RegularExpressions.Regex UnresolvedKey = new(@"^@[a-z0-9_]+(\.[a-z0-9_]+)+$");
+    private static string KeyShown(string text) => $"text \"{Short(text.Trim())}\" is a text key, not the text it names";
 
     private static string PastWhat(Rect box, Rect area, int w, int h) =>
         box.X < -Tolerance || box.Y < -Tolerance || box.XMax > w + Tolerance || box.YMax > h + Tolerance

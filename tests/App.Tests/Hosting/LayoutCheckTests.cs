@@ -32,8 +32,6 @@ public sealed class LayoutCheckTests : IDisposable
               "components": [ { "type": "Text", "Value": "Electrocardiograma", "FontSize": 24 } ] },
             { "name": "Corto", "rect": { "lowerLeftAnchor": [0, 0], "upperRightAnchor": [0, 0], "pivotOffset": [300, 560], "extraSize": [200, 40] },
               "components": [ { "type": "Text", "Value": "Bien", "FontSize": 24 } ] },
-            { "name": "Clave", "rect": { "lowerLeftAnchor": [0, 0], "upperRightAnchor": [0, 0], "pivotOffset": [300, 480], "extraSize": [300, 40] },
-              "components": [ { "type": "Text", "Value": "@@portada.boton_salir", "FontSize": 20 } ] },
             { "name": "Asomado", "rect": { "lowerLeftAnchor": [0, 0], "upperRightAnchor": [0, 0], "pivotOffset": [790, 300], "extraSize": [80, 40] },
               "components": [ { "type": "Image" }, { "type": "Button" } ] },
             { "name": "Perdido", "rect": { "lowerLeftAnchor": [0, 0], "upperRightAnchor": [0, 0], "pivotOffset": [-300, 300], "extraSize": [80, 40] },
@@ -64,10 +62,9 @@ public sealed class LayoutCheckTests : IDisposable
         Assert.Contains(lines, l => l.StartsWith("warning: layout: Canvas/Asomado: control partly off the screen", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.StartsWith("warning: layout: Canvas/Perdido: control wholly off the screen", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.StartsWith("warning: layout: Canvas/Uno: control overlaps Canvas/Otro", StringComparison.Ordinal));
-        Assert.Contains(lines, l => l.StartsWith("warning: layout: Canvas/Clave: text \"@portada.boton_salir\" is a catalog key", StringComparison.Ordinal));
         // The fitting text, the decoration and the panel's own child draw no warning.
         Assert.DoesNotContain(lines, l => l.Contains("Corto") || l.Contains("Adorno") || l.Contains("Hijo"));
-        Assert.Equal(5, lines.Length);
+        Assert.Equal(4, lines.Length);
     }
 
     [Fact]
@@ -83,6 +80,26 @@ public sealed class LayoutCheckTests : IDisposable
             """);
 
         Assert.Equal((AppRunner.ExitOk, Array.Empty<string>()), Check(file, "1280x720"));
+    }
+
+    [Fact]
+    public void A_text_key_shown_as_written_is_reported_and_a_text_that_only_holds_an_at_sign_is_not()
+    {
+        var file = Path.Combine(_folder, "Claves.json");
+        File.WriteAllText(file, """
+            { "name": "Claves", "objects": [ { "name": "Canvas", "components": [ { "type": "Canvas" } ], "children": [
+              { "name": "Clave", "rect": { "lowerLeftAnchor": [0.1, 0.7], "upperRightAnchor": [0.9, 0.8], "extraSize": [0, 0] },
+                "components": [ { "type": "Text", "Value": "@@portada.boton_salir", "FontSize": 20 } ] },
+              { "name": "Correo", "rect": { "lowerLeftAnchor": [0.1, 0.4], "upperRightAnchor": [0.9, 0.5], "extraSize": [0, 0] },
+                "components": [ { "type": "Text", "Value": "correo@ejemplo.com", "FontSize": 20 } ] },
+              { "name": "Arroba", "rect": { "lowerLeftAnchor": [0.1, 0.1], "upperRightAnchor": [0.9, 0.2], "extraSize": [0, 0] },
+                "components": [ { "type": "Text", "Value": "@@ y nada más", "FontSize": 20 } ] } ] } ] }
+            """);
+
+        var (code, lines) = Check(file, "1280x720");
+
+        Assert.Equal(AppRunner.ExitFailure, code);
+        Assert.Equal(["warning: layout: Canvas/Clave: text \"@portada.boton_salir\" is a text key, not the text it names"], lines);
     }
 
     public static TheoryData<string, string, bool> EveryScene()

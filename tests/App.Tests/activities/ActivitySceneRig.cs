@@ -8,9 +8,11 @@ namespace CorazonAR.App.Tests.activities;
 /// drives the tracker by hand.</summary>
 internal sealed class ActivitySceneRig : IDisposable
 {
-    public ActivitySceneRig(string scene, int width = 1280, int height = 720)
+    /// <param name="language">The language the scene is built in (as the app sets it before the first scene); Spanish when null.</param>
+    public ActivitySceneRig(string scene, int width = 1280, int height = 720, string? language = null)
     {
         Headless = new HeadlessEngine(width: width, height: height, componentAssemblies: [typeof(CorazonAR.App.activities.Mensaje_a1).Assembly]);
+        if (language != null) Headless.Engine.Texts.Use(language);
         Headless.LoadScene(scene);
         Tracker = Headless.World.FindByPath("ImageTarget")?.FindComponent<ImageTargetTracker>();
     }

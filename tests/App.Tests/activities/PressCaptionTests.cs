@@ -32,4 +32,23 @@ public sealed class PressCaptionTests
         engine.Step();
         Assert.DoesNotContain(engine.Engine.Gui.Commands, c => c.Kind == GuiCommandKind.Label);
     }
+
+    [Fact]
+    public void A_word_given_as_a_text_key_shows_in_the_language_in_use_and_follows_a_switch()
+    {
+        using var engine = new HeadlessEngine(width: 1000, height: 500, componentAssemblies: [typeof(PressCaption).Assembly]);
+        engine.Engine.Texts.Use("eu");
+        var camera = engine.World.CreateObject("Camara");
+        camera.Transform.LocalPosition = new Vector3(0, 0, -10);
+        camera.AddComponent(new Camera { Orthographic = true, OrthographicSize = 5 });
+        var button = engine.World.CreateObject("Boton");
+        button.AddComponent(new SpriteRenderer { Sprite = new Sprite(Texture.FromFile("b", "b.png", 200, 200)) });
+        button.AddComponent(new PressCaption { texto = "@actividad03.image_target.boton_video.texto" });
+        engine.Step();
+        Assert.Equal("Ikusi bideoa", Assert.Single(engine.Engine.Gui.Commands, c => c.Kind == GuiCommandKind.Label).Text);
+
+        engine.Engine.Texts.Use("en");
+        engine.Step();
+        Assert.Equal("Watch video", Assert.Single(engine.Engine.Gui.Commands, c => c.Kind == GuiCommandKind.Label).Text);
+    }
 }

@@ -52,7 +52,7 @@ public sealed class QuizSessionTests
         Assert.Null(session.Current);
         Assert.Equal(3, session.Score);
         Assert.Equal(["repasa válvula", "repasa AuriculaIzquierda"], session.ToReview);
-        Assert.Equal("a, b y c", QuizPanel.JoinSpanish(["a", "b", "c"]));
-        Assert.Equal("a y b", QuizPanel.JoinSpanish(["a", "b"]));
+        Assert.Equal("a, b y c", QuizPanel.Join(["a", "b", "c"], "{0} y {1}"));
+        Assert.Equal("a y b", QuizPanel.Join(["a", "b"], "{0} y {1}"));
     }
 }

@@ -79,7 +79,8 @@ public sealed class ResultsStoreTests : IDisposable
         var problem = Store(path => new FailingStream(path, failAfter)).Add(new QuizResult(Now, "Actividad 01: El Corazón", 5, 5));
 
         Assert.NotNull(problem);
-        Assert.Contains("No se pudieron guardar los resultados", problem);
+        Assert.Equal((ResultsProblem.SaveFailedKey, FilePath), (problem.Key, problem.File));
+        Assert.Contains("No se pudieron guardar los resultados", problem.Log);
         Assert.Equal(before, File.ReadAllBytes(FilePath));
         Assert.Equal([earlier], Store().Read().Results);
         Assert.False(File.Exists(FilePath + ".nuevo"));
@@ -112,8 +113,11 @@ public sealed class ResultsStoreTests : IDisposable
         File.WriteAllText(FilePath, content);
         var read = Store().Read();
         Assert.Empty(read.Results);
-        Assert.Contains(why, read.Problem);
-        Assert.Contains("resultados.danado-20270103-091500.json", read.Problem);
+        Assert.NotNull(read.Problem);
+        Assert.Contains(why, read.Problem.Log);
+        Assert.Contains("resultados.danado-20270103-091500.json", read.Problem.Log);
+        // The screen names the file kept aside; the reason stays in the log.
+        Assert.Equal((ResultsProblem.SetAsideKey, "resultados.danado-20270103-091500.json"), (read.Problem.Key, read.Problem.File));
         Assert.Equal(content, File.ReadAllText(Path.Combine(_folder, "resultados.danado-20270103-091500.json")));
         Assert.False(File.Exists(FilePath));
 
@@ -126,9 +130,9 @@ public sealed class ResultsStoreTests : IDisposable
     public void A_file_over_the_size_cap_is_set_aside_unread_and_a_second_one_the_same_second_does_not_replace_the_first()
     {
         File.WriteAllText(FilePath, new string(' ', (int)ResultsStore.MaxFileBytes + 1));
-        Assert.Contains("más de lo que se lee", Store().Read().Problem);
+        Assert.Contains("más de lo que se lee", Store().Read().Problem?.Log);
         File.WriteAllText(FilePath, "roto");
-        Assert.Contains("resultados.danado-20270103-091500-2.json", Store().Read().Problem);
+        Assert.Equal("resultados.danado-20270103-091500-2.json", Store().Read().Problem?.File);
         Assert.True(File.Exists(Path.Combine(_folder, "resultados.danado-20270103-091500.json")));
         Assert.Equal("roto", File.ReadAllText(Path.Combine(_folder, "resultados.danado-20270103-091500-2.json")));
     }

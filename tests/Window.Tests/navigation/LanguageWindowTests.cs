@@ -3,7 +3,7 @@ using System.Text.Json;
 namespace CorazonAR.Window.Tests.Navigation;
 
 /// <summary>The cover's language buttons in the real window: a press re-lays the cover's texts, the activity opened
-/// next shows its title in that language, and the next start opens in it. The buttons stand in a column at the top
+/// next shows its title in that language, and the next start opens in it, cards included. The buttons stand in a column at the top
 /// right, Español first; the texts are read from scene snapshots (object texts and the GUI's labels).</summary>
 public sealed class LanguageWindowTests
 {
@@ -33,9 +33,12 @@ public sealed class LanguageWindowTests
 
         var before = Read(Snap("before"));
         Assert.Contains("Actividad 01: El Corazón", before.Texts);
+        Assert.Contains("Aprende cómo late tu corazón", before.Texts);
         var cover = Read(Snap("cover"));
         Assert.Contains("Activitat 01: El cor", cover.Texts);
         Assert.Contains("Crèdits", cover.Texts);
+        // The line under the title picture is a text, so it reads in the chosen language too.
+        Assert.Contains("Aprèn com batega el teu cor", cover.Texts);
         Assert.DoesNotContain("Actividad 01: El Corazón", cover.Texts);
         // The language names stay in their own language whichever is chosen.
         Assert.Contains("Euskara", cover.Texts);
@@ -51,6 +54,18 @@ public sealed class LanguageWindowTests
             extraArgs: ["--snapshot", $"10:{Snap("again")}"]);
         Assert.Contains("info: language: ca", second.Log);
         Assert.Contains("Activitat 02: El batec del cor", Read(Snap("again")).Texts);
+
+        // An activity started on its own reads the remembered choice as well: its card (opened with the «i» button in
+        // the 3D view) and the card's fact lead are Catalan.
+        var card = AppRun.Start("Actividad02", """
+            20 key V
+            40 click 1238 288
+            """, null, frames: 80, dataDir: data, extraArgs: ["--camera", "sim", "--snapshot", $"75:{Snap("card")}"]);
+        Assert.Equal(0, card.ExitCode);
+        var cardLabels = Read(Snap("card")).Labels;
+        Assert.Contains("El batec del cor", cardLabels);
+        Assert.Contains(cardLabels, l => l.StartsWith("Cada batec és un cicle", StringComparison.Ordinal));
+        Assert.Contains(cardLabels, l => l.StartsWith("<b>Sabies que…?</b> ", StringComparison.Ordinal));
 
         // The setting beats the remembered choice, for that run only.
         var third = AppRun.Start("Portada", null, null, frames: 12, dataDir: data,

@@ -3,7 +3,8 @@ using SkiaSharp;
 
 namespace CorazonAR.AssetForge.Pictures;
 
-/// <summary>The cover's title art, 1200x300: a heart with a heartbeat trace and "Corazón AR".</summary>
+/// <summary>The cover's title art, 1200x300: a heart with a heartbeat trace and "Corazón AR". No other words: the
+/// cover's line under it is a text of the scene, in the language in use.</summary>
 public sealed class TitlePainter(Fonts fonts)
 {
     public void Paint(SKCanvas canvas)
@@ -31,8 +32,5 @@ public sealed class TitlePainter(Fonts fonts)
             Shader = SKShader.CreateLinearGradient(new SKPoint(0, 80), new SKPoint(0, 210), [SKColors.White, new SKColor(0xFF, 0xE3, 0xE0)], SKShaderTileMode.Clamp),
         };
         canvas.DrawPath(textPath, fill);
-        using var small = fonts.Font(34, bold: true);
-        using var accent = new SKPaint { IsAntialias = true, Color = Palette.OxygenatedDark };
-        canvas.DrawText("Aprende cómo late tu corazón", 338, 262, small, accent);
     }
 }
