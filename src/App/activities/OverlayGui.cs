@@ -43,7 +43,8 @@ internal static class OverlayGui
         style.FontSize = Math.Max(12, (int)Math.Min(titleFontSize * 0.75f, w / 26f));
         style.Alignment = TextAlignment.MiddleCenter;
         style.Bold = false;
-        gui.Label(new Rect(0.05f * w, 0.59f * h, 0.9f * w, 0.09f * h), sentence);
+        // One line between the title (to 0.58 H) and the "Ver en 3D" button above the hand.
+        gui.Label(new Rect(0.05f * w, 0.583f * h, 0.9f * w, 0.047f * h), sentence);
         (style.FontSize, style.Alignment, style.Bold) = (size, alignment, bold);
     }
 }

@@ -26,4 +26,8 @@ public interface IOverlay
     bool HandleInput(Input.InputState input, int screenWidth, int screenHeight);
 
     void Draw(IDraw2D draw);
+
+    /// <summary>The buttons it draws now, named, in screen pixels: the layout check keeps them on the screen and clear
+    /// of the scene's own controls and texts.</summary>
+    IEnumerable<(string Name, Rect Bounds)> Controls(int width, int height) => [];
 }

@@ -50,6 +50,8 @@ public sealed class CameraProblemNotice : IOverlay
     }
 
     /// <summary>A press on the button switches the camera; any press on the band is kept from the scene.</summary>
+    public IEnumerable<(string Name, Rect Bounds)> Controls(int width, int height) => [("camera problem", Layout(width, height).Button)];
+
     public bool HandleInput(Input.InputState input, int screenWidth, int screenHeight)
     {
         if (!input.PointerPressed) return false;

@@ -67,14 +67,21 @@ public sealed class FreeViewPanel : IOverlay
         var buttonHeight = size * 2.2f;
         // Narrow enough to leave the bottom centre to the activity's own notes (a fifth of the width on each side).
         var buttonWidth = Math.Min(size * 13.5f, width - 2 * margin);
-        // Between the guidance's title (0.5 H to 0.58 H) and its hand (from 0.7 H).
-        var open = new Rect((width - buttonWidth) / 2, 0.64f * height - buttonHeight / 2, buttonWidth, buttonHeight);
+        // Under the guidance's title (0.5 H to 0.58 H) and its sentence (to 0.63 H), just above its hand (from 0.7 H).
+        var open = new Rect((width - buttonWidth) / 2, 0.7f * height - margin * 0.5f - buttonHeight, buttonWidth, buttonHeight);
         // The help line is no taller than the simulator's, whose place it takes.
         var bandHeight = Math.Max(12, Math.Min(width, height) / 48) * 1.8f;
         var band = new Rect(0, height - bandHeight, width, bandHeight);
         var reset = new Rect(margin, band.Y - margin - buttonHeight, buttonWidth, buttonHeight);
         var back = new Rect(margin, reset.Y - margin * 0.6f - buttonHeight, buttonWidth, buttonHeight);
         return (open, back, reset, band, size);
+    }
+
+    public IEnumerable<(string Name, Rect Bounds)> Controls(int width, int height)
+    {
+        var (open, back, reset, _, _) = Layout(width, height);
+        if (!_freeViewOn()) return [(_texts.Get(OpenKey), open)];
+        return [(_texts.Get(BackKey), back), (_texts.Get(ResetKey), reset)];
     }
 
     public bool HandleInput(InputState input, int screenWidth, int screenHeight)

@@ -40,8 +40,8 @@ public sealed class FreeViewWindowTests
         using var turned = new Screenshot(run.Shot("turned"));
         using var camera = new Screenshot(run.Shot("camera"));
 
-        // The red button between the title and the hand, on 1280x720 at about y = 0.64 H.
-        var button = guidance.Mean(0.44, 0.625, 0.12, 0.03);
+        // The red button under the guidance's sentence and just above the hand, on 1280x720 from 0.635 H to 0.69 H.
+        var button = guidance.Mean(0.44, 0.65, 0.12, 0.03);
         Assert.True(button.R > 150 && button.R > button.G * 2, $"the button to the 3D view: {button}");
         Assert.True(IsNeutral(free), "a neutral background, neither the guidance nor a desk");
         Assert.True(free.Detail(0.25, 0.2, 0.5, 0.6) > 10, "the activity's content shows on it");
