@@ -5,30 +5,32 @@ namespace CorazonAR.Assets.Tests;
 /// <summary>The models' surfaces and anatomy, measured on the written files.</summary>
 public class ModelShapeTests
 {
-    public static TheoryData<string, string?, double, double> Surfaces => new()
+    public static TheoryData<string, string?, double> Surfaces => new()
     {
-        // file, heart (top node) or the whole file, greatest shares of edges not closed and of edges joining faces
-        // at more than 60°
-        { "corazon_entero.glb", null, 0.002, 0.007 },
-        { "alteraciones.glb", "sano", 0.002, 0.011 },
-        { "alteraciones.glb", "infarto", 0.002, 0.011 },
-        { "alteraciones.glb", "cardiomegalia", 0.002, 0.011 },
-        // Opened hearts: the cut's rims, the thin leaflets close to their walls and the chordae.
-        { "corazon_medio.glb", null, 0.003, 0.03 },
-        { "alteraciones.glb", "defecto_septal", 0.003, 0.04 },
+        // file, heart (top node) or the whole file, greatest share of edges joining faces at more than 60°
+        { "corazon_entero.glb", null, 0.003 },
+        { "alteraciones.glb", null, 0.006 },
+        { "alteraciones.glb", "sano", 0.006 },
+        { "alteraciones.glb", "infarto", 0.006 },
+        { "alteraciones.glb", "cardiomegalia", 0.006 },
+        // Opened hearts: the cut's rims across thin walls, the leaflets and the chordae.
+        { "corazon_medio.glb", null, 0.006 },
+        { "alteraciones.glb", "defecto_septal", 0.008 },
     };
 
     [Theory]
     [MemberData(nameof(Surfaces))]
-    public void Heart_is_one_closed_consistently_wound_smooth_surface(string file, string? heart, double openShare, double sharpShare)
+    public void Heart_is_one_closed_consistently_wound_smooth_surface(string file, string? heart, double sharpShare)
     {
-        var (points, triangles) = ModelGeometry.Load(file, heart).Welded();
-        // Closed and consistently wound: every edge is used once in each direction.
+        var geometry = ModelGeometry.Load(file, heart);
+        var (points, triangles) = geometry.Welded();
+        // Closed and consistently wound once the parts' seams are welded: every edge is used once in each direction.
         var directed = new Dictionary<(int, int), int>();
         foreach (var (a, b, c) in triangles)
             foreach (var e in new[] { (a, b), (b, c), (c, a) })
                 directed[e] = directed.GetValueOrDefault(e) + 1;
         var open = directed.Count(kv => kv.Value != 1 || directed.GetValueOrDefault((kv.Key.Item2, kv.Key.Item1)) != 1);
+        Assert.True(open == 0, $"{open} of {directed.Count} edges open, doubled or wound against their neighbour");
 
         var normals = triangles.Select(t => Vector3.Cross(points[t.B] - points[t.A], points[t.C] - points[t.A])).Select(n => n.LengthSquared() > 0 ? Vector3.Normalize(n) : n).ToList();
         var faceOf = new Dictionary<(int, int), int>();
@@ -46,11 +48,102 @@ public class ModelShapeTests
             edges++;
             if (Vector3.Dot(normals[f], normals[g]) < MathF.Cos(MathF.PI / 3)) sharp++;
         }
-        var report = $"{open} of {directed.Count} edges open, doubled or wound against their neighbour; {sharp} of {edges} ({100.0 * sharp / edges:0.00} %) join faces at more than 60°";
-        // Where two sheets of surface pass within one grid cell (a lumen's rim, a leaflet by its wall) the mesher
-        // shares a vertex between them; those few edges are allowed, an open seam between parts is not.
-        Assert.True(open <= directed.Count * openShare, report);
-        Assert.True(sharp <= edges * sharpShare, report);
+        Assert.True(sharp <= edges * sharpShare, $"{sharp} of {edges} edges ({100.0 * sharp / edges:0.000} %) join faces at more than 60°");
+
+        // Wound outwards: the enclosed volume is positive.
+        var volume = triangles.Sum(t => Vector3.Dot(points[t.A], Vector3.Cross(points[t.B], points[t.C])) / 6);
+        Assert.True(volume > 0, $"volume {volume}");
+    }
+
+    [Theory]
+    [InlineData("corazon_entero.glb", null, 0.001)]
+    [InlineData("alteraciones.glb", "infarto", 0.002)]
+    // Where a leaflet, a cusp or an outflow's hollow meets a wall closer than a grid cell, a few vertices sit on a
+    // fold: about 0.15 % of the opened heart's and 0.3 % of the smaller, coarser one's.
+    [InlineData("corazon_medio.glb", null, 0.004)]
+    [InlineData("alteraciones.glb", "defecto_septal", 0.004)]
+    public void Normals_are_smooth_and_follow_the_faces(string file, string? heart, double share)
+    {
+        var geometry = ModelGeometry.Load(file, heart);
+        var (points, triangles) = geometry.Welded();
+        // The faces round each point of the welded whole, across the parts' seams.
+        var around = new Vector3[points.Count];
+        foreach (var (a, b, c) in triangles)
+        {
+            var n = Vector3.Cross(points[b] - points[a], points[c] - points[a]);
+            around[a] += n;
+            around[b] += n;
+            around[c] += n;
+        }
+        var index = points.Select((p, i) => (p, i)).ToDictionary(x => x.p, x => x.i);
+        int against = 0, total = 0;
+        var worst = "";
+        foreach (var part in geometry.Parts)
+            for (var v = 0; v < part.Positions.Length; v++)
+            {
+                total++;
+                var faces = around[index[part.Positions[v]]];
+                if (faces.LengthSquared() > 0 && Vector3.Dot(Vector3.Normalize(faces), part.Normals[v]) >= 0.5f) continue;
+                against++;
+                worst = $"{part.Name} at {part.Positions[v] * 1000} mm";
+            }
+        // A vertex's normal leans at most 60° from its faces.
+        Assert.True(against <= total * share, $"{against} of {total} normals lean away from their faces, e.g. {worst}");
+    }
+
+    [Theory]
+    [InlineData("corazon_entero.glb", null, 0)]
+    [InlineData("alteraciones.glb", "cardiomegalia", 0)]
+    // The same folds where the thin valves meet their walls.
+    [InlineData("corazon_medio.glb", null, 0.003)]
+    [InlineData("alteraciones.glb", "defecto_septal", 0.003)]
+    public void No_part_has_faces_inside_the_volume(string file, string? heart, double share)
+    {
+        var geometry = ModelGeometry.Load(file, heart);
+        var (points, triangles) = geometry.Welded();
+        var tris = triangles.Select(t => (points[t.A], points[t.B], points[t.C])).ToList();
+        var buried = new List<string>();
+        var probes = 0;
+        foreach (var part in geometry.Parts)
+        {
+            // A few faces of each part, each stepped a little out along its normal: outside the whole volume unless
+            // the face is buried in another part.
+            var step = Math.Max(1, part.Indices.Length / 3 / 200);
+            for (var t = 0; t + 2 < part.Indices.Length; t += 3 * step)
+            {
+                var (a, b, c) = (part.Positions[part.Indices[t]], part.Positions[part.Indices[t + 1]], part.Positions[part.Indices[t + 2]]);
+                var n = Vector3.Cross(b - a, c - a);
+                if (n.LengthSquared() < 1e-16f) continue;
+                var probe = (a + b + c) / 3 + Vector3.Normalize(n) * 0.0002f;
+                probes++;
+                if (Inside(tris, probe)) buried.Add($"{part.Name} at {probe * 1000} mm");
+            }
+        }
+        Assert.True(buried.Count <= probes * share, $"{buried.Count} of {probes} faces inside the volume: {string.Join("; ", buried)}");
+    }
+
+    /// <summary>Whether a point is inside a closed surface: a ray along a slanted direction crosses it an odd number
+    /// of times.</summary>
+    private static bool Inside(List<(Vector3 A, Vector3 B, Vector3 C)> triangles, Vector3 p)
+    {
+        var dir = Vector3.Normalize(new Vector3(0.31f, 0.87f, 0.38f));
+        var crossings = 0;
+        foreach (var (a, b, c) in triangles)
+        {
+            var e1 = b - a;
+            var e2 = c - a;
+            var h = Vector3.Cross(dir, e2);
+            var det = Vector3.Dot(e1, h);
+            if (MathF.Abs(det) < 1e-18f) continue;
+            var s = p - a;
+            var u = Vector3.Dot(s, h) / det;
+            if (u < 0 || u > 1) continue;
+            var q = Vector3.Cross(s, e1);
+            var v = Vector3.Dot(dir, q) / det;
+            if (v < 0 || u + v > 1) continue;
+            if (Vector3.Dot(e2, q) / det > 0) crossings++;
+        }
+        return crossings % 2 == 1;
     }
 
     [Fact]

@@ -20,9 +20,9 @@ public static class HeartModels
         var root = new ModelPart("alteraciones");
         var hearts = new[]
         {
-            (new HeartBuilder(new HeartOptions { Cell = 0.0028f }).Build("sano"), 0.075f),
-            (new HeartBuilder(new HeartOptions { Infarct = true, Cell = 0.0028f }).Build("infarto"), 0.075f),
-            (new HeartBuilder(new HeartOptions { Enlargement = 1.3f, Cell = 0.0032f }).Build("cardiomegalia"), 0.092f),
+            (new HeartBuilder(new HeartOptions { Cell = 0.0026f }).Build("sano"), 0.075f),
+            (new HeartBuilder(new HeartOptions { Infarct = true, Cell = 0.0026f }).Build("infarto"), 0.075f),
+            (new HeartBuilder(new HeartOptions { Enlargement = 1.3f, Cell = 0.0029f }).Build("cardiomegalia"), 0.092f),
             (new HeartBuilder(new HeartOptions { Opened = true, SeptalDefect = true, Cell = 0.0019f }).Build("defecto_septal"), 0.075f),
         };
         var x = -0.1125f;

@@ -14,8 +14,9 @@ public sealed class OpenedHeart : IHeartAnatomy
     private static Vector3 P(float x, float y, float z) => new Vector3(x, y, z) * Mm;
 
     public const float LeftWall = 10 * Mm;
-    public const float RightWall = 3.3f * Mm;
-    private const float AtrialWall = 2.5f * Mm;
+    public const float RightWall = 3.6f * Mm;
+    // Thick enough that the rounded rim where the cut crosses the wall spans more than a grid cell.
+    private const float AtrialWall = 3.4f * Mm;
 
     private readonly HeartOptions _options;
     private readonly Chamber _leftVentricle = new(P(14, 48, 0), P(25, 44, 24), 0.15f, 0.45f);
@@ -37,15 +38,18 @@ public sealed class OpenedHeart : IHeartAnatomy
     public OpenedHeart(HeartOptions options)
     {
         _options = options;
-        // The cut's rim rounded over about a grid cell, so it reads as a clean edge rather than a saw, but never so
-        // much that it eats into the thin right ventricular wall.
-        Body.Cut = (Vector3.UnitZ, 0, Math.Clamp(_options.Cell, 1.2f * Mm, 2 * Mm));
+        // The cut's rim rounded over more than a grid cell, so it reads as a clean rounded edge rather than a crease;
+        // the thinnest walls are a little more than twice that, so the rounding does not eat through them.
+        Body.Cut = (Vector3.UnitZ, 0, MathF.Max(1.2f * Mm, 1.6f * _options.Cell));
         Body.FillingReach = MathF.Max(0.6f * Mm, 0.5f * _options.Cell);
         // Cavities sit high in their ventricles, widest under the valves; the walls keep their thickness at the sides.
         _lvCavity = new Chamber(P(14, 54, 0), _leftVentricle.Radii - new Vector3(LeftWall, 9 * Mm, LeftWall), 0.15f, 0.45f);
-        _rvCavity = new Chamber(P(-30, 57, 0), _rightVentricle.Radii - new Vector3(RightWall, 3 * Mm, RightWall), 0.15f, 0.35f);
-        _raCavity = _rightAtrium.Inset(AtrialWall);
-        _laCavity = _leftAtrium.Inset(AtrialWall);
+        // A coarser grid (a heart drawn small) gets thicker thin walls, so their cut rims stay round.
+        var rightWall = MathF.Max(RightWall, 2.4f * _options.Cell);
+        var atrialWall = MathF.Max(AtrialWall, 2.4f * _options.Cell);
+        _rvCavity = new Chamber(P(-30, 57, 0), _rightVentricle.Radii - new Vector3(rightWall, 3 * Mm, rightWall), 0.15f, 0.35f);
+        _raCavity = _rightAtrium.Inset(atrialWall);
+        _laCavity = _leftAtrium.Inset(atrialWall);
 
         const float blend = 6 * Mm;
         Body.Add(_leftVentricle.AsSolid("ventriculo_izquierdo", 0))
@@ -59,10 +63,10 @@ public sealed class OpenedHeart : IHeartAnatomy
         AddJunction("ventriculo_derecho", "auricula_derecha", P(-38, 78, 0), P(-33, 98, 0), 11.5f, 7);
         // The right ventricle's outflow towards the pulmonary valve.
         Body.Add(new Tube([P(-26, 68, 0), P(-20, 82, 0), P(-19, 90, -1)], 9 * Mm, 8.5f * Mm).AsSolid("ventriculo_derecho", 4 * Mm));
-        _lumens.Add(new Tube([P(-27, 64, 0), P(-20, 82, 0), P(-19, 90, -1)], 5.8f * Mm, 5.8f * Mm).AsSolid("tronco_pulmonar", 2 * Mm));
+        _lumens.Add(new Tube([P(-27, 64, 0), P(-20, 82, 0), P(-19, 90, -1)], 5.8f * Mm, 5.8f * Mm).AsSolid("tronco_pulmonar", Soft(2)));
 
         AddVessels();
-        foreach (var c in new[] { _lvCavity, _rvCavity, _raCavity, _laCavity }) Body.Carve(c.AsSolid("cavidad", 1.5f * Mm));
+        foreach (var c in new[] { _lvCavity, _rvCavity, _raCavity, _laCavity }) Body.Carve(c.AsSolid("cavidad", Soft(1.5f)));
         foreach (var l in _lumens) Body.Carve(l);
         if (_options.SeptalDefect)
         {
@@ -70,7 +74,7 @@ public sealed class OpenedHeart : IHeartAnatomy
             // septum and opened by the cut so it shows.
             var a = P(-22, 72, -2.5f);
             var b = P(4, 72, -2.5f);
-            _defect = new Solid("comunicacion_interventricular", p => Distance.Segment(p, a, b, 5.2f * Mm, 5.2f * Mm), (a + b) / 2, 18 * Mm, 2 * Mm);
+            _defect = new Solid("comunicacion_interventricular", p => Distance.Segment(p, a, b, 5.2f * Mm, 5.2f * Mm), (a + b) / 2, 18 * Mm, Soft(2));
             Body.Carve(_defect);
         }
         AddValves();
@@ -85,7 +89,7 @@ public sealed class OpenedHeart : IHeartAnatomy
         Body.Add(new Solid(upper, p => Distance.Segment(p, mid, to, radius * Mm, radius * Mm), (mid + to) / 2, radius * Mm + 10 * Mm, 5 * Mm));
         var a = from - Vector3.Normalize(to - from) * 4 * Mm;
         var b = to + Vector3.Normalize(to - from) * 4 * Mm;
-        Body.Carve(new Solid("cavidad", p => Distance.Segment(p, a, b, opening * Mm, opening * Mm), (a + b) / 2, 30 * Mm, 2 * Mm));
+        Body.Carve(new Solid("cavidad", p => Distance.Segment(p, a, b, opening * Mm, opening * Mm), (a + b) / 2, 30 * Mm, Soft(2)));
     }
 
     private Tube Vessel(string part, Vector3[] path, float r0, float r1, float blend, bool openEnd = true)
@@ -101,7 +105,7 @@ public sealed class OpenedHeart : IHeartAnatomy
     {
         // The aorta leaves the left ventricle beside the septum, opened at its root, then rises behind the atria.
         Vessel("aorta", [P(0, 74, 0), P(-5.5f, 86, -2), P(-6, 94, -14), P(-7, 104, -24), P(-8, 120, -25), P(2, 131, -30), P(17, 128, -37), P(23, 114, -41), P(24, 100, -41)], 9, 8.5f, 4);
-        _lumens.Add(new Tube([P(1, 70, 0), P(-5.5f, 86, -2), P(-6, 94, -14)], 5.5f * Mm, 5.5f * Mm).AsSolid("aorta", 2 * Mm));
+        _lumens.Add(new Tube([P(1, 70, 0), P(-5.5f, 86, -2), P(-6, 94, -14)], 5.5f * Mm, 5.5f * Mm).AsSolid("aorta", Soft(2)));
         Vessel("aorta", [P(-7, 124, -25), P(-10, 136, -26), P(-12, 147, -26)], 5, 4.2f, 3);
         Vessel("aorta", [P(3, 130, -31), P(4, 140, -32), P(5, 149, -32)], 3.6f, 3.2f, 3);
         Vessel("aorta", [P(12, 130, -35), P(15, 139, -37), P(17, 147, -38)], 3.9f, 3.4f, 3);
@@ -112,35 +116,44 @@ public sealed class OpenedHeart : IHeartAnatomy
 
         // Caval veins opened into the right atrium; pulmonary veins entering the left atrium from behind.
         Vessel("vena_cava_superior", [P(-32, 112, -2), P(-33, 128, -3), P(-33, 143, -3)], 7, 7, 4);
-        _lumens.Add(new Tube([P(-31, 104, -1), P(-33, 128, -3), P(-33, 143, -3)], Hollow(7, 4.8f), Hollow(7, 4.8f)).AsSolid("vena_cava_superior", 2 * Mm));
+        AddHollow("vena_cava_superior", [P(-31, 104, -1), P(-33, 128, -3), P(-33, 143, -3)], 7, 4.8f, Soft(2));
         Vessel("vena_cava_inferior", [P(-30, 96, -8), P(-29, 86, -22), P(-28, 72, -30)], 8, 8, 4);
-        _lumens.Add(new Tube([P(-30, 100, -4), P(-29, 86, -22), P(-28, 72, -30)], Hollow(8, 5.5f), Hollow(8, 5.5f)).AsSolid("vena_cava_inferior", 2 * Mm));
-        foreach (var (from, to) in new[] { (P(18, 109, -6), P(38, 113, -30)), (P(18, 100, -6), P(38, 97, -30)), (P(4, 109, -6), P(8, 112, -37)), (P(2, 100, -6), P(5, 96, -38)) })
+        AddHollow("vena_cava_inferior", [P(-30, 100, -4), P(-29, 86, -22), P(-28, 72, -30)], 8, 5.5f, Soft(2));
+        foreach (var (from, to) in new[] { (P(18, 109, -8), P(38, 113, -30)), (P(18, 100, -8), P(38, 97, -30)), (P(4, 109, -8), P(8, 112, -37)), (P(2, 100, -8), P(5, 96, -38)) })
         {
             var mid = (from + to) / 2 + P(0, 0, -2);
-            Vessel("venas_pulmonares", [from, mid, to], 4.5f, 4.2f, 3);
+            Vessel("venas_pulmonares", [from, mid, to], 5.6f, 5.2f, 3);
             // Each vein opens into the atrium; its hollow stops short of the far, closed end.
-            _lumens.Add(new Tube([from + P(0, 0, 4), mid], Hollow(4.5f, 2.8f), Hollow(4.4f, 2.8f)).AsSolid("venas_pulmonares", 1.5f * Mm));
+            AddHollow("venas_pulmonares", [from + P(0, 0, 1), mid], 5.5f, 2.8f, Soft(1.5f));
         }
     }
 
-    /// <summary>A vessel's hollow (mm in, metres out), narrowed where needed to leave a wall the grid can draw.</summary>
-    private float Hollow(float outer, float wanted) => MathF.Min(wanted * Mm, outer * Mm - 1.6f * _options.Cell);
+    /// <summary>A blend of at least the given width (mm in, metres out), and never under 1.6 grid cells: a joint rounded
+    /// more tightly than the grid can follow shows as a crease.</summary>
+    private float Soft(float mm) => MathF.Max(mm * Mm, 1.6f * _options.Cell);
+
+    /// <summary>A vessel's hollow along a path (radii in mm), narrowed where needed to leave a wall the grid can draw,
+    /// and left out where what remains is too narrow for the grid: a pinhole would only show as creases.</summary>
+    private void AddHollow(string part, Vector3[] path, float outer, float wanted, float blend)
+    {
+        var radius = MathF.Min(wanted * Mm, outer * Mm - 2.4f * _options.Cell);
+        if (radius >= 1.5f * _options.Cell) _lumens.Add(new Tube(path, radius, radius).AsSolid(part, blend));
+    }
 
     private void AddValves()
     {
         // Leaflets and cords no thinner than the grid can draw.
-        var half = MathF.Max(0.9f * Mm, 0.8f * _options.Cell);
-        var cord = MathF.Max(0.8f * Mm, 0.8f * _options.Cell);
+        var half = MathF.Max(0.9f * Mm, 1.2f * _options.Cell);
+        var cord = MathF.Max(0.8f * Mm, 1.2f * _options.Cell);
         var down = Vector3.Normalize(P(0.6f, -12, 0));
         var mitralRing = P(10.5f, 91, 0);
-        var mitral = Valves.Leaflets("valvula_mitral", mitralRing, down, 13 * Mm, 7.6f * Mm, 4.5f * Mm, half, [(100, 260), (-80, 80)]);
+        var mitral = Valves.Leaflets("valvula_mitral", mitralRing, down, 13 * Mm, 7.6f * Mm, 4.5f * Mm, half, Soft(0.6f), [(100, 260), (-80, 80)]);
         var tDown = Vector3.Normalize(P(-3.3f, -12, 0));
         var tricuspidRing = P(-35.5f, 90, 0);
-        var tricuspid = Valves.Leaflets("valvula_tricuspide", tricuspidRing, tDown, 12 * Mm, 6.6f * Mm, 4 * Mm, half, [(-30, 80), (100, 210), (230, 320)]);
+        var tricuspid = Valves.Leaflets("valvula_tricuspide", tricuspidRing, tDown, 12 * Mm, 6.6f * Mm, 4 * Mm, half, Soft(0.6f), [(-30, 80), (100, 210), (230, 320)]);
         Body.Fill(mitral).Fill(tricuspid);
-        Body.Fill(Valves.Cusps("valvula_aortica", P(-2.5f, 80.5f, -1), P(-6.5f, 16, -2), 5.5f * Mm, half * 0.8f));
-        Body.Fill(Valves.Cusps("valvula_pulmonar", P(-20, 85, -0.5f), P(1, 8, -0.6f), 5.8f * Mm, half * 0.8f));
+        Body.Fill(Valves.Cusps("valvula_aortica", P(-2.5f, 80.5f, -1), P(-6.5f, 16, -2), 5.5f * Mm, half * 0.8f, Soft(0.6f)));
+        Body.Fill(Valves.Cusps("valvula_pulmonar", P(-20, 85, -0.5f), P(1, 8, -0.6f), 5.8f * Mm, half * 0.8f, Soft(0.6f)));
 
         // Papillary muscles rise from the ventricular walls; chordae run from their tips to the leaflets' free edges.
         var papillary = new (Vector3 Base, Vector3 Tip, float R)[]
@@ -153,9 +166,9 @@ public sealed class OpenedHeart : IHeartAnatomy
         var mitralEdge = mitralRing + down * 13 * Mm;
         var tricuspidEdge = tricuspidRing + tDown * 12 * Mm;
         foreach (var (deg, tip) in new[] { (160f, 0), (125f, 0), (55f, 1), (20f, 1) })
-            Body.Fill(Valves.Cord("valvula_mitral", Ring(mitralEdge, 4.5f * Mm, deg), papillary[tip].Tip, cord));
+            Body.Fill(Valves.Cord("valvula_mitral", Ring(mitralEdge, 4.5f * Mm, deg), papillary[tip].Tip, cord, Soft(0.6f)));
         foreach (var (deg, tip) in new[] { (170f, 2), (135f, 2), (60f, 3), (25f, 3) })
-            Body.Fill(Valves.Cord("valvula_tricuspide", Ring(tricuspidEdge, 4 * Mm, deg), papillary[tip].Tip, cord));
+            Body.Fill(Valves.Cord("valvula_tricuspide", Ring(tricuspidEdge, 4 * Mm, deg), papillary[tip].Tip, cord, Soft(0.6f)));
     }
 
     /// <summary>A point on a horizontal ring (0° towards +x, 90° towards the back).</summary>

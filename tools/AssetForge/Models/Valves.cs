@@ -12,7 +12,7 @@ public static class Valves
     /// <summary>Leaflets: the wall of a funnel from <paramref name="ring"/> along <paramref name="axis"/>, cut into
     /// angular sectors (degrees about the axis, 0 towards +x, 90 towards x × axis) with rounded edges.</summary>
     public static Solid Leaflets(string part, Vector3 ring, Vector3 axis, float length, float r0, float r1, float half,
-        (float From, float To)[] sectors)
+        float blend, (float From, float To)[] sectors)
     {
         axis = Vector3.Normalize(axis);
         var u = Vector3.Normalize(Vector3.UnitX - Vector3.Dot(Vector3.UnitX, axis) * axis);
@@ -38,12 +38,12 @@ public static class Valves
             }
             return best;
         }
-        return new Solid(part, D, ring + axis * length / 2, length + r0 + 2 * Mm, 0.6f * Mm);
+        return new Solid(part, D, ring + axis * length / 2, length + r0 + 2 * Mm, blend);
     }
 
     /// <summary>Three semilunar cusps: the lower halves of thin spherical shells set against the wall of a root of
     /// inner radius <paramref name="lumen"/>, meeting at its centre.</summary>
-    public static Solid Cusps(string part, Vector3 center, Vector3 axis, float lumen, float half)
+    public static Solid Cusps(string part, Vector3 center, Vector3 axis, float lumen, float half, float blend)
     {
         axis = Vector3.Normalize(axis);
         var u = Vector3.Normalize(Vector3.UnitX - Vector3.Dot(Vector3.UnitX, axis) * axis);
@@ -64,11 +64,11 @@ public static class Valves
             }
             return best;
         }
-        return new Solid(part, D, center, lumen * 1.2f, 0.6f * Mm);
+        return new Solid(part, D, center, lumen * 1.2f, blend);
     }
 
-    public static Solid Cord(string part, Vector3 a, Vector3 b, float r) =>
-        new(part, p => Distance.Segment(p, a, b, r, r), (a + b) / 2, Vector3.Distance(a, b) / 2 + r, 0.6f * Mm);
+    public static Solid Cord(string part, Vector3 a, Vector3 b, float r, float blend) =>
+        new(part, p => Distance.Segment(p, a, b, r, r), (a + b) / 2, Vector3.Distance(a, b) / 2 + r, blend);
 
     private static float Wrap(float a)
     {

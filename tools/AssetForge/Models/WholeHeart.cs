@@ -61,7 +61,8 @@ public sealed class WholeHeart : IHeartAnatomy
     private Tube Vessel(string part, Vector3[] path, float r0, float r1, float blend, bool openEnd = true)
     {
         var tube = new Tube(path.Select(p => p + _lift).ToArray(), r0 * Mm, r1 * Mm);
-        Body.Add(tube.AsSolid(part, blend * Mm));
+        // A joint rounded more tightly than the grid can follow shows as a crease.
+        Body.Add(tube.AsSolid(part, MathF.Max(blend * Mm, 1.6f * _options.Cell)));
         if (openEnd) Open(tube.End, tube.EndDirection, tube.EndRadius, tube.EndDish(part));
         return tube;
     }
@@ -133,8 +134,8 @@ public sealed class WholeHeart : IHeartAnatomy
         var right = Ring(-28, -170, 12);
         if (right.Count > 2) arteries.Add(OnSurface(right, 1.8f, 1.3f));
         if (back.Count > 2) arteries.Add(OnSurface(back, 1.6f, 1.3f));
-        // Blended over more than a grid cell, so the crease where a vessel lies on the wall stays soft.
-        var groove = MathF.Max(1.4f * Mm, 1.3f * _options.Cell);
+        // Blended over two grid cells, so the crease where a vessel lies on the wall stays soft.
+        var groove = MathF.Max(1.4f * Mm, 2 * _options.Cell);
         foreach (var a in arteries) Body.Add(a.AsSolid("arterias_coronarias", groove));
 
         var veins = new List<Tube>();
