@@ -61,6 +61,15 @@ public sealed class RegistrationWindowTests
     /// <summary>Bright text pixels on the status line between the field and the buttons.</summary>
     private static int StatusPixels(Screenshot s) => s.Count(0.3, 0.795, 0.4, 0.05, (r, g, b) => r > 200 && g > 200 && b > 200);
 
+    /// <summary>From the first to the last pixel column of the status line that holds text, in pixels.</summary>
+    private static int StatusWidth(Screenshot s)
+    {
+        var columns = (int)(0.4 * s.Width);
+        var lit = Enumerable.Range(0, columns)
+            .Where(c => s.Count(0.3 + c / (double)s.Width, 0.795, 1.0 / s.Width, 0.05, (r, g, b) => r > 200 && g > 200 && b > 200) > 0).ToList();
+        return lit.Count == 0 ? 0 : lit[^1] - lit[0] + 1;
+    }
+
     [WindowFact]
     public async Task While_answers_are_awaited_the_form_says_it_is_sending_and_how_many()
     {
@@ -86,8 +95,8 @@ public sealed class RegistrationWindowTests
         using var answered = new Screenshot(run.Shot("answered"));
         Assert.Equal(0, StatusPixels(before));
         Assert.True(StatusPixels(one) > 100, $"\"Enviando…\" shows: {StatusPixels(one)} text pixels");
-        // "Enviando… (2)" is the same line with the count after it.
-        Assert.True(StatusPixels(two) > StatusPixels(one) * 1.15, $"the count shows: {StatusPixels(two)} against {StatusPixels(one)}");
+        // "Enviando… (2)" is the same centred line with the count after it: wider by the width of " (2)", about 35 px.
+        Assert.True(StatusWidth(two) > StatusWidth(one) + 20, $"the count shows: the line is {StatusWidth(two)} px wide against {StatusWidth(one)}");
         Assert.Equal(0, StatusPixels(answered));
     }
 }
