@@ -30,14 +30,16 @@ public sealed class PressCaption : Behaviour, IGuiHandler
         if (points.Any(p => p == null)) return;
         var xs = points.Select(p => p!.Value.X).ToList();
         var bottom = points.Max(p => p!.Value.Y);
+        // A scene names the word by its catalog key ("@key"), so it follows the chosen language.
+        var words = Platform.Languages.TextReference.KeyOf(texto, out var literal) is { } key ? Engine.Texts.Get(key) : literal;
         var size = MathF.Max(TypesettingFloor, MathF.Min(22, h / 40f));
-        var width = Engine.Text.Measure(texto, size, true) + size;
+        var width = Engine.Text.Measure(words, size, true) + size;
         var centre = (xs.Min() + xs.Max()) / 2;
         var rect = new Rect(centre - width / 2, bottom + 4, width, size * 1.5f);
         var previous = Engine.Gui.Skin;
         Engine.Gui.Skin = Skin;
         Skin.Label.FontSize = (int)size;
-        Engine.Gui.Label(rect, texto);
+        Engine.Gui.Label(rect, words);
         Engine.Gui.Skin = previous;
     }
 
