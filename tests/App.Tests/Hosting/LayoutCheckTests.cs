@@ -85,8 +85,8 @@ public sealed class LayoutCheckTests : IDisposable
     public static TheoryData<string, string, bool> EveryScene()
     {
         var data = new TheoryData<string, string, bool>();
-        // The loading scene is left out: opened on its own it has no scene to load and shows the error screen.
-        foreach (var scene in new[] { "Inicio", "Portada", "Registro", "Actividad01", "Actividad02", "Actividad03", "Actividad04" })
+        // The loading screen moves on by itself: it is judged in its last frame.
+        foreach (var scene in new[] { "Inicio", "Portada", "LoadingScene", "Registro", "Actividad01", "Actividad02", "Actividad03", "Actividad04" })
             foreach (var size in new[] { "1280x720", "1366x768", "1920x1080", "1024x768", "720x1280", "1080x1920" })
                 foreach (var large in new[] { false, true })
                     data.Add(scene, size, large);
