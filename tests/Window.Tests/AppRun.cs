@@ -20,7 +20,7 @@ public sealed class AppRun
 
     public static AppRun Start(string scene, string? inputScript = null, IEnumerable<(int Frame, string Name)>? screenshots = null,
         int frames = 120, string? dataDir = null, string size = "1280x720", IEnumerable<string>? extraArgs = null, string? dt = "0.0166667",
-        IReadOnlyDictionary<string, string>? environment = null, bool virtualDisplay = true)
+        IReadOnlyDictionary<string, string>? environment = null, bool virtualDisplay = true, string? screen = null)
     {
         var folder = ScratchFolders.Create("corazon-window-");
         var args = new List<string> { AppDll, "--scene", scene, "--frames", frames.ToString(), "--size", size, "--log", "-",
@@ -36,7 +36,8 @@ public sealed class AppRun
             args.AddRange(["--screenshot", $"{frame}:{Path.Combine(folder, name + ".png")}"]);
         args.AddRange(extraArgs ?? []);
 
-        var parts = size.Split('x');
+        // The virtual screen is the window's size unless a run that resizes its window asks for a larger one.
+        var parts = (screen ?? size).Split('x');
         for (var attempt = 1; ; attempt++)
         {
             var display = FreeDisplayNumber();

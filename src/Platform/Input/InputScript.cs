@@ -4,8 +4,9 @@ using System.Numerics;
 namespace CorazonAR.Platform.Input;
 
 /// <summary>A script of pointer and keyboard events at given frames, one per line: "FRAME VERB ARGS", where VERB is
-/// down X Y, move X Y, up X Y, click X Y (down, then up one frame later), key NAME or type TEXT; '#' starts a comment.
-/// X and Y are screen pixels from the top-left corner.</summary>
+/// down X Y, move X Y, up X Y, click X Y (down, then up one frame later), key NAME, type TEXT or resize W H (the
+/// window's new size, as a user dragging its edge would leave it); '#' starts a comment. X and Y are screen pixels
+/// from the top-left corner.</summary>
 public sealed class InputScript
 {
     private readonly SortedDictionary<long, List<ScriptEvent>> _events = new();
@@ -49,8 +50,14 @@ public sealed class InputScript
                 case "type":
                     script.Add(frame, new ScriptEvent("type", default, args));
                     break;
+                case "resize":
+                    var size = ParsePoint(args, source, lineNo);
+                    if (size.X < 1 || size.Y < 1 || size.X != MathF.Floor(size.X) || size.Y != MathF.Floor(size.Y))
+                        throw new FormatException($"{source}:{lineNo}: resize needs a width and a height in whole pixels");
+                    script.Add(frame, new ScriptEvent("resize", size, ""));
+                    break;
                 default:
-                    throw new FormatException($"{source}:{lineNo}: unknown verb \"{verb}\" (down, move, up, click, key, type)");
+                    throw new FormatException($"{source}:{lineNo}: unknown verb \"{verb}\" (down, move, up, click, key, type, resize)");
             }
         }
         return script;
@@ -72,6 +79,15 @@ public sealed class InputScript
     }
 
     public bool HasEventsAt(long frame) => _events.ContainsKey(frame);
+
+    /// <summary>The window size a "resize" line asks for at this frame, if any.</summary>
+    public (int Width, int Height)? ResizeAt(long frame)
+    {
+        if (!_events.TryGetValue(frame, out var list)) return null;
+        foreach (var e in list)
+            if (e.Verb == "resize") return ((int)e.Point.X, (int)e.Point.Y);
+        return null;
+    }
 
     /// <summary>Applies this frame's events and reports the resulting device state.</summary>
     public (Vector2 Position, bool Held, List<string> Keys, string Typed) StateAt(long frame)

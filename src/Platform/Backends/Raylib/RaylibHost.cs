@@ -118,6 +118,7 @@ public sealed class RaylibHost : IHostBackend
     {
         if (_script != null)
         {
+            if (_script.ResizeAt(frame) is var (width, height)) Raylib_cs.Raylib.SetWindowSize(width, height);
             var (position, held, keys, typed) = _script.StateAt(frame);
             input.BeginFrame(position, held, keys, Array.Empty<string>(), typed);
             return;
