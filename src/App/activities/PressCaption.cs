@@ -21,20 +21,16 @@ public sealed class PressCaption : Behaviour, IGuiHandler
     public void OnGuiPass()
     {
         // Nothing over a guidance screen, and nothing while the object is hidden.
-        if (texto.Length == 0 || Engine.Gui.ScreenCovered || FindComponent<SpriteRenderer>() is not { IsVisible: true, Sprite: { } sprite }) return;
+        if (texto.Length == 0 || Engine.Gui.ScreenCovered || FindComponent<SpriteRenderer>() is not { IsVisible: true, Sprite: not null }) return;
         if (Camera.Main(World) is not { } camera) return;
         int w = Engine.ScreenWidth, h = Engine.ScreenHeight;
-        var half = sprite.BoundsSize / 2;
-        var points = new[] { new Vector3(-half.X, -half.Y, 0), new Vector3(half.X, -half.Y, 0), new Vector3(half.X, half.Y, 0), new Vector3(-half.X, half.Y, 0) }
-            .Select(p => ScreenProjection.ToScreen(camera, Transform.TransformPoint(p), w, h)).ToList();
-        if (points.Any(p => p == null)) return;
-        var xs = points.Select(p => p!.Value.X).ToList();
-        var bottom = points.Max(p => p!.Value.Y);
+        if (ScreenProjection.SpriteBounds(camera, FindComponent<SpriteRenderer>()!, w, h) is not { } shown) return;
+        var bottom = shown.YMax;
         // A scene names the word by its catalog key ("@key"), so it follows the chosen language.
         var words = Platform.Languages.TextReference.KeyOf(texto, out var literal) is { } key ? Engine.Texts.Get(key) : literal;
         var size = MathF.Max(TypesettingFloor, MathF.Min(22, h / 40f));
         var width = Engine.Text.Measure(words, size, true) + size;
-        var centre = (xs.Min() + xs.Max()) / 2;
+        var centre = shown.X + shown.Width / 2;
         var rect = new Rect(centre - width / 2, bottom + 4, width, size * 1.5f);
         var previous = Engine.Gui.Skin;
         Engine.Gui.Skin = Skin;

@@ -14,6 +14,9 @@ public sealed class SubtitulosLatido : Behaviour, IGuiHandler
     public const string LubKey = "actividad02.subtitulo.lub";
     public const string DubKey = "actividad02.subtitulo.dub";
 
+    /// <summary>An object on the picture the caption keeps clear of (the video button).</summary>
+    public SceneObject? evitar;
+
     /// <summary>Seconds the caption stays after the last sound.</summary>
     public float permanencia = 1.5f;
 
@@ -57,18 +60,42 @@ public sealed class SubtitulosLatido : Behaviour, IGuiHandler
         var gui = Engine.Gui;
         var previous = gui.Skin;
         gui.Skin = Skin;
-        Skin.Label.FontSize = (int)MathF.Max(Platform.Typesetting.TextLayout.MinReadableSize, MathF.Min(w, h) / 42f);
-        gui.Label(Box(gui, w, h), Line(LubKey, UltimoLub) + "\n" + Line(DubKey, !UltimoLub));
+        var size = (int)MathF.Max(Platform.Typesetting.TextLayout.MinReadableSize, MathF.Min(w, h) / 42f);
+        Skin.Label.FontSize = size;
+        var text = Line(LubKey, UltimoLub) + "\n" + Line(DubKey, !UltimoLub);
+        gui.Label(Box(gui, text, size, Avoided(w, h), w, h), text);
         gui.Skin = previous;
     }
 
-    /// <summary>Just above the activity's hint and as wide as it, clear of the beat buttons' column beside it.</summary>
-    internal static Rect Box(ImmediateGui gui, float w, float h)
+    /// <summary>The screen rectangle of the object to keep clear of (the video button on the picture), while it shows.</summary>
+    private Rect? Avoided(int w, int h) =>
+        evitar?.FindComponent<SpriteRenderer>() is { IsVisible: true } sprite && Camera.Main(World) is { } camera
+            ? ScreenProjection.SpriteBounds(camera, sprite, w, h) : null;
+
+    /// <summary>Just above the activity's hint and as wide as it, clear of the beat buttons' column beside it, as tall
+    /// as the words need. Where that would cover <paramref name="avoid"/>, the caption starts right of it instead.</summary>
+    internal Rect Box(ImmediateGui gui, string text, int size, Rect? avoid, float w, float h)
     {
         var hint = togle_corazon01.HintRect(gui, w, h);
-        var height = 0.085f * h;
-        return new Rect(hint.X, hint.Y - height - 0.01f * h, hint.Width, height);
+        var gap = 0.01f * h;
+        var box = Above(hint, hint.X, text, size, gap, w, h);
+        if (avoid is { } a && Overlaps(box, a) && a.XMax + gap < hint.XMax - 4 * size)
+            box = Above(hint, a.XMax + gap, text, size, gap, w, h);
+        return box;
     }
+
+    private Rect Above(Rect hint, float left, string text, int size, float gap, float w, float h)
+    {
+        var width = hint.XMax - left;
+        var style = new Platform.Typesetting.TextStyle(size, false, true, true, TextAlignment.MiddleCenter);
+        var block = Engine.Text.Fit(new Rect(left, 0, width, 0.4f * h), text, style, w, h, Engine.Accessibility.TextScale);
+        var used = block.Lines.Count == 0 ? size : block.Lines[^1].YMax - block.Lines[0].Y;
+        var height = used + size * 0.8f;
+        return new Rect(left, hint.Y - height - gap, width, height);
+    }
+
+    private static bool Overlaps(Rect a, Rect b) =>
+        MathF.Min(a.XMax, b.XMax) > MathF.Max(a.X, b.X) && MathF.Min(a.YMax, b.YMax) > MathF.Max(a.Y, b.Y);
 
     private string Line(string key, bool heard)
     {

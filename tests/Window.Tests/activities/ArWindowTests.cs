@@ -140,10 +140,10 @@ public sealed class ArWindowTests
         foreach (var f in frames)
         {
             using var shot = new Screenshot(run.Shot($"beat{f}"));
-            var box = shot.Mean(0.42, 0.78, 0.44, 0.085);
+            var box = shot.Mean(0.42, 0.8, 0.44, 0.06);
             Assert.True(box.R < 110 && box.G < 90, $"frame {f}: the caption's dark backing above the hint, not the bare desk ({box})");
-            int upper = shot.Count(0.42, 0.775, 0.44, 0.045, Bright), lower = shot.Count(0.42, 0.82, 0.44, 0.045, Bright);
-            Assert.True(Math.Max(upper, lower) > 150 && Math.Min(upper, lower) < 20, $"frame {f}: one line bright ({upper} against {lower} pixels)");
+            int upper = shot.Count(0.42, 0.79, 0.44, 0.037, Bright), lower = shot.Count(0.42, 0.827, 0.44, 0.037, Bright);
+            Assert.True(Math.Max(upper, lower) > 150 && Math.Min(upper, lower) < 0.15 * Math.Max(upper, lower), $"frame {f}: one line bright ({upper} against {lower} pixels)");
             heard.Add(upper > lower ? "lub" : "dub");
         }
         Assert.Equal(["dub", "lub"], heard.Order());
