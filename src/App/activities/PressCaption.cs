@@ -1,4 +1,3 @@
-using System.Numerics;
 using CorazonAR.Platform.Core;
 using CorazonAR.Platform.Gui;
 using CorazonAR.Platform.Rendering;
