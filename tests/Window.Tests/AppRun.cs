@@ -36,7 +36,7 @@ public sealed class AppRun
             args.AddRange(["--screenshot", $"{frame}:{Path.Combine(folder, name + ".png")}"]);
         args.AddRange(extraArgs ?? []);
 
-        // The virtual monitor is the window's size unless a test asks for a larger one (full screen).
+        // The virtual screen is the window's size unless a test asks for a larger one (full screen, a resize).
         var parts = (screen ?? size).Split('x');
         for (var attempt = 1; ; attempt++)
         {

@@ -5,7 +5,9 @@ using CorazonAR.Platform.Input;
 namespace CorazonAR.App.Hosting;
 
 /// <summary>The moments a layout check judges: once the scene's entry effects have come to rest, and, with the
-/// simulated camera, again after the picture has been brought into view (key T) and the activity shows.</summary>
+/// simulated camera, again after the picture has been brought into view (key T) and the activity shows. Only the
+/// scene asked for is judged: one that moves on by itself (the loading screen) is judged in its last frame, before
+/// the next scene replaces it.</summary>
 internal sealed class LayoutCheckRun
 {
     public const long DefaultFrames = 240;
@@ -40,9 +42,19 @@ internal sealed class LayoutCheckRun
         return true;
     }
 
+    private string? _scene;
+    private bool _left;
+
     public void AfterFrame(Engine engine, long frame)
     {
-        if (frame != _frames / 2 - 1 && frame != _frames) return;
+        _scene ??= engine.Scenes.ActiveSceneName;
+        if (_left || engine.Scenes.ActiveSceneName != _scene)
+        {
+            _left = true;
+            return;
+        }
+        var leaving = engine.Scenes.HasPendingLoad;
+        if (frame != _frames / 2 - 1 && frame != _frames && !leaving) return;
         foreach (var f in LayoutCheck.Inspect(engine))
             if (!_findings.Contains(f)) _findings.Add(f);
     }

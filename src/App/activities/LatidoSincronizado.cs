@@ -35,6 +35,9 @@ public sealed class LatidoSincronizado : Behaviour, IFrameHandler
     public SceneObject? medio;
     public float pulsoMedio = 0.05f;
 
+    /// <summary>The sounds in words, told of each sound heard.</summary>
+    public SubtitulosLatido? subtitulos;
+
     public Text? textoRitmo;
     public Text? textoFase;
     public Text? textoOndas;
@@ -90,6 +93,7 @@ public sealed class LatidoSincronizado : Behaviour, IFrameHandler
     private void Sound(bool first)
     {
         Play(first ? lub : dub);
+        if (sonido is { mute: false } && (first ? lub : dub) != null) subtitulos?.Sono(first);
         Engine.Log.Info(first
             ? $"beat: lub at frame {Engine.Time.FrameCount}, ECG from its start"
             : $"beat: dub at frame {Engine.Time.FrameCount}");

@@ -1,7 +1,5 @@
-using System.Numerics;
 using CorazonAR.Platform.Core;
 using CorazonAR.Platform.Gui;
-using CorazonAR.Platform.Languages;
 using CorazonAR.Platform.Rendering;
 using CorazonAR.Platform.Ui;
 
@@ -11,7 +9,6 @@ namespace CorazonAR.App.activities;
 /// read its picture: drawn where the object's sprite lands on the screen, while the sprite shows.</summary>
 public sealed class PressCaption : Behaviour, IGuiHandler
 {
-    /// <summary>The word, or "@key" for a catalog text in the language in use.</summary>
     public string texto = "";
 
     private static readonly GuiSkin Skin = new()
@@ -23,25 +20,21 @@ public sealed class PressCaption : Behaviour, IGuiHandler
     public void OnGuiPass()
     {
         // Nothing over a guidance screen, and nothing while the object is hidden.
-        if (texto.Length == 0 || Engine.Gui.ScreenCovered || FindComponent<SpriteRenderer>() is not { IsVisible: true, Sprite: { } sprite }) return;
+        if (texto.Length == 0 || Engine.Gui.ScreenCovered || FindComponent<SpriteRenderer>() is not { IsVisible: true, Sprite: not null }) return;
         if (Camera.Main(World) is not { } camera) return;
         int w = Engine.ScreenWidth, h = Engine.ScreenHeight;
-        var half = sprite.BoundsSize / 2;
-        var points = new[] { new Vector3(-half.X, -half.Y, 0), new Vector3(half.X, -half.Y, 0), new Vector3(half.X, half.Y, 0), new Vector3(-half.X, half.Y, 0) }
-            .Select(p => ScreenProjection.ToScreen(camera, Transform.TransformPoint(p), w, h)).ToList();
-        if (points.Any(p => p == null)) return;
-        var xs = points.Select(p => p!.Value.X).ToList();
-        var bottom = points.Max(p => p!.Value.Y);
-        // Read every pass, so a language switch shows at once.
-        var shown = TextReference.KeyOf(texto, out var literal) is { } key ? Engine.Texts.Get(key) : literal;
+        if (ScreenProjection.SpriteBounds(camera, FindComponent<SpriteRenderer>()!, w, h) is not { } shown) return;
+        var bottom = shown.YMax;
+        // A scene names the word by its catalog key ("@key"), so it follows the chosen language.
+        var words = Platform.Languages.TextReference.KeyOf(texto, out var literal) is { } key ? Engine.Texts.Get(key) : literal;
         var size = MathF.Max(TypesettingFloor, MathF.Min(22, h / 40f));
-        var width = Engine.Text.Measure(shown, size, true) + size;
-        var centre = (xs.Min() + xs.Max()) / 2;
+        var width = Engine.Text.Measure(words, size, true) + size;
+        var centre = shown.X + shown.Width / 2;
         var rect = new Rect(centre - width / 2, bottom + 4, width, size * 1.5f);
         var previous = Engine.Gui.Skin;
         Engine.Gui.Skin = Skin;
         Skin.Label.FontSize = (int)size;
-        Engine.Gui.Label(rect, shown);
+        Engine.Gui.Label(rect, words);
         Engine.Gui.Skin = previous;
     }
 

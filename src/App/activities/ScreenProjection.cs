@@ -28,4 +28,18 @@ internal static class ScreenProjection
         }
         return new Vector2((nx + 1f) * 0.5f * width, (1f - ny) * 0.5f * height);
     }
+
+    /// <summary>The screen rectangle a sprite covers, or null when a corner is not in front of the camera.</summary>
+    public static Platform.Core.Rect? SpriteBounds(Camera camera, SpriteRenderer renderer, int width, int height)
+    {
+        if (renderer.Sprite is not { } sprite) return null;
+        var half = sprite.BoundsSize / 2;
+        float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
+        foreach (var corner in new[] { new Vector3(-half.X, -half.Y, 0), new Vector3(half.X, -half.Y, 0), new Vector3(half.X, half.Y, 0), new Vector3(-half.X, half.Y, 0) })
+        {
+            if (ToScreen(camera, renderer.Transform.TransformPoint(corner), width, height) is not { } p) return null;
+            (left, top, right, bottom) = (MathF.Min(left, p.X), MathF.Min(top, p.Y), MathF.Max(right, p.X), MathF.Max(bottom, p.Y));
+        }
+        return new Platform.Core.Rect(left, top, right - left, bottom - top);
+    }
 }

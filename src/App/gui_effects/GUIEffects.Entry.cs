@@ -1,12 +1,17 @@
 using System.Numerics;
+using CorazonAR.Platform.Core;
 using CorazonAR.Platform.Tweening;
 
 namespace CorazonAR.App.gui_effects;
 
 /// <summary>Entry effects: fly-ins from the eight directions, pop-ups and the first rotation, all requested on the
-/// first frame; the tweening library applies the delays.</summary>
-public sealed partial class GUIEffects
+/// first frame; the tweening library applies the delays. A fly-in runs in the screen's pixels of its start: when the
+/// window is resized before it ends, the element is put in its own place at once, laid out for the new size.</summary>
+public sealed partial class GUIEffects : IFrameHandler
 {
+    private readonly List<Tween> _entryMoves = [];
+    private Vector2 _home;
+    private (int Width, int Height) _entryScreen;
     private const string NoAxisError =
         "You have not selected your axis to rotate in GUIEffects. Please select any one axis in the inspector on your GUI element.";
 
@@ -36,11 +41,13 @@ public sealed partial class GUIEffects
     private void PlayEntry()
     {
         var flags = MoveFlags;
+        if (SceneObject.LayoutBox is { } box) _home = box.PivotOffset;
+        _entryScreen = (Engine.ScreenWidth, Engine.ScreenHeight);
         for (var i = 0; i < flags.Length; i++)
         {
             if (!flags[i]) continue;
             // Read now: an earlier move of this frame has already placed the element at its own start.
-            Engine.Tweens.MoveFrom(SceneObject, new TweenArgs(
+            var move = Engine.Tweens.MoveFrom(SceneObject, new TweenArgs(
                 "position", StartPosition(i),
                 "islocal", true,
                 "time", SpeedSeconds / positionEffectSpeed,
@@ -48,10 +55,21 @@ public sealed partial class GUIEffects
                 "easeType", positionEaseType,
                 "ignoretimescale", ignoreTimeScale,
                 "looptype", positionLoopType));
+            if (SceneObject.LayoutBox != null) _entryMoves.Add(move);
         }
         if (isPopUp) ScaleFromStart(popUpStartValue);
         if (isReversePopUp) ScaleFromStart(reversePopUpStartValue);
         if (isRotation) StartRotation();
+    }
+
+    public void OnFrame()
+    {
+        if (_entryMoves.Count == 0) return;
+        _entryMoves.RemoveAll(t => t.IsFinished);
+        if (_entryMoves.Count == 0 || (Engine.ScreenWidth, Engine.ScreenHeight) == _entryScreen) return;
+        foreach (var move in _entryMoves) move.Cancel();
+        _entryMoves.Clear();
+        if (SceneObject.LayoutBox is { } box) box.PivotOffset = _home;
     }
 
     /// <summary>The start of move <paramref name="direction"/>, from the element's local position and the screen size now.</summary>

@@ -5,9 +5,10 @@ namespace CorazonAR.Platform.Input;
 
 /// <summary>A script of pointer and keyboard events at given frames, one per line: "FRAME VERB ARGS", where VERB is
 /// down X Y, move X Y, up X Y, click X Y (down, then up one frame later), key NAME, type TEXT, touch X Y [X Y ...]
-/// (the fingers on a touch screen from that frame on, up to <see cref="MaxTouches"/>) or touch up (every finger
-/// lifted); '#' starts a comment. X and Y are screen pixels from the top-left corner. As on a real touch screen, the
-/// first finger is also the pointer, held while any finger is down.</summary>
+/// (the fingers on a touch screen from that frame on, up to <see cref="MaxTouches"/>), touch up (every finger
+/// lifted) or resize W H (the window's new size, as a user dragging its edge would leave it); '#' starts a comment.
+/// X and Y are screen pixels from the top-left corner. As on a real touch screen, the first finger is also the
+/// pointer, held while any finger is down.</summary>
 public sealed class InputScript
 {
     private readonly SortedDictionary<long, List<ScriptEvent>> _events = new();
@@ -62,8 +63,14 @@ public sealed class InputScript
                         ? new ScriptEvent("touch", default, "")
                         : new ScriptEvent("touch", default, "", ParseTouches(args, source, lineNo)));
                     break;
+                case "resize":
+                    var size = ParsePoint(args, source, lineNo);
+                    if (size.X < 1 || size.Y < 1 || size.X != MathF.Floor(size.X) || size.Y != MathF.Floor(size.Y))
+                        throw new FormatException($"{source}:{lineNo}: resize needs a width and a height in whole pixels");
+                    script.Add(frame, new ScriptEvent("resize", size, ""));
+                    break;
                 default:
-                    throw new FormatException($"{source}:{lineNo}: unknown verb \"{verb}\" (down, move, up, click, key, type, touch)");
+                    throw new FormatException($"{source}:{lineNo}: unknown verb \"{verb}\" (down, move, up, click, key, type, touch, resize)");
             }
         }
         return script;
@@ -96,6 +103,15 @@ public sealed class InputScript
     }
 
     public bool HasEventsAt(long frame) => _events.ContainsKey(frame);
+
+    /// <summary>The window size a "resize" line asks for at this frame, if any.</summary>
+    public (int Width, int Height)? ResizeAt(long frame)
+    {
+        if (!_events.TryGetValue(frame, out var list)) return null;
+        foreach (var e in list)
+            if (e.Verb == "resize") return ((int)e.Point.X, (int)e.Point.Y);
+        return null;
+    }
 
     /// <summary>Applies this frame's events and reports the resulting device state.</summary>
     public (Vector2 Position, bool Held, List<string> Keys, string Typed) StateAt(long frame)

@@ -109,6 +109,7 @@ public sealed class InputScriptTests
             3 click 100 200
             5 key Escape
             6 type hola ñandú
+            7 resize 720 1280
             """);
         Assert.False(script.StateAt(2).Held);
         var down = script.StateAt(3);
@@ -117,6 +118,8 @@ public sealed class InputScriptTests
         Assert.False(script.StateAt(4).Held);
         Assert.Equal(["Escape"], script.StateAt(5).Keys);
         Assert.Equal("hola ñandú", script.StateAt(6).Typed);
+        Assert.Null(script.ResizeAt(6));
+        Assert.Equal((720, 1280), script.ResizeAt(7));
     }
 
     [Fact]
@@ -156,6 +159,9 @@ public sealed class InputScriptTests
     [InlineData("1 key Esc", ":1: unknown key \"Esc\"")]
     [InlineData("1 key t", "unknown key \"t\"")]
     [InlineData("1 key Shift+A", "known: Enter, Backspace")]
+    [InlineData("1 resize 720", ":1: expected X Y")]
+    [InlineData("1 resize 0 1280", "whole pixels")]
+    [InlineData("1 resize 720.5 1280", "whole pixels")]
     public void Script_errors_name_the_line(string text, string expected)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse(text, "s.txt"));

@@ -15,10 +15,11 @@ public sealed class LayoutCheckTests : IDisposable
         try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
     }
 
-    private (int Code, string[] Lines) Check(string scene, string size, bool largeText = false)
+    private (int Code, string[] Lines) Check(string scene, string size, bool largeText = false, string? input = null)
     {
         var args = new List<string> { "--check-layout", "--scene", scene, "--size", size, "--data-dir", Path.Combine(_folder, "data"), "--camera", "sim" };
         if (largeText) args.Add("--Accessibility:LargeText=true");
+        if (input != null) args.AddRange(["--input", input]);
         var stdout = new StringWriter();
         var code = AppRunner.Run(CommandLine.Parse(args), stdout, new StringWriter());
         return (code, stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
@@ -102,11 +103,35 @@ public sealed class LayoutCheckTests : IDisposable
         Assert.Equal(["warning: layout: Canvas/Clave: text \"@portada.boton_salir\" is a text key, not the text it names"], lines);
     }
 
+    [Fact]
+    public void A_window_resized_mid_run_is_judged_as_laid_out_again_at_its_new_size()
+    {
+        // A button 200 px from the right edge of 800: inside, until the window is 500 wide.
+        var file = Path.Combine(_folder, "Ancho.json");
+        File.WriteAllText(file, """
+            { "name": "Ancho", "objects": [ { "name": "Canvas", "components": [ { "type": "Canvas" } ], "children": [
+              { "name": "Boton", "rect": { "lowerLeftAnchor": [0, 0], "upperRightAnchor": [0, 0], "pivotOffset": [650, 300], "extraSize": [100, 40] },
+                "components": [ { "type": "Image" }, { "type": "Button" } ] } ] } ] }
+            """);
+        var script = Path.Combine(_folder, "resize.txt");
+        File.WriteAllText(script, "10 resize 500 600\n");
+        Assert.Equal((AppRunner.ExitOk, Array.Empty<string>()), Check(file, "800x600"));
+
+        var (code, lines) = Check(file, "800x600", input: script);
+        Assert.Equal(AppRunner.ExitFailure, code);
+        Assert.StartsWith("warning: layout: Canvas/Boton: control wholly off the screen", Assert.Single(lines));
+
+        // The app's own scenes lay themselves out again: a cover turned from landscape to portrait, and back.
+        File.WriteAllText(script, "10 resize 720 1280\n150 resize 1366 768\n");
+        Assert.Equal((AppRunner.ExitOk, Array.Empty<string>()), Check("Portada", "1280x720", input: script));
+        Assert.Equal((AppRunner.ExitOk, Array.Empty<string>()), Check("Actividad03", "1280x720", input: script));
+    }
+
     public static TheoryData<string, string, bool> EveryScene()
     {
         var data = new TheoryData<string, string, bool>();
-        // The loading scene is left out: opened on its own it has no scene to load and shows the error screen.
-        foreach (var scene in new[] { "Inicio", "Portada", "Registro", "Actividad01", "Actividad02", "Actividad03", "Actividad04" })
+        // The loading screen moves on by itself: it is judged in its last frame.
+        foreach (var scene in new[] { "Inicio", "Portada", "LoadingScene", "Registro", "Actividad01", "Actividad02", "Actividad03", "Actividad04" })
             foreach (var size in new[] { "1280x720", "1366x768", "1920x1080", "1024x768", "720x1280", "1080x1920" })
                 foreach (var large in new[] { false, true })
                     data.Add(scene, size, large);

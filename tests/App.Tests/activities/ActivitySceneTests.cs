@@ -129,6 +129,7 @@ public sealed class ActivitySceneTests
     [Theory]
     [InlineData(1280, 720, 1f)]
     [InlineData(720, 1280, 0.27f)]
+    [InlineData(1080, 1920, 0.27f)]
     public void The_ecg_panel_stands_at_the_top_left_on_a_wide_screen_and_below_the_heart_on_a_tall_one(int width, int height, float anchorY)
     {
         using var rig = new ActivitySceneRig("Actividad02", width, height);
@@ -143,6 +144,16 @@ public sealed class ActivitySceneTests
             Assert.InRange(box.Y, 0, height - box.Height);
             Assert.InRange(box.X, 0, width - box.Width);
         }
+        // A band kept free at the bottom (the simulated camera's help bar, up to a fifth of a tall screen with large
+        // text): on a tall screen the column rises above it, on a wide one it stays where it is.
+        var phase = rig.Headless.World.FindByPath("Monitor/Pantalla/Fase")!.LayoutBox!;
+        var before = Platform.Ui.UiGeometry.ScreenBounds(phase, height);
+        var reserved = 0.2f * height;
+        rig.Headless.Engine.Gui.ReservedBottom = reserved;
+        rig.Headless.Step();
+        var after = Platform.Ui.UiGeometry.ScreenBounds(phase, height);
+        if (height > width) Assert.InRange(after.YMax, before.YMax - reserved - 1, Math.Min(before.YMax, height - reserved));
+        else Assert.Equal(before, after);
     }
 
     [Fact]

@@ -185,6 +185,39 @@ public sealed class BeatInStepTests
         Assert.True(sizes[start] - sizes[turn] > 0.03f * sizes[start], "a visible squeeze");
     }
 
+    [Fact]
+    public void Each_sound_heard_is_told_in_words_and_the_words_go_when_the_beat_falls_silent()
+    {
+        using var rig = new BeatRig();
+        var gui = rig.Scene.Headless.Engine.Gui;
+        string? Caption() => gui.Commands.FirstOrDefault(c => c.Kind == GuiCommandKind.Label && c.Text.Contains("«Lub»", StringComparison.Ordinal))?.Text;
+        var seen = new List<(long Frame, string? Caption)>();
+        for (var i = 0; i < 31 * 3; i++)
+        {
+            rig.Scene.Headless.Step();
+            seen.Add((rig.Frame, Caption()));
+        }
+        foreach (var (frame, clip) in rig.Audio.Plays.Where(p => p.Frame > 1))
+        {
+            // From the frame the sound plays, the line of that sound is the bright, bold one.
+            var caption = seen.Single(s => s.Frame == frame).Caption;
+            Assert.NotNull(caption);
+            var bold = caption![(caption.IndexOf("<b>", StringComparison.Ordinal) + 3)..caption.IndexOf("</b>", StringComparison.Ordinal)];
+            Assert.Contains(clip == "sounds/lub.wav" ? "«Lub»: se cierran las válvulas mitral y tricúspide" : "«Dub»: se cierran las válvulas aórtica y pulmonar", bold);
+        }
+        Assert.Single(rig.Scene.Headless.Log.Lines, l => l.Text == "caption: the heartbeat's sounds in words");
+
+        // The picture leaves the view: the beat goes on muted, and the words go a moment later.
+        var words = rig.Scene.Headless.World.FindComponents<SubtitulosLatido>().Single();
+        Assert.True(words.Visible);
+        rig.Scene.Tracker!.ReportStatus(0);
+        var muted = rig.Audio.Plays.Count;
+        rig.Run((int)(words.permanencia * 30) + 2);
+        Assert.True(rig.Audio.Plays.Count > muted, "the beat went on, silently");
+        Assert.False(words.Visible);
+        Assert.Null(Caption());
+    }
+
     [Theory]
     [InlineData(7f, 31)]
     [InlineData(8.5f, 25)]

@@ -8,8 +8,12 @@ namespace CorazonAR.App.Tests.activities;
 
 public sealed class PressCaptionTests
 {
-    [Fact]
-    public void The_word_sits_just_under_the_sprite_on_screen_and_goes_with_it()
+    [Theory]
+    [InlineData("Ver vídeo", "es", "Ver vídeo")]
+    // A scene names the word by its catalog key: the chosen language's text shows, never the key.
+    [InlineData("@actividad03.image_target.boton_video.texto", "es", "Ver vídeo")]
+    [InlineData("@actividad03.image_target.boton_video.texto", "en", "Watch video")]
+    public void The_word_sits_just_under_the_sprite_on_screen_and_goes_with_it(string written, string language, string shown)
     {
         using var engine = new HeadlessEngine(width: 1000, height: 500, componentAssemblies: [typeof(PressCaption).Assembly]);
         // An orthographic view 10 units high: 50 pixels a unit, the origin at the screen's centre.
@@ -19,11 +23,12 @@ public sealed class PressCaptionTests
         var button = engine.World.CreateObject("Boton");
         var renderer = new SpriteRenderer { Sprite = new Sprite(Texture.FromFile("b", "b.png", 200, 200)) };
         button.AddComponent(renderer);
-        button.AddComponent(new PressCaption { texto = "Ver vídeo" });
+        button.AddComponent(new PressCaption { texto = written });
+        engine.Engine.Texts.Use(language);
         engine.Step();
 
         var label = Assert.Single(engine.Engine.Gui.Commands, c => c.Kind == GuiCommandKind.Label);
-        Assert.Equal("Ver vídeo", label.Text);
+        Assert.Equal(shown, label.Text);
         // The 2-unit sprite spans 200..300 down the screen; the word starts just below it, centred under it.
         Assert.InRange(label.Rect.Y, 300f, 310f);
         Assert.Equal(500f, label.Rect.X + label.Rect.Width / 2, 1);

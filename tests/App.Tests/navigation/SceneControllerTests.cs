@@ -150,13 +150,19 @@ public sealed class SceneControllerTests : IDisposable
         Assert.Equal("LoadingScene", SceneController.previousScene);
     }
 
-    [Fact]
-    public void The_loading_scene_entered_without_a_request_asks_for_the_empty_name_and_the_engine_reports_it()
+    [Theory]
+    [InlineData("")]
+    [InlineData("  ")]
+    public void The_loading_scene_entered_without_a_request_goes_on_to_the_cover_without_an_error(string asked)
     {
+        SceneController.scene = asked;
         _rig.Open("LoadingScene");
-        _rig.StepSeconds(1.5f);
+        _rig.StepSeconds(1.4f);
+        Assert.Equal("LoadingScene", _rig.ActiveScene);
+        _rig.StepSeconds(0.1f);
         _rig.Step(2);
 
-        Assert.Contains(_rig.Errors, e => e.Contains("no scene named \"\"", StringComparison.Ordinal));
+        Assert.Equal("Portada", _rig.ActiveScene);
+        Assert.Empty(_rig.Errors);
     }
 }

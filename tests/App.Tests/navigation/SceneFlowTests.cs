@@ -52,6 +52,16 @@ public sealed class SceneFlowTests : IDisposable
         Assert.False(File.Exists(_rig.MarkerPath));
     }
 
+    [Fact]
+    public void The_loading_screen_opened_on_its_own_shows_itself_then_goes_on_to_the_cover()
+    {
+        _rig.Open("LoadingScene");
+        _rig.Step(3);
+        Assert.Equal("LoadingScene", _rig.ActiveScene);
+        Assert.True(_rig.StepUntilScene("Portada", 120));
+        Assert.Equal("Portada", _rig.ActiveScene);
+    }
+
     [Theory]
     [InlineData("Canvas/Menu/BotonActividad1", "Actividad01")]
     [InlineData("Canvas/Menu/BotonActividad2", "Actividad02")]

@@ -125,4 +125,27 @@ public sealed class ArWindowTests
         Assert.True(half.Detail(0.9, 0.8, 0.1, 0.2) < whole.Detail(0.9, 0.8, 0.1, 0.2) - 10, "they go with the half heart");
         Assert.True(whole.Difference(half, 0.4, 0.2, 0.2, 0.4) > atDesk + 2, "the model changed");
     }
+
+    [WindowFact]
+    public void The_heartbeat_s_sounds_are_captioned_in_words_the_one_just_heard_bright()
+    {
+        // In view from frame ~60; over 35 frames (a beat is 31) both a "lub" and a "dub" are heard.
+        var frames = Enumerable.Range(0, 8).Select(i => 200 + 5 * i).ToList();
+        var run = AppRun.Start("Actividad02", "60 key T", frames.Select(f => (f, $"beat{f}")), frames: 240, extraArgs: Sim);
+        Assert.Equal(0, run.ExitCode);
+        Assert.Single(run.Log, l => l == "info: caption: the heartbeat's sounds in words");
+        // The bright, bold line of the sound just heard: the upper line is "lub", the lower "dub".
+        static bool Bright(byte r, byte g, byte b) => r > 220 && g > 170 && b < 150 && r - b > 90;
+        var heard = new HashSet<string>();
+        foreach (var f in frames)
+        {
+            using var shot = new Screenshot(run.Shot($"beat{f}"));
+            var box = shot.Mean(0.42, 0.8, 0.44, 0.06);
+            Assert.True(box.R < 110 && box.G < 90, $"frame {f}: the caption's dark backing above the hint, not the bare desk ({box})");
+            int upper = shot.Count(0.42, 0.79, 0.44, 0.037, Bright), lower = shot.Count(0.42, 0.827, 0.44, 0.037, Bright);
+            Assert.True(Math.Max(upper, lower) > 150 && Math.Min(upper, lower) < 0.15 * Math.Max(upper, lower), $"frame {f}: one line bright ({upper} against {lower} pixels)");
+            heard.Add(upper > lower ? "lub" : "dub");
+        }
+        Assert.Equal(["dub", "lub"], heard.Order());
+    }
 }

@@ -73,4 +73,27 @@ public sealed class SceneFlowWindowTests
         using (var home = new Screenshot(run.Shot("home")))
             Assert.True(IsSky(home.Mean(0.02, 0.02, 0.1, 0.1)), "back on the cover");
     }
+
+    [WindowFact]
+    public void The_cover_lays_itself_out_again_when_the_window_is_resized_even_while_its_menu_flies_in()
+    {
+        // Turned to portrait while the menu still flies in, then back to landscape once it rests.
+        var run = AppRun.Start("Portada", """
+            20 resize 720 1280
+            150 resize 1366 768
+            """, [(140, "portrait"), (220, "landscape")], frames: 221, screen: "1920x1400");
+        Assert.Equal(0, run.ExitCode);
+        using var portrait = new Screenshot(run.Shot("portrait"));
+        using var landscape = new Screenshot(run.Shot("landscape"));
+        Assert.Equal((720, 1280), (portrait.Width, portrait.Height));
+        Assert.Equal((1366, 768), (landscape.Width, landscape.Height));
+        // The menu's red buttons where each layout puts them: the four activities down the middle and the bottom row
+        // (Créditos, Registro, Salir) inside the screen, on the sky's blue everywhere else.
+        static bool Red(byte r, byte g, byte b) => r > 150 && g < 90 && b < 90;
+        foreach (var (shot, rows, bottom) in new[] { (portrait, new[] { 0.36, 0.5, 0.63, 0.77 }, 0.915), (landscape, new[] { 0.37, 0.5, 0.64, 0.77 }, 0.915) })
+        {
+            foreach (var y in rows) Assert.True(shot.Count(0.45, y - 0.01, 0.1, 0.02, Red) > 0.5 * 0.1 * 0.02 * shot.Width * shot.Height, $"an activity button at {y:0.00} of the height");
+            foreach (var x in new[] { 0.16, 0.5, 0.84 }) Assert.True(shot.Count(x - 0.03, bottom - 0.01, 0.06, 0.02, Red) > 0.4 * 0.06 * 0.02 * shot.Width * shot.Height, $"a bottom button at {x:0.00} of the width");
+        }
+    }
 }

@@ -28,6 +28,7 @@ public sealed class HeadlessHost : IHostBackend
 
     public void PollInput(InputState input, long frame)
     {
+        if (Script.ResizeAt(frame) is var (width, height)) (ScreenWidth, ScreenHeight) = (width, height);
         var (position, held, keys, typed) = Script.StateAt(frame);
         input.BeginFrame(position, held, keys, Array.Empty<string>(), typed, touches: Script.Touches);
     }

@@ -3,18 +3,18 @@ using Raylib_cs;
 
 namespace CorazonAR.Platform.Backends.Raylib;
 
-/// <summary>The app's regular and bold faces, loaded once at a large size with Latin-1 and typographic punctuation,
-/// and scaled down smoothly when drawn. A face whose file is missing, cut or damaged is refused before the native
+/// <summary>The app's regular and bold faces, loaded once at a large size with Latin-1 and typographic punctuation
+/// (larger still on a high-DPI screen), and scaled down smoothly when drawn. A face whose file is missing, cut or damaged is refused before the native
 /// rasteriser reads it (which would crash on it) and the built-in font stands in, with one warning naming the file.</summary>
 internal sealed class RaylibFonts : IDisposable
 {
     public const int BaseSize = Typesetting.GlyphWidths.BaseSize;
 
-    public RaylibFonts(string? regularPath, string? boldPath, Action<string> warn)
+    public RaylibFonts(string? regularPath, string? boldPath, Action<string> warn, int rasterSize = BaseSize)
     {
         var codepoints = Typesetting.GlyphWidths.Codepoints;
-        Regular = Load(regularPath, codepoints, warn, out var ownsRegular);
-        Bold = boldPath == null ? Regular : Load(boldPath, codepoints, warn, out _ownsBold);
+        Regular = Load(regularPath, codepoints, rasterSize, warn, out var ownsRegular);
+        Bold = boldPath == null ? Regular : Load(boldPath, codepoints, rasterSize, warn, out _ownsBold);
         _ownsRegular = ownsRegular;
     }
 
@@ -24,7 +24,7 @@ internal sealed class RaylibFonts : IDisposable
     public Font Regular { get; }
     public Font Bold { get; }
 
-    private static Font Load(string? path, int[] codepoints, Action<string> warn, out bool owned)
+    private static Font Load(string? path, int[] codepoints, int rasterSize, Action<string> warn, out bool owned)
     {
         owned = false;
         var name = path == null ? "(none)" : DisplayName(path);
@@ -41,7 +41,7 @@ internal sealed class RaylibFonts : IDisposable
             return Raylib_cs.Raylib.GetFontDefault();
         }
         // The checked bytes themselves go to the rasteriser, so the file cannot change in between.
-        var font = Raylib_cs.Raylib.LoadFontFromMemory(".ttf", bytes, BaseSize, codepoints, codepoints.Length);
+        var font = Raylib_cs.Raylib.LoadFontFromMemory(".ttf", bytes, rasterSize, codepoints, codepoints.Length);
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
             if (font.Texture.Id != 0) Raylib_cs.Raylib.UnloadFont(font);

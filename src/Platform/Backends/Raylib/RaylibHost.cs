@@ -49,7 +49,9 @@ public sealed class RaylibHost : IHostBackend
         _options = options ?? new RaylibHostOptions();
         if (OpenGlProbe.Check() is { } problem) throw new WindowUnavailableException(problem.Message, problem.ExitCode);
         RaylibTrace.RouteTo(log);
-        Raylib_cs.Raylib.SetConfigFlags(_options.Uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // High-DPI: the window keeps its size in points and draws at the screen's own pixels.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        Raylib_cs.Raylib.SetConfigFlags(_options.Uncapped ? flags : flags | ConfigFlags.VSyncHint);
         Raylib_cs.Raylib.InitWindow(width, height, title);
         if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
@@ -73,7 +75,11 @@ public sealed class RaylibHost : IHostBackend
         }
 
         _textures = new RaylibTextures(log.Warning);
-        _fonts = new RaylibFonts(Path.Combine(assetsRoot, "fonts", "DejaVuSans.ttf"), Path.Combine(assetsRoot, "fonts", "DejaVuSans-Bold.ttf"), log.Warning);
+        var dpi = Raylib_cs.Raylib.GetWindowScaleDPI();
+        var dpiScale = MathF.Max(dpi.X, dpi.Y);
+        var rasterSize = Typesetting.FontRasterSize.For(dpiScale);
+        if (rasterSize != RaylibFonts.BaseSize) log.Info($"window: DPI scale {dpiScale:0.##}, text rasterised at {rasterSize} px");
+        _fonts = new RaylibFonts(Path.Combine(assetsRoot, "fonts", "DejaVuSans.ttf"), Path.Combine(assetsRoot, "fonts", "DejaVuSans-Bold.ttf"), log.Warning, rasterSize);
         _textPainter = new TextPainter(_fonts);
         var text = _textPainter;
         _scene = new Scene3DPass(_textures, log.Warning);
@@ -123,6 +129,7 @@ public sealed class RaylibHost : IHostBackend
     {
         if (_script != null)
         {
+            if (_script.ResizeAt(frame) is var (width, height)) Raylib_cs.Raylib.SetWindowSize(width, height);
             var (position, held, keys, typed) = _script.StateAt(frame);
             input.BeginFrame(position, held, keys, Array.Empty<string>(), typed, touches: _script.Touches);
             return;
