@@ -16,8 +16,15 @@ internal static class TemplateAligner
     private const int SmearEdgeMargin = 5;      // half-size pixels
     private const int MinSmearPixels = 100;
 
-    public static TrackedPoints? Align(Mat frameGray, TargetFeatures target, Homography baseToFrame, int minPoints)
+    public static TrackedPoints? Align(Mat frameGray, TargetFeatures target, Homography baseToFrame, int minPoints) =>
+        Align(frameGray, target, baseToFrame, minPoints, out _);
+
+    /// <summary>The sharpened homography with the points that agree on it (null when fewer than
+    /// <paramref name="minPoints"/> do), and how many of the picture's points were followed from where
+    /// <paramref name="baseToFrame"/> puts them in the frame: an alignment that keeps few of them has not settled.</summary>
+    public static TrackedPoints? Align(Mat frameGray, TargetFeatures target, Homography baseToFrame, int minPoints, out int followed)
     {
+        followed = 0;
         var predicted = new List<Point2f>();
         var onTarget = new List<Point2f>();
         foreach (var p in target.TrackPoints)
@@ -27,6 +34,7 @@ internal static class TemplateAligner
             predicted.Add(new Point2f((float)q.X, (float)q.Y));
             onTarget.Add(p);
         }
+        followed = predicted.Count;
         if (predicted.Count < minPoints) return null;
 
         var roi = Bounds(predicted, frameGray.Width, frameGray.Height);
@@ -92,8 +100,11 @@ internal static class TemplateAligner
         Cv2.Blur(f, mean, window);
         Cv2.Multiply(f, f, square);
         Cv2.Blur(square, meanOfSquare, window);
+        // Into a matrix of its own: a temporary product expression may be collected while the subtraction still reads it.
+        using var meanSquared = new Mat();
+        Cv2.Multiply(mean, mean, meanSquared);
         using var variance = new Mat();
-        Cv2.Subtract(meanOfSquare, mean.Mul(mean), variance);
+        Cv2.Subtract(meanOfSquare, meanSquared, variance);
         using var spread = new Mat();
         Cv2.Max(variance, Scalar.All(16), variance);
         Cv2.Sqrt(variance, spread);

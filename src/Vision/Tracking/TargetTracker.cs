@@ -20,6 +20,9 @@ public sealed class TargetTracker : IDisposable
     private const int SmallFrameWidth = 480;
     // A detection is aligned on the picture up to this many times, until an alignment moves its corners less than this.
     private const int MaxAlignPasses = 3;
+    // An alignment of a detection must keep this share of the picture's points it followed (a hand over half the print
+    // leaves about half) to count.
+    private const double MinAlignedShare = 0.3;
     private const double SettledShiftPx = 3;
 
     private readonly TrackerOptions _options;
@@ -132,7 +135,7 @@ public sealed class TargetTracker : IDisposable
         if (mayDetect && (now is null || now.Count < minTracked))
         {
             var frameFeatures = features ??= FrameFeatures.Compute(gray, _orb);
-            var found = Confirm(gray, target, _detector.Detect(frameFeatures, target, target.Views, gray.Width, gray.Height));
+            var found = Confirm(gray, target, _detector.Detect(frameFeatures, target, target.Views, gray.Width, gray.Height), state.HasLivePose);
             // A small, steeply tilted or smeared print may not be found by the first search: second looks match the
             // frame against the steep and the smeared views, and search it at twice and at a little over half the size
             // (spread over a few frames in the app, since together they cost several searches).
@@ -145,7 +148,7 @@ public sealed class TargetTracker : IDisposable
                     if (seen is null) continue;
                     var k = (double)gray.Width / look.Gray.Width;
                     found = Confirm(gray, target, k == 1 ? seen : new TrackedPoints(seen.OnTarget, seen.InFrame.Select(p => new Point2f((float)(p.X * k), (float)(p.Y * k))).ToArray(),
-                        Homography.Scale(k, k).Compose(seen.BaseToFrame)));
+                        Homography.Scale(k, k).Compose(seen.BaseToFrame)), state.HasLivePose);
                     if (found is not null) break;
                 }
             }
@@ -183,24 +186,30 @@ public sealed class TargetTracker : IDisposable
             state.Clear();
     }
 
-    /// <summary>A detection sharpened on the picture and confirmed by it, or null when the picture does not agree.</summary>
-    private static (TrackedPoints Points, bool Aligned)? Confirm(Mat gray, TargetFeatures target, TrackedPoints? found)
+    /// <summary>A detection sharpened on the picture and confirmed by it, or null when the picture does not agree.
+    /// Only a followed print may keep a detection that alignment could not settle (as a weak one): a new detection the
+    /// picture cannot be lined up with is not reported, since a smeared frame makes a rough pose look like the print.</summary>
+    private static (TrackedPoints Points, bool Aligned)? Confirm(Mat gray, TargetFeatures target, TrackedPoints? found, bool mayStayUnaligned)
     {
-        if (found is null) return null;
-        var aligned = TemplateAligner.Align(gray, target, found.BaseToFrame, MinFlowPoints);
-        var confirmed = aligned is not null && TargetDetector.IsPlausible(aligned.BaseToFrame, target, gray.Width, gray.Height);
-        var candidate = confirmed ? aligned! : found;
-        if (!TargetDetector.IsPlausible(candidate.BaseToFrame, target, gray.Width, gray.Height) || !Agrees(gray, target, candidate)) return null;
+        if (found is null || !TargetDetector.IsPlausible(found.BaseToFrame, target, gray.Width, gray.Height)) return null;
         // A detection held by few points (a smeared or steeply tilted print) may lie farther off than one alignment
-        // reaches: a pose the picture has confirmed is aligned again from where the last alignment ended while that
-        // still moves the print. Only confirmed poses are refined, so the refining cannot talk a wrong pose into one.
-        for (var pass = 1; confirmed && pass < MaxAlignPasses && MeanCornerShift(found.BaseToFrame, candidate.BaseToFrame, target) > SettledShiftPx; pass++)
+        // reaches: it is aligned again from where the last alignment ended while that still moves the print. Every
+        // step must keep the picture's agreement, so the steps cannot talk a wrong pose into one; the result counts
+        // once an alignment keeps a fair share of the points it followed.
+        TrackedPoints? settled = null;
+        var current = found;
+        for (var pass = 0; pass < MaxAlignPasses; pass++)
         {
-            var again = TemplateAligner.Align(gray, target, candidate.BaseToFrame, MinFlowPoints);
-            if (again is null || !TargetDetector.IsPlausible(again.BaseToFrame, target, gray.Width, gray.Height) || !Agrees(gray, target, again)) break;
-            (found, candidate) = (candidate, again);
+            var aligned = TemplateAligner.Align(gray, target, current.BaseToFrame, MinFlowPoints, out var followed);
+            if (aligned is null || !TargetDetector.IsPlausible(aligned.BaseToFrame, target, gray.Width, gray.Height) || !Agrees(gray, target, aligned)) break;
+            var shift = MeanCornerShift(current.BaseToFrame, aligned.BaseToFrame, target);
+            current = aligned;
+            if (aligned.Count < MinAlignedShare * followed) continue;
+            settled = aligned;
+            if (shift <= SettledShiftPx) break;
         }
-        return (candidate, confirmed);
+        if (settled is not null) return (settled, true);
+        return mayStayUnaligned && Agrees(gray, target, found) ? (found, false) : null;
     }
 
     private static bool Agrees(Mat gray, TargetFeatures target, TrackedPoints pose)
