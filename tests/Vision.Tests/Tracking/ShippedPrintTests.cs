@@ -60,6 +60,23 @@ public sealed class ShippedPrintTests : IClassFixture<ShippedTargets>, IDisposab
     }
 
     [Fact]
+    public void A_print_smeared_25_px_is_reported_on_its_corners_or_not_at_all()
+    {
+        // So smeared that alignment keeps few of its points from a rough detection: a pose it could not settle must
+        // not be shown as the print's.
+        var off = new List<string>();
+        for (var i = 0; i < 24; i++)
+        {
+            var view = View(5 + 1.7 * i, 47 * i, 83 * i, 0.12 * Math.Sin(i), 0.1 * Math.Cos(1.3 * i));
+            using var frame = _scene.Frame(_print, view, seed: i, noise: 0);
+            Smear.Apply(frame, 25, 31 * i);
+            FrameRenderer.AddNoise(frame, 2.5, i);
+            if (Detect(frame, view) is > 5 and var error) off.Add($"view {i}: {error:0.0} px");
+        }
+        Assert.True(off.Count == 0, $"reported off its corners in {string.Join(", ", off)}");
+    }
+
+    [Fact]
     public void A_print_tilted_70_degrees_away_is_found_on_its_corners()
     {
         var views = new[]
