@@ -15,6 +15,9 @@ namespace CorazonAR.Bench.Groups.Tracker;
 public sealed class TrackerBench : IBenchGroup
 {
     private const int Frames = 200;
+    /// <summary>Comma-separated parts of figure names: only the figures that hold one are measured (all without it),
+    /// e.g. CORAZON_BENCH_TRACKER_ONLY=motion_blur,tilt_70 while working on those.</summary>
+    private const string OnlyVariable = "CORAZON_BENCH_TRACKER_ONLY";
 
     public string Name => "tracker";
 
@@ -30,38 +33,53 @@ public sealed class TrackerBench : IBenchGroup
         // Every frame gets the second look, as in --track; the app spreads it over three frames.
         using var tracker = new TargetTracker([target], new TrackerOptions { SecondLookEveryFrames = 1 });
         Console.WriteLine($"# tracker: target {target.Name}, {Frames} frames a figure");
-
         var plain = new ClassroomCondition();
+        var only = Environment.GetEnvironmentVariable(OnlyVariable)?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        if (only is { Length: > 0 }) Console.WriteLine($"# tracker: only the figures whose names hold {string.Join(" or ", only)}");
+        // A figure (or several reported together) is measured only when one of its names is wanted.
+        bool Wanted(params string[] names) => only is not { Length: > 0 } || names.Any(n => only.Any(o => n.Contains(o, StringComparison.OrdinalIgnoreCase)));
 
-
-        report("detect_rate_320x240", Rate(tracker, target, desk, plain with { Width = 320, Height = 240 }, 1), "share");
-        report("detect_rate_352x288", Rate(tracker, target, desk, plain with { Width = 352, Height = 288 }, 2), "share");
+        if (Wanted("detect_rate_320x240")) report("detect_rate_320x240", Rate(tracker, target, desk, plain with { Width = 320, Height = 240 }, 1), "share");
+        if (Wanted("detect_rate_352x288")) report("detect_rate_352x288", Rate(tracker, target, desk, plain with { Width = 352, Height = 288 }, 2), "share");
 
         var dark = plain with { Light = 0.3, NoiseSigma = 6, JpegQuality = 10 };
-        var (darkRate, darkErrors) = Sequence(tracker, target, desk, dark, 3);
-        report("detect_rate_low_light", darkRate, "share");
-        report("corner_error_low_light_px", Percentile(darkErrors, 0.5), "px");
-        report("corner_error_low_light_p95_px", Percentile(darkErrors, 0.95), "px");
-        report("detect_rate_low_light_single", Rate(tracker, target, desk, dark, 4), "share");
+        if (Wanted("detect_rate_low_light", "corner_error_low_light_px", "corner_error_low_light_p95_px"))
+        {
+            var (darkRate, darkErrors) = Sequence(tracker, target, desk, dark, 3);
+            report("detect_rate_low_light", darkRate, "share");
+            report("corner_error_low_light_px", Percentile(darkErrors, 0.5), "px");
+            report("corner_error_low_light_p95_px", Percentile(darkErrors, 0.95), "px");
+        }
+        if (Wanted("detect_rate_low_light_single")) report("detect_rate_low_light_single", Rate(tracker, target, desk, dark, 4), "share");
 
-        report("detect_rate_motion_blur_15px", Rate(tracker, target, desk, plain with { MotionBlurPx = 15 }, 5), "share");
-        report("detect_rate_tilt_70", Rate(tracker, target, desk, plain with { Tilt = 70 }, 6), "share");
-        report("detect_rate_tilt_60_area_3pct", Rate(tracker, target, desk, plain with { Tilt = 60, Area = 0.03 }, 7), "share");
-        var (plainRate, plainErrors) = Sequence(tracker, target, desk, plain, 8);
-        report("detect_rate_moving", plainRate, "share");
-        report("corner_error_px", Percentile(plainErrors, 0.5), "px");
+        if (Wanted("detect_rate_motion_blur_15px")) report("detect_rate_motion_blur_15px", Rate(tracker, target, desk, plain with { MotionBlurPx = 15 }, 5), "share");
+        if (Wanted("detect_rate_tilt_70")) report("detect_rate_tilt_70", Rate(tracker, target, desk, plain with { Tilt = 70 }, 6), "share");
+        if (Wanted("detect_rate_tilt_60_area_3pct")) report("detect_rate_tilt_60_area_3pct", Rate(tracker, target, desk, plain with { Tilt = 60, Area = 0.03 }, 7), "share");
+        if (Wanted("detect_rate_moving", "corner_error_px"))
+        {
+            var (plainRate, plainErrors) = Sequence(tracker, target, desk, plain, 8);
+            report("detect_rate_moving", plainRate, "share");
+            report("corner_error_px", Percentile(plainErrors, 0.5), "px");
+        }
 
-        report("wrong_pose_per_1000", 1000.0 * _wrong / Math.Max(1, _posed), "frames");
-        report("false_per_1000", FalseDetections(tracker, targets, desk), "frames");
+        // Over the figures above that were measured.
+        if (_posed > 0 || only is not { Length: > 0 }) report("wrong_pose_per_1000", 1000.0 * _wrong / Math.Max(1, _posed), "frames");
+        if (Wanted("false_per_1000")) report("false_per_1000", FalseDetections(tracker, targets, desk), "frames");
 
-        var (jitter, rawJitter) = Jitter(tracker, target, desk);
-        report("jitter_px", jitter, "px");
-        report("jitter_raw_px", rawJitter, "px");
-        report("filter_lag_frames", FilterLag(tracker, target, desk), "frames");
+        if (Wanted("jitter_px", "jitter_raw_px"))
+        {
+            var (jitter, rawJitter) = Jitter(tracker, target, desk);
+            report("jitter_px", jitter, "px");
+            report("jitter_raw_px", rawJitter, "px");
+        }
+        if (Wanted("filter_lag_frames")) report("filter_lag_frames", FilterLag(tracker, target, desk), "frames");
 
-        var (detectMs, trackMs) = Speed(tracker, target, desk);
-        report("detect_fps", 1000 / detectMs, "fps");
-        report("track_fps", 1000 / trackMs, "fps");
+        if (Wanted("detect_fps", "track_fps"))
+        {
+            var (detectMs, trackMs) = Speed(tracker, target, desk);
+            report("detect_fps", 1000 / detectMs, "fps");
+            report("track_fps", 1000 / trackMs, "fps");
+        }
         foreach (var t in targets) t.Dispose();
     }
 

@@ -15,24 +15,25 @@ internal sealed class TargetDetector
     private const float DistinctPointDistance = 24f;
     private const int MaxHammingDistance = 80;
 
-    public TrackedPoints? Detect(FrameFeatures frame, TargetFeatures target, int frameWidth, int frameHeight)
+    /// <summary>The target found through its <paramref name="views"/> (one of its sets of view descriptors), or null.</summary>
+    public TrackedPoints? Detect(FrameFeatures frame, TargetFeatures target, TargetViews views, int frameWidth, int frameHeight)
     {
-        if (frame.Points.Length < MinInliers || target.Count < MinInliers) return null;
+        if (frame.Points.Length < MinInliers || views.Count < MinInliers) return null;
 
-        var (indices, distances) = HammingMatcher.Nearest(frame.Descriptors, target.Descriptors);
+        var (indices, distances) = HammingMatcher.Nearest(frame.Descriptors, views.Descriptors);
         var candidates = new List<(double Ratio, Point2d OnTarget, Point2d InFrame)>();
         for (var q = 0; q < frame.Points.Length; q++)
         {
             var o = q * HammingMatcher.K;
             var best = indices[o];
             if (best < 0 || distances[o] > MaxHammingDistance) continue;
-            var at = target.KeyPoints[best];
+            var at = views.KeyPoints[best];
             // The same picture point appears once per synthetic view, so the runner-up that counts is the best match
             // elsewhere on the picture.
             var rivalDistance = -1;
             for (var i = 1; i < HammingMatcher.K && indices[o + i] >= 0; i++)
             {
-                if (Distance(target.KeyPoints[indices[o + i]], at) <= DistinctPointDistance) continue;
+                if (Distance(views.KeyPoints[indices[o + i]], at) <= DistinctPointDistance) continue;
                 rivalDistance = distances[o + i];
                 break;
             }

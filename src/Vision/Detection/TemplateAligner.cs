@@ -13,9 +13,18 @@ internal static class TemplateAligner
     private static readonly TermCriteria Criteria = new(CriteriaTypes.Count | CriteriaTypes.Eps, 20, 0.01);
     private const int Margin = 24;
     private const int NormalisingWindow = 25;
+    private const int SmearEdgeMargin = 5;      // half-size pixels
+    private const int MinSmearPixels = 100;
 
-    public static TrackedPoints? Align(Mat frameGray, TargetFeatures target, Homography baseToFrame, int minPoints)
+    public static TrackedPoints? Align(Mat frameGray, TargetFeatures target, Homography baseToFrame, int minPoints) =>
+        Align(frameGray, target, baseToFrame, minPoints, out _);
+
+    /// <summary>The sharpened homography with the points that agree on it (null when fewer than
+    /// <paramref name="minPoints"/> do), and how many of the picture's points were followed from where
+    /// <paramref name="baseToFrame"/> puts them in the frame: an alignment that keeps few of them has not settled.</summary>
+    public static TrackedPoints? Align(Mat frameGray, TargetFeatures target, Homography baseToFrame, int minPoints, out int followed)
     {
+        followed = 0;
         var predicted = new List<Point2f>();
         var onTarget = new List<Point2f>();
         foreach (var p in target.TrackPoints)
@@ -25,13 +34,20 @@ internal static class TemplateAligner
             predicted.Add(new Point2f((float)q.X, (float)q.Y));
             onTarget.Add(p);
         }
+        followed = predicted.Count;
         if (predicted.Count < minPoints) return null;
 
         var roi = Bounds(predicted, frameGray.Width, frameGray.Height);
-        using var shifted = Homography.Translation(-roi.X, -roi.Y).Compose(baseToFrame).ToMat();
+        var baseToRoi = Homography.Translation(-roi.X, -roi.Y).Compose(baseToFrame);
+        using var shifted = baseToRoi.ToMat();
         using var warped = new Mat();
         Cv2.WarpPerspective(target.BaseGray, warped, shifted, roi.Size, InterpolationFlags.Linear, BorderTypes.Replicate);
-        using var frameRoi = LocallyNormalised(new Mat(frameGray, roi));
+        using var seen = new Mat(frameGray, roi);
+        // A print moved during the exposure is smeared in the frame; the picture smeared the same way lines up with it
+        // where the sharp one would pull the points along the smear.
+        var smear = EstimateSmear(seen, warped, baseToRoi, target);
+        smear?.Apply(warped);
+        using var frameRoi = LocallyNormalised(seen.Clone());
         using var template = LocallyNormalised(warped.Clone());
 
         var from = predicted.Select(p => new Point2f(p.X - roi.X, p.Y - roi.Y)).ToArray();
@@ -50,6 +66,25 @@ internal static class TemplateAligner
         return HomographyFit.Fit(keptTarget, keptFrame, 1.5, minPoints);
     }
 
+    /// <summary>The smear of the frame around the print, told at half size (a smear worth undoing is several pixels long
+    /// and halving costs it none of its direction), over the print's inside only.</summary>
+    private static MotionBlur? EstimateSmear(Mat seen, Mat warped, Homography baseToRoi, TargetFeatures target)
+    {
+        using var seenHalf = new Mat();
+        using var warpedHalf = new Mat();
+        Cv2.PyrDown(seen, seenHalf);
+        Cv2.PyrDown(warped, warpedHalf);
+        using var inside = new Mat(seenHalf.Size(), MatType.CV_8UC1, Scalar.All(0));
+        var quad = Homography.Scale(0.5, 0.5).Compose(baseToRoi).Corners(target.BaseWidth, target.BaseHeight)
+            .Select(p => new Point((int)Math.Round(Math.Clamp(p.X, -1e5, 1e5)), (int)Math.Round(Math.Clamp(p.Y, -1e5, 1e5)))).ToArray();
+        Cv2.FillConvexPoly(inside, quad, Scalar.All(255));
+        // Off the print's edge, whose smear says nothing about the picture's.
+        using (var kernel = Cv2.GetStructuringElement(MorphShapes.Rect, new Size(SmearEdgeMargin, SmearEdgeMargin)))
+            Cv2.Erode(inside, inside, kernel);
+        if (Cv2.CountNonZero(inside) < MinSmearPixels) return null;
+        return MotionBlur.Estimate(seenHalf, warpedHalf, inside) is { } half ? half with { LengthPx = 2 * half.LengthPx } : null;
+    }
+
     /// <summary>The patch with each pixel's neighbourhood brought to one brightness and contrast, since optical flow
     /// assumes both images show the same intensities: a print in a dim room is darker and flatter than the picture,
     /// and a hand over part of it must not change how the rest is seen.</summary>
@@ -65,8 +100,11 @@ internal static class TemplateAligner
         Cv2.Blur(f, mean, window);
         Cv2.Multiply(f, f, square);
         Cv2.Blur(square, meanOfSquare, window);
+        // Into a matrix of its own: a temporary product expression may be collected while the subtraction still reads it.
+        using var meanSquared = new Mat();
+        Cv2.Multiply(mean, mean, meanSquared);
         using var variance = new Mat();
-        Cv2.Subtract(meanOfSquare, mean.Mul(mean), variance);
+        Cv2.Subtract(meanOfSquare, meanSquared, variance);
         using var spread = new Mat();
         Cv2.Max(variance, Scalar.All(16), variance);
         Cv2.Sqrt(variance, spread);

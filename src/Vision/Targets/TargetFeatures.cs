@@ -11,11 +11,15 @@ internal sealed class TargetFeatures : IDisposable
     public required int BaseWidth { get; init; }
     public required int BaseHeight { get; init; }
     public required Mat BaseGray { get; init; }
-    public required BinaryDescriptors Descriptors { get; init; }
-    public required Point2f[] KeyPoints { get; init; }        // base coordinates of each descriptor row
+    /// <summary>Face-on and moderately tilted views: what every search matches against.</summary>
+    public required TargetViews Views { get; init; }
+    /// <summary>Views tilted steeply away, in finer steps of direction, for a second look when the first finds nothing.</summary>
+    public required TargetViews SteepViews { get; init; }
+    /// <summary>Face-on views smeared in several directions, as a print moved during the exposure looks, for a second look.</summary>
+    public required TargetViews SmearedViews { get; init; }
     public required Point2f[] TrackPoints { get; init; }      // corners that optical flow follows well
 
-    public int Count => KeyPoints.Length;
+    public int Count => Views.Count;
 
     /// <summary>Maps picture pixels to base pixels.</summary>
     public Homography PictureToBase => Homography.Scale(ScaleX, ScaleY);

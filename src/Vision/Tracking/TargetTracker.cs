@@ -18,6 +18,12 @@ public sealed class TargetTracker : IDisposable
     // Frames narrower than this are enlarged before they are searched, so a small webcam's print has enough pixels
     // for features.
     private const int SmallFrameWidth = 480;
+    // A detection is aligned on the picture up to this many times, until an alignment moves its corners less than this.
+    private const int MaxAlignPasses = 3;
+    // An alignment of a detection must keep this share of the picture's points it followed (a hand over half the print
+    // leaves about half) to count.
+    private const double MinAlignedShare = 0.3;
+    private const double SettledShiftPx = 3;
 
     private readonly TrackerOptions _options;
     private readonly List<TargetTrackState> _states;
@@ -54,7 +60,10 @@ public sealed class TargetTracker : IDisposable
         var anyFollowed = false;
         foreach (var s in _states) anyFollowed |= s.Points is not null;
         var searchThisFrame = !anyFollowed || _frameIndex % Math.Max(1, _options.SearchEveryFramesWhileTracking) == 0;
-        using var secondLook = _frameIndex % Math.Max(1, _options.SecondLookEveryFrames) == 0 ? new OtherSizes(gray, _orb) : null;
+        // The groups of second looks are spread over the frames (each group every so many frames), so no frame carries them all.
+        var spread = Math.Max(1, _options.SecondLookEveryFrames);
+        var groups = Enumerable.Range(0, SecondLookGroups.Length).Where(g => g % spread == _frameIndex % spread).Select(g => SecondLookGroups[g]).ToArray();
+        using var secondLook = groups.Length > 0 ? new OtherSizes(gray, _orb, groups) : null;
         try
         {
             foreach (var state in _states)
@@ -125,19 +134,21 @@ public sealed class TargetTracker : IDisposable
 
         if (mayDetect && (now is null || now.Count < minTracked))
         {
-            features ??= FrameFeatures.Compute(gray, _orb);
-            var found = Confirm(gray, target, _detector.Detect(features, target, gray.Width, gray.Height));
-            // A small, steeply tilted or blurred print may have too few features at the frame's own size: a second look
-            // at twice the size finds more (every few frames in the app, since it costs about four searches).
+            var frameFeatures = features ??= FrameFeatures.Compute(gray, _orb);
+            var found = Confirm(gray, target, _detector.Detect(frameFeatures, target, target.Views, gray.Width, gray.Height), state.HasLivePose);
+            // A small, steeply tilted or smeared print may not be found by the first search: second looks match the
+            // frame against the steep and the smeared views, and search it at twice and at a little over half the size
+            // (spread over a few frames in the app, since together they cost several searches).
             if (found is null && secondLook is not null)
             {
-                foreach (var look in secondLook.Looks)
+                foreach (var (factor, views) in secondLook.Looks)
                 {
-                    var seen = _detector.Detect(look.Features, target, look.Gray.Width, look.Gray.Height);
+                    var look = factor == 1 ? (Gray: gray, Features: frameFeatures) : secondLook.At(factor);
+                    var seen = _detector.Detect(look.Features, target, views(target), look.Gray.Width, look.Gray.Height);
                     if (seen is null) continue;
                     var k = (double)gray.Width / look.Gray.Width;
-                    found = Confirm(gray, target, new TrackedPoints(seen.OnTarget, seen.InFrame.Select(p => new Point2f((float)(p.X * k), (float)(p.Y * k))).ToArray(),
-                        Homography.Scale(k, k).Compose(seen.BaseToFrame)));
+                    found = Confirm(gray, target, k == 1 ? seen : new TrackedPoints(seen.OnTarget, seen.InFrame.Select(p => new Point2f((float)(p.X * k), (float)(p.Y * k))).ToArray(),
+                        Homography.Scale(k, k).Compose(seen.BaseToFrame)), state.HasLivePose);
                     if (found is not null) break;
                 }
             }
@@ -175,53 +186,76 @@ public sealed class TargetTracker : IDisposable
             state.Clear();
     }
 
-    /// <summary>A detection sharpened on the picture and confirmed by it, or null when the picture does not agree.</summary>
-    private static (TrackedPoints Points, bool Aligned)? Confirm(Mat gray, TargetFeatures target, TrackedPoints? found)
+    /// <summary>A detection sharpened on the picture and confirmed by it, or null when the picture does not agree.
+    /// Only a followed print may keep a detection that alignment could not settle (as a weak one): a new detection the
+    /// picture cannot be lined up with is not reported, since a smeared frame makes a rough pose look like the print.</summary>
+    private static (TrackedPoints Points, bool Aligned)? Confirm(Mat gray, TargetFeatures target, TrackedPoints? found, bool mayStayUnaligned)
     {
-        if (found is null) return null;
-        var aligned = TemplateAligner.Align(gray, target, found.BaseToFrame, MinFlowPoints);
-        var confirmed = aligned is not null && TargetDetector.IsPlausible(aligned.BaseToFrame, target, gray.Width, gray.Height);
-        var candidate = confirmed ? aligned! : found;
-        if (!TargetDetector.IsPlausible(candidate.BaseToFrame, target, gray.Width, gray.Height)) return null;
-        var agreement = PoseCheck.Agreement(gray, target, candidate.BaseToFrame);
-        return agreement.OfSeen >= NewPoseAgreement && agreement.OfPrint >= NewPoseShareOfPrint ? (candidate, confirmed) : null;
+        if (found is null || !TargetDetector.IsPlausible(found.BaseToFrame, target, gray.Width, gray.Height)) return null;
+        // A detection held by few points (a smeared or steeply tilted print) may lie farther off than one alignment
+        // reaches: it is aligned again from where the last alignment ended while that still moves the print. Every
+        // step must keep the picture's agreement, so the steps cannot talk a wrong pose into one; the result counts
+        // once an alignment keeps a fair share of the points it followed.
+        TrackedPoints? settled = null;
+        var current = found;
+        for (var pass = 0; pass < MaxAlignPasses; pass++)
+        {
+            var aligned = TemplateAligner.Align(gray, target, current.BaseToFrame, MinFlowPoints, out var followed);
+            if (aligned is null || !TargetDetector.IsPlausible(aligned.BaseToFrame, target, gray.Width, gray.Height) || !Agrees(gray, target, aligned)) break;
+            var shift = MeanCornerShift(current.BaseToFrame, aligned.BaseToFrame, target);
+            current = aligned;
+            if (aligned.Count < MinAlignedShare * followed) continue;
+            settled = aligned;
+            if (shift <= SettledShiftPx) break;
+        }
+        if (settled is not null) return (settled, true);
+        return mayStayUnaligned && Agrees(gray, target, found) ? (found, false) : null;
     }
 
-    /// <summary>The frame at other sizes with their features, each made on first use within one frame: twice the size
-    /// finds a small or steeply tilted print, a little over half the size a blurred one.</summary>
-    private sealed class OtherSizes(Mat gray, ORB orb) : IDisposable
+    private static bool Agrees(Mat gray, TargetFeatures target, TrackedPoints pose)
     {
-        private static readonly double[] Factors = { 2.0, 0.6 };
-        private readonly List<Look> _made = [];
+        var agreement = PoseCheck.Agreement(gray, target, pose.BaseToFrame);
+        return agreement.OfSeen >= NewPoseAgreement && agreement.OfPrint >= NewPoseShareOfPrint;
+    }
 
-        public sealed class Look(Mat gray, ORB orb)
-        {
-            private FrameFeatures? _features;
-            public Mat Gray { get; } = gray;
-            public FrameFeatures Features => _features ??= FrameFeatures.Compute(Gray, orb);
-        }
+    private static double MeanCornerShift(Homography a, Homography b, TargetFeatures target)
+    {
+        var from = a.Corners(target.BaseWidth, target.BaseHeight);
+        var to = b.Corners(target.BaseWidth, target.BaseHeight);
+        return from.Zip(to, (p, q) => Math.Sqrt((p.X - q.X) * (p.X - q.X) + (p.Y - q.Y) * (p.Y - q.Y))).Average();
+    }
 
-        public IEnumerable<Look> Looks
+    /// <summary>The second looks, each the frame at its own size (1: its features are already made) or another, and
+    /// the target's views to match. In groups that share a frame size, cheapest first: the steep and the smeared views
+    /// at the frame's size, then twice the size (a small or steeply tilted print), then a little over half (a smeared one).</summary>
+    private static readonly (double Factor, Func<TargetFeatures, TargetViews> Views)[][] SecondLookGroups =
+    {
+        [(1, t => t.SteepViews), (1, t => t.SmearedViews)],
+        [(2, t => t.Views), (2, t => t.SteepViews)],
+        [(0.6, t => t.Views), (0.6, t => t.SmearedViews)],
+    };
+
+    /// <summary>This frame's second looks, with the frame at other sizes and their features, each made on first use.</summary>
+    private sealed class OtherSizes(Mat gray, ORB orb, (double Factor, Func<TargetFeatures, TargetViews> Views)[][] groups) : IDisposable
+    {
+        private readonly Dictionary<double, (Mat Gray, FrameFeatures Features)> _made = [];
+
+        public IEnumerable<(double Factor, Func<TargetFeatures, TargetViews> Views)> Looks => groups.SelectMany(g => g);
+
+        public (Mat Gray, FrameFeatures Features) At(double factor)
         {
-            get
-            {
-                for (var i = 0; i < Factors.Length; i++)
-                {
-                    if (i == _made.Count)
-                    {
-                        var resized = new Mat();
-                        Cv2.Resize(gray, resized, new Size((int)(gray.Width * Factors[i]), (int)(gray.Height * Factors[i])), 0, 0,
-                            Factors[i] < 1 ? InterpolationFlags.Area : InterpolationFlags.Linear);
-                        _made.Add(new Look(resized, orb));
-                    }
-                    yield return _made[i];
-                }
-            }
+            if (_made.TryGetValue(factor, out var look)) return look;
+            var resized = new Mat();
+            Cv2.Resize(gray, resized, new Size((int)(gray.Width * factor), (int)(gray.Height * factor)), 0, 0,
+                factor < 1 ? InterpolationFlags.Area : InterpolationFlags.Linear);
+            look = (resized, FrameFeatures.Compute(resized, orb));
+            _made[factor] = look;
+            return look;
         }
 
         public void Dispose()
         {
-            foreach (var look in _made) look.Gray.Dispose();
+            foreach (var look in _made.Values) look.Gray.Dispose();
         }
     }
 

@@ -34,8 +34,9 @@ public sealed record TrackerOptions
     /// a database of several targets does not slow down tracking the one in view. 1 searches every frame.</summary>
     public int SearchEveryFramesWhileTracking { get; init; } = 3;
 
-    /// <summary>A print not found is looked for again at twice the frame's size every this many frames (it costs about
-    /// four searches); 1 looks every frame.</summary>
+    /// <summary>A print not found by the first search gets second looks (the frame at twice and at a little over half its
+    /// size, and the target's steep and smeared views: several searches' worth), spread over this many frames so each
+    /// comes back every this many frames; 1 takes them all in every frame.</summary>
     public int SecondLookEveryFrames { get; init; } = 3;
 
     /// <summary>Every this many frames the followed points are re-anchored on the target picture, so drift does not build up.</summary>

@@ -63,6 +63,86 @@ public sealed class ClassroomConditionsTests(SyntheticTargets scene)
         Assert.True(found >= 9, $"found in {found} of 10 frames");
     }
 
+    private static double MeanError(IReadOnlyList<FramePoint> found, IReadOnlyList<FramePoint> truth) =>
+        found.Zip(truth, (a, b) => Math.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Y - b.Y) * (a.Y - b.Y))).Average();
+
+    [Theory]
+    [InlineData(10, 25, 0)]
+    [InlineData(35, 70, 45)]
+    [InlineData(20, 200, 90)]
+    [InlineData(40, 300, 160)]
+    public void A_print_smeared_by_a_moving_hand_is_found_on_its_corners(double tilt, double axis, double smearDegrees)
+    {
+        using var tracker = new TargetTracker([scene.First], new TrackerOptions { SecondLookEveryFrames = 1 });
+        var found = 0;
+        for (var i = 0; i < 4; i++)
+        {
+            var view = new PlaneView { AreaShare = 0.1, TiltDegrees = tilt, TiltAxisDegrees = axis + 15 * i, RollDegrees = 40 * i, ShiftX = 0.05 * i };
+            using var frame = scene.Frame(scene.First, view, seed: i, noise: 0);
+            Smear.Apply(frame, 15, smearDegrees + 7 * i);
+            FrameRenderer.AddNoise(frame, 2.5, i);
+            tracker.Reset();
+            var seen = tracker.Process(frame, 0).Targets[0];
+            if (seen.Corners is null) continue;
+            var error = MeanError(seen.Corners, view.Corners(scene.First.PictureWidth, scene.First.PictureHeight));
+            Assert.True(error < 3, $"frame {i}: smeared print reported with corners {error:0.0} px off");
+            found++;
+        }
+        Assert.True(found >= 4, $"found in {found} of 4 smeared frames");
+    }
+
+    [Fact]
+    public void A_print_tilted_70_degrees_away_is_found_whichever_way_it_leans()
+    {
+        using var tracker = new TargetTracker([scene.First], new TrackerOptions { SecondLookEveryFrames = 1 });
+        var missed = new List<double>();
+        for (var axis = 0; axis < 360; axis += 30)
+        {
+            var view = new PlaneView { AreaShare = 0.1, TiltDegrees = 70, TiltAxisDegrees = axis, RollDegrees = 17 + axis / 3.0 };
+            using var frame = scene.Frame(scene.First, view, seed: axis);
+            tracker.Reset();
+            var seen = tracker.Process(frame, 0).Targets[0];
+            if (seen.Corners is null) { missed.Add(axis); continue; }
+            var error = MeanError(seen.Corners, view.Corners(scene.First.PictureWidth, scene.First.PictureHeight));
+            Assert.True(error < 4, $"leaning at {axis}°: corners {error:0.0} px off");
+        }
+        Assert.True(missed.Count <= 1, $"missed leaning at {string.Join(", ", missed)}°");
+    }
+
+    [Fact]
+    public void The_app_takes_the_second_looks_in_turns_and_finds_a_steep_print_within_a_few_frames()
+    {
+        // The app's own setting: the second looks are spread over three frames.
+        using var tracker = new TargetTracker([scene.First]);
+        var view = new PlaneView { AreaShare = 0.1, TiltDegrees = 72, TiltAxisDegrees = 100, RollDegrees = 20 };
+        var firstSeen = -1;
+        for (var i = 0; i < 6 && firstSeen < 0; i++)
+        {
+            using var frame = scene.Frame(scene.First, view, seed: i);
+            if (tracker.Process(frame, i * FrameTime).Targets[0].Corners is not null) firstSeen = i;
+        }
+        Assert.InRange(firstSeen, 0, 2);
+    }
+
+    [Fact]
+    public void Smeared_and_steep_views_of_other_pictures_are_never_taken_for_the_print()
+    {
+        using var tracker = new TargetTracker([scene.First], new TrackerOptions { SecondLookEveryFrames = 1 });
+        var posed = new List<int>();
+        for (var i = 0; i < 12; i++)
+        {
+            using var clutter = TestPicture.Create(300 + i, 640, 480);
+            var picture = i % 2 == 0 ? scene.Second.Picture : clutter;
+            var view = new PlaneView { AreaShare = 0.15 + 0.02 * i, TiltDegrees = i % 3 == 0 ? 70 : 20, TiltAxisDegrees = 30 * i, RollDegrees = 50 * i };
+            using var frame = scene.EmptyFrame(i);
+            FrameRenderer.Paste(frame, picture, view.PictureToFrame(picture.Width, picture.Height));
+            if (i % 3 != 0) Smear.Apply(frame, 15, 40 * i);
+            tracker.Reset();
+            if (tracker.Process(frame, 0).Targets[0].Corners is not null) posed.Add(i);
+        }
+        Assert.True(posed.Count == 0, $"another picture taken for the print in frames {string.Join(", ", posed)}");
+    }
+
     [Fact]
     public void A_picture_made_of_the_prints_quarters_in_another_order_is_never_taken_for_the_print()
     {
