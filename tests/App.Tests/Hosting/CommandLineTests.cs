@@ -153,7 +153,7 @@ public sealed class InputScriptTests
     [InlineData("1 touch 1 2 x 4", ":1: expected X Y")]
     [InlineData("1 touch 1 1 2 2 3 3 4 4 5 5 6 6 7 7 8 8 9 9 10 10 11 11", "(1 to 10)")]
     [InlineData("x down 1 2", ":1:")]
-    [InlineData("1 jump 1 2", "unknown verb \"jump\" (down, move, up, click, key, type, touch)")]
+    [InlineData("1 jump 1 2", "unknown verb \"jump\" (down, move, up, click, key, type, touch, resize)")]
     [InlineData("\n1 down 1", ":2: expected X Y")]
     [InlineData("1 key", "key needs a name")]
     [InlineData("1 key Esc", ":1: unknown key \"Esc\"")]

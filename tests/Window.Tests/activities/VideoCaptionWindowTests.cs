@@ -19,7 +19,7 @@ public sealed class VideoCaptionWindowTests
 
     [WindowTheory]
     [InlineData("en", "video/v6_x264.en.vtt", "Atrial systole:", "1280x720", 517)]
-    [InlineData("eu", "video/v6_x264.eu.vtt", "Sistole aurikularra:", "720x1280", 850)]
+    [InlineData("eu", "video/v6_x264.eu.vtt", "Sistole aurikularra:", "720x1280", 810)]
     [InlineData("es", "video/v6_x264.vtt", "Sístole auricular:", "1280x720", 517)]
     public void The_video_shows_the_captions_of_the_language_in_use(string language, string file, string opening, string size, int buttonY)
     {

@@ -107,6 +107,29 @@ public static class IconPainters
         Cell(canvas, new SKPoint(196, 196), 40, 0.5f, 70);
     }
 
+    /// <summary>One blood cell seen face on, in greys so that a sprite's colour tints it: a bright rounded rim round
+    /// the shaded dip of its biconcave centre.</summary>
+    public static void SingleBloodCell(SKCanvas canvas)
+    {
+        const float c = 64, radius = 58;
+        using var body = new SKPaint
+        {
+            IsAntialias = true,
+            Shader = SKShader.CreateRadialGradient(new SKPoint(c - 10, c - 12), radius * 1.1f,
+                [new SKColor(255, 255, 255), new SKColor(214, 214, 214)], SKShaderTileMode.Clamp),
+        };
+        canvas.DrawCircle(c, c, radius, body);
+        using var dip = new SKPaint
+        {
+            IsAntialias = true,
+            Shader = SKShader.CreateRadialGradient(new SKPoint(c + 4, c + 5), radius * 0.55f,
+                [new SKColor(150, 150, 150), new SKColor(190, 190, 190), new SKColor(236, 236, 236)], [0f, 0.6f, 1f], SKShaderTileMode.Clamp),
+        };
+        canvas.DrawCircle(c, c, radius * 0.55f, dip);
+        using var rim = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 5, Color = new SKColor(128, 128, 128) };
+        canvas.DrawCircle(c, c, radius - 2.5f, rim);
+    }
+
     private static void Cell(SKCanvas canvas, SKPoint center, float radius, float squash, float degrees)
     {
         canvas.Save();
