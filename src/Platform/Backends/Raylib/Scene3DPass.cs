@@ -197,7 +197,8 @@ internal sealed class Scene3DPass : IDisposable
         if (mesh == null || _shader == null || _meshes == null) return;
         var m = r.Transform.WorldMatrix;
         var material = r.SharedMaterial;
-        var baseColor = material?.Color ?? Rendering.Color.White;
+        // Material colours are display colours; the shader works in linear light.
+        var baseColor = (material?.Color ?? Rendering.Color.White).ToLinear();
         var texture = mesh.Uvs != null ? _textures.Get(material?.MainTexture, 0f) : null;
         var uvScale = material?.MainTextureScale ?? Vector2.One;
         var uvOffset = material?.MainTextureOffset ?? Vector2.Zero;
