@@ -207,7 +207,9 @@ public sealed class RaylibHost : IHostBackend
         if (shaking) ShiftViewport(shake, w);
         // Under a GUI screen cover only the camera's background shows through.
         var covered = engine.Gui.ScreenCovered;
-        _scene.Draw(engine.World, w, h, backgroundOnly: covered);
+        // An opaque panel over much of the screen hides the background under it (not while the viewport is shifted).
+        var cover = covered || shaking ? null : _ui.Cover(engine, w, h);
+        _scene.Draw(engine.World, w, h, backgroundOnly: covered, cover);
         if (!covered) _ui.Draw(engine, w, h);
         _gui.Draw(engine.Gui);
         if (shaking) ShiftViewport(Vector2.Zero, w);
