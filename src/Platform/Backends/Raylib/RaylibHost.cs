@@ -165,8 +165,12 @@ public sealed class RaylibHost : IHostBackend
                 {
                     _canvas.Clip(r);
                     _scene.Clipping = (r, _signature.Regions);
+                    _ui.Clipping = _scene.Clipping;
+                    _gui.Clipping = (r, _signature.Regions, _signature.GuiCommands);
                     Passes(engine, w, h, shake);
                     _scene.Clipping = null;
+                    _ui.Clipping = null;
+                    _gui.Clipping = null;
                     _canvas.EndClip();
                 }
             _canvas.End();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using CorazonAR.Platform.Core;
+using CorazonAR.Platform.Hosting;
 using CorazonAR.Platform.Ui;
 
 namespace CorazonAR.Platform.Backends.Raylib;
@@ -21,6 +22,10 @@ internal sealed class UiPass
         _text = text;
     }
 
+    /// <summary>While one changed rectangle is drawn: that rectangle, and the frame's items with their screen bounds,
+    /// so elements lying elsewhere are passed over (laying out and batching them would be for nothing).</summary>
+    public (Rect Clip, DirtyRegions Items)? Clipping { get; set; }
+
     public void Draw(Engine engine, int width, int height)
     {
         _drawnSize.Clear();
@@ -29,6 +34,7 @@ internal sealed class UiPass
         foreach (var o in UiGeometry.DrawOrder(engine.World))
         {
             if (o.LayoutBox is not { } rt) continue;
+            if (Clipping is { } clip && !clip.Items.MayTouch(rt, clip.Clip)) continue;
             // A control held down and all it holds are drawn darker.
             var tint = held != null && IsUnder(o, held) ? Gui.ButtonPress.HeldTint : Rendering.Color.White;
             foreach (var c in o.Components)
