@@ -74,7 +74,8 @@ internal sealed class MeshShader : IDisposable
                 vec3 n = normalize(fragNormal);
                 if (dot(n, toEye) < 0.0) n = -n;
                 float shade = 0.15 + 0.95 * max(0.0, dot(n, -lightDirection));
-                float rim = pow(1.0 - max(0.0, dot(n, toEye)), 3.0) * 0.05;
+                float edge = 1.0 - max(0.0, dot(n, toEye));
+                float rim = edge * edge * edge * 0.05;
                 colour.rgb = colour.rgb * shade + vec3(rim) * colour.a;
             }
             result = vec4(toDisplay(colour.rgb), colour.a);
