@@ -12,7 +12,8 @@ namespace CorazonAR.Bench.Groups;
 ///    the picture in view through the simulated camera) over the baseline's, the two runs one after the other, in
 ///    three rounds (the median is told);
 ///  - main_ms.SCENE: the app's main-thread CPU per frame up to the buffer swap, in that uncapped run;
-///  - fps.Actividad03: frames drawn a second as shipped, over 10 s;
+///  - fps.Actividad02, fps.Actividad03: frames drawn a second as shipped, over 10 s (the AR views' fixed 30; the
+///    heartbeat lesson's 31 frames a beat last about a second at that rate);
 ///  - idle_cpu_pct.Inicio and .Registro, cpu_pct.Portada: the app process's CPU (all threads, the software
 ///    renderer's included) over 20 s of wall time as shipped, once entry effects have ended;
 ///  - load_before, load_after: the machine's one-minute load average around the group, for reading the rest.</summary>
@@ -58,17 +59,8 @@ public sealed class WindowBench : IBenchGroup
                 report($"main_ms.{scene}", Median(mains), "ms");
             }
 
-            // As shipped: frames drawn over 10 s of wall time after the warm-up.
-            var shipped = App("Actividad03", display, folder, uncapped: false, frames: WarmUp + 660);
-            double wall = 0;
-            var drawn = 0;
-            foreach (var f in shipped.Skip(WarmUp))
-            {
-                if (wall >= 10_000) break;
-                wall += f.WallMs;
-                if (f.Drawn) drawn++;
-            }
-            report("fps.Actividad03", drawn / (wall / 1000), "fps");
+            report("fps.Actividad02", ShippedFps("Actividad02", display, folder), "fps");
+            report("fps.Actividad03", ShippedFps("Actividad03", display, folder), "fps");
 
             report("idle_cpu_pct.Inicio", ProcessCpu("Inicio", display, folder), "%");
             report("idle_cpu_pct.Registro", ProcessCpu("Registro", display, folder), "%");
@@ -118,6 +110,21 @@ public sealed class WindowBench : IBenchGroup
         var rows = File.ReadAllLines(log).Select(l => l.Split(' '))
             .Select(c => (double.Parse(c[0], CultureInfo.InvariantCulture), double.Parse(c[1], CultureInfo.InvariantCulture), c[2] == "1")).ToList();
         return uncapped ? rows.Skip(WarmUp).ToList() : rows;
+    }
+
+    /// <summary>As shipped: frames drawn a second over 10 s of wall time after the warm-up.</summary>
+    private static double ShippedFps(string scene, string display, string folder)
+    {
+        var shipped = App(scene, display, folder, uncapped: false, frames: WarmUp + 660);
+        double wall = 0;
+        var drawn = 0;
+        foreach (var f in shipped.Skip(WarmUp))
+        {
+            if (wall >= 10_000) break;
+            wall += f.WallMs;
+            if (f.Drawn) drawn++;
+        }
+        return drawn / (wall / 1000);
     }
 
     /// <summary>CPU of the app process over 20 s, started 6 s after its first frame so entry effects have played.</summary>

@@ -61,9 +61,12 @@ public sealed class DirtyRegions
 
     /// <summary>Whether the item may draw inside <paramref name="clip"/> in the frame last begun (true when its
     /// bounds are unknown), so drawing one changed rectangle can pass over what lies elsewhere.</summary>
-    public bool MayTouch(object owner, Rect clip)
+    public bool MayTouch(object owner, Rect clip) => MayTouch(new Key(owner, 0), clip);
+
+    /// <summary>The same for an item of several under one owner (the GUI pass's commands, by index).</summary>
+    public bool MayTouch(Key key, Rect clip)
     {
-        if (!_current.TryGetValue(new Key(owner, 0), out var item) || item.Bounds is not { } b) return true;
+        if (!_current.TryGetValue(key, out var item) || item.Bounds is not { } b) return true;
         return b.X - Margin <= clip.XMax && clip.X <= b.XMax + Margin && b.Y - Margin <= clip.YMax && clip.Y <= b.YMax + Margin;
     }
 

@@ -25,6 +25,9 @@ public sealed class FrameSignature
 
     public FrameSignature() => _overlayRecorder = new HashingDraw2D(this);
 
+    /// <summary>The owner of the GUI pass's items in <see cref="Regions"/>: command i is keyed (owner, i).</summary>
+    public object GuiCommands => _guiKey;
+
     /// <summary>The items of the last computed frame against those of the last frame drawn.</summary>
     public DirtyRegions Regions { get; } = new();
 

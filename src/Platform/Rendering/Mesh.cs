@@ -76,6 +76,7 @@ public sealed class Mesh
     public string Name { get; }
     public Vector3[] Positions { get; }
     public Vector3[] Normals { get; }
+    /// <summary>Per-vertex colours in linear light, as model files store them (material colours are display colours).</summary>
     public Color[] Colors { get; }
     public int[] Indices { get; }
     public IReadOnlyList<BlendShape> BlendShapes { get; }

@@ -73,4 +73,17 @@ public sealed class DirtyRegionsTests
         Assert.False(_regions.MayTouch(far, clip));
         Assert.True(_regions.MayTouch(new object(), clip));
     }
+
+    [Fact]
+    public void Items_of_one_owner_are_told_apart_by_their_index()
+    {
+        var gui = new object();
+        _regions.Begin(1);
+        _regions.Item(new DirtyRegions.Key(gui, 0), 1, new Rect(800, 800, 10, 10));
+        _regions.Item(new DirtyRegions.Key(gui, 1), 1, new Rect(100, 100, 10, 10));
+        var clip = new Rect(105, 105, 50, 50);
+        Assert.False(_regions.MayTouch(new DirtyRegions.Key(gui, 0), clip));
+        Assert.True(_regions.MayTouch(new DirtyRegions.Key(gui, 1), clip));
+        Assert.True(_regions.MayTouch(new DirtyRegions.Key(gui, 2), clip));
+    }
 }

@@ -3,7 +3,8 @@ using System.Globalization;
 namespace CorazonAR.Window.Tests;
 
 /// <summary>The window draws only what changed: a still screen is drawn a few times, a moving one in changed parts,
-/// an AR view at most 30 times a second; the picture stays what a whole drawing would show.</summary>
+/// an AR view at most 30 times a second; the picture stays what a whole drawing would show, also where an opaque
+/// panel spares drawing the background under it.</summary>
 public sealed class DrawingWindowTests
 {
     private static long Drawn(AppRun run)
@@ -52,6 +53,28 @@ public sealed class DrawingWindowTests
         // The hand picture's transparent corner shows what is under it, not black.
         var corner = later.Mean(0.255, 0.705, 0.03, 0.03);
         Assert.True(corner.R + corner.G + corner.B > 30, $"the hand picture's transparent corner is black ({corner})");
+    }
+
+    [WindowFact]
+    public void The_background_is_left_out_only_where_an_opaque_panel_covers_it()
+    {
+        // The agreement panel rises from below: low on the screen at frame 8, in its place at frame 120. Shipped, the
+        // frames after the first are drawn in changed parts; uncapped, every frame is drawn whole.
+        static bool NotSky(byte r, byte g, byte b) => b < 200 || r > b;
+        foreach (var extra in new[] { Array.Empty<string>(), ["--Window:Uncapped=true"] })
+        {
+            var run = AppRun.Start("Inicio", frames: 121, screenshots: [(8, "rising"), (120, "placed")], extraArgs: extra);
+            Assert.Equal(0, run.ExitCode);
+            using var rising = new Screenshot(run.Shot("rising"));
+            using var placed = new Screenshot(run.Shot("placed"));
+            // Above the rising panel (where a cover taken upside down would fall) the sky, everywhere.
+            Assert.Equal(0, rising.Count(0, 0, 1, 0.5, NotSky));
+            // Past the placed panel's rounded corners the sky shows through, and the panel itself is drawn.
+            foreach (var (x, y) in new[] { (0.122, 0.074), (0.875, 0.074), (0.122, 0.919), (0.875, 0.919) })
+                Assert.True(placed.Count(x, y, 0.0047, 0.0069, NotSky) == 0, $"no sky beside the panel's corner at ({x}, {y})");
+            var panel = placed.Mean(0.4, 0.55, 0.2, 0.05);
+            Assert.True(panel.B < 90 && panel.R < 60, $"the panel's dark face, not {panel}");
+        }
     }
 
     [WindowFact]

@@ -1,4 +1,5 @@
 using CorazonAR.Platform.Gui;
+using CorazonAR.Platform.Hosting;
 using CorazonAR.Platform.Ui;
 using Rect = CorazonAR.Platform.Core.Rect;
 
@@ -18,10 +19,17 @@ internal sealed class GuiPass
         _text = text;
     }
 
+    /// <summary>While one changed rectangle is drawn: that rectangle, the frame's items with their screen bounds and
+    /// the owner the commands are keyed under, so commands lying elsewhere are passed over.</summary>
+    public (Rect Clip, DirtyRegions Items, object Owner)? Clipping { get; set; }
+
     public void Draw(ImmediateGui gui)
     {
-        foreach (var c in gui.Commands)
+        var commands = gui.Commands;
+        for (var i = 0; i < commands.Count; i++)
         {
+            var c = commands[i];
+            if (Clipping is { } clip && !clip.Items.MayTouch(new DirtyRegions.Key(clip.Owner, i), clip.Clip)) continue;
             switch (c.Kind)
             {
                 case GuiCommandKind.Box:

@@ -6,7 +6,7 @@ namespace CorazonAR.Platform.Backends.Raylib;
 /// <summary>The program meshes are drawn with: blend shape 0 added on the GPU from its own vertex attributes at a
 /// weight given as a uniform, then lit per pixel by one soft directional light plus ambient and a faint rim, on both
 /// sides of every triangle (cut models show their insides lit). Vertex colours times the material's colour and
-/// texture; unlit materials skip the light.</summary>
+/// texture, lit in linear light and shown as display colours; unlit materials skip the light.</summary>
 internal sealed class MeshShader : IDisposable
 {
     private const string VertexSource = """
@@ -38,6 +38,9 @@ internal sealed class MeshShader : IDisposable
         }
         """;
 
+    // Vertex colours come in linear light (as the model files store them), the tint is a display (sRGB) colour made
+    // linear on the CPU, and textures hold display values: all are multiplied and lit in linear light, and the result
+    // is encoded back to display values, so an unlit white-tinted texture shows exactly as stored.
     private const string FragmentSource = """
         #version 330
         in vec3 fragPosition;
@@ -51,20 +54,31 @@ internal sealed class MeshShader : IDisposable
         uniform int lit;
         uniform int textured;
         out vec4 result;
+        vec3 toLinear(vec3 c) { return mix(c / 12.92, pow((c + 0.055) / 1.055, vec3(2.4)), step(0.04045, c)); }
+        vec3 toDisplay(vec3 c)
+        {
+            c = clamp(c, 0.0, 1.0);
+            return mix(c * 12.92, 1.055 * pow(c, vec3(1.0 / 2.4)) - 0.055, step(0.0031308, c));
+        }
         void main()
         {
             vec4 colour = fragColor * tint;
-            if (textured == 1) colour *= texture(albedo, fragUv);
+            if (textured == 1)
+            {
+                vec4 t = texture(albedo, fragUv);
+                colour *= vec4(toLinear(t.rgb), t.a);
+            }
             if (lit == 1)
             {
                 vec3 toEye = normalize(eye.w > 0.5 ? eye.xyz - fragPosition : eye.xyz);
                 vec3 n = normalize(fragNormal);
                 if (dot(n, toEye) < 0.0) n = -n;
-                float shade = 0.45 + 0.65 * max(0.0, dot(n, -lightDirection));
-                float rim = pow(1.0 - max(0.0, dot(n, toEye)), 3.0) * 0.12;
+                float shade = 0.15 + 0.95 * max(0.0, dot(n, -lightDirection));
+                float edge = 1.0 - max(0.0, dot(n, toEye));
+                float rim = edge * edge * edge * 0.05;
                 colour.rgb = colour.rgb * shade + vec3(rim) * colour.a;
             }
-            result = colour;
+            result = vec4(toDisplay(colour.rgb), colour.a);
         }
         """;
 
@@ -118,7 +132,7 @@ internal sealed class MeshShader : IDisposable
         Raylib_cs.Raylib.SetShaderValue(_shader, _albedo, 0, ShaderUniformDataType.Int);
     }
 
-    /// <summary>Per mesh: its place, material and blend weight (0 to 1 and beyond, as set).</summary>
+    /// <summary>Per mesh: its place, material (the tint in linear light) and blend weight (0 to 1 and beyond, as set).</summary>
     public void SetObject(Matrix4x4 world, Matrix4x4 normalWorld, Vector4 tint, Vector4 uvWindow, bool lit, bool textured, float morphWeight)
     {
         Matrix(_world, world);

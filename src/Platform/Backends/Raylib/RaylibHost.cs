@@ -166,6 +166,9 @@ public sealed class RaylibHost : IHostBackend
             return;
         }
         _textPainter.BeginFrame(engine.Text, engine.Accessibility.TextScale, w, h);
+        // An opaque panel over much of the screen hides the background under it (not while the viewport is shifted);
+        // found once for the frame, however many changed rectangles it is drawn in.
+        var cover = engine.Gui.ScreenCovered || shake != Vector2.Zero ? null : _ui.Cover(engine, w, h);
         // Measuring draws every frame whole; otherwise only what changed, and everything once a second.
         var regions = _options.Uncapped || now - _lastWholeDraw >= _gate.RedrawSeconds ? null : _signature.Regions.Changed(w, h);
         _signature.Regions.Commit();
@@ -178,7 +181,7 @@ public sealed class RaylibHost : IHostBackend
         {
             if (regions == null || !_kept)
             {
-                Passes(engine, w, h, shake);
+                Passes(engine, w, h, shake, cover);
                 _lastWholeDraw = now;
             }
             else
@@ -186,8 +189,12 @@ public sealed class RaylibHost : IHostBackend
                 {
                     _canvas.Clip(r);
                     _scene.Clipping = (r, _signature.Regions);
-                    Passes(engine, w, h, shake);
+                    _ui.Clipping = _scene.Clipping;
+                    _gui.Clipping = (r, _signature.Regions, _signature.GuiCommands);
+                    Passes(engine, w, h, shake, cover);
                     _scene.Clipping = null;
+                    _ui.Clipping = null;
+                    _gui.Clipping = null;
                     _canvas.EndClip();
                 }
             _canvas.End();
@@ -198,7 +205,7 @@ public sealed class RaylibHost : IHostBackend
         else
         {
             Raylib_cs.Raylib.BeginDrawing();
-            Passes(engine, w, h, shake);
+            Passes(engine, w, h, shake, cover);
             _lastWholeDraw = now;
             _kept = false;
         }
@@ -220,7 +227,7 @@ public sealed class RaylibHost : IHostBackend
         EndFrame(drawn: true, beforeSwap);
     }
 
-    private void Passes(Engine engine, int w, int h, Vector2 shake)
+    private void Passes(Engine engine, int w, int h, Vector2 shake, Core.Rect? cover)
     {
         // A shake moves the viewport of this frame's scene, UI and GUI, and puts it back before the overlays: a
         // transform pushed around the scene would leak into the 3D pass, which loads matrices of its own.
@@ -228,7 +235,7 @@ public sealed class RaylibHost : IHostBackend
         if (shaking) ShiftViewport(shake, w);
         // Under a GUI screen cover only the camera's background shows through.
         var covered = engine.Gui.ScreenCovered;
-        _scene.Draw(engine.World, w, h, backgroundOnly: covered);
+        _scene.Draw(engine.World, w, h, backgroundOnly: covered, cover);
         if (!covered) _ui.Draw(engine, w, h);
         _gui.Draw(engine.Gui);
         if (shaking) ShiftViewport(Vector2.Zero, w);

@@ -1,3 +1,4 @@
+using CorazonAR.Platform.Rendering;
 using Raylib_cs;
 using EngineTexture = CorazonAR.Platform.Rendering.Texture;
 
@@ -14,6 +15,14 @@ internal sealed class RaylibTextures : IDisposable
     private readonly Action<string> _warn;
     private readonly HashSet<string> _failed = new();
     private readonly HashSet<uint> _opaque = new();
+    private readonly Dictionary<uint, Core.Rect> _opaqueBlocks = new();
+
+    /// <summary>Pictures larger than this are not searched for an opaque block (the search reads every pixel once).</summary>
+    private const int MaxSearchedPixels = 4 << 20;
+
+    /// <summary>The largest block of a file texture whose pixels are all fully opaque, in texels from its top-left
+    /// corner; null when it has none or was not searched.</summary>
+    public Core.Rect? OpaqueBlock(Texture2D texture) => _opaqueBlocks.TryGetValue(texture.Id, out var r) ? r : null;
 
     /// <summary>Whether every pixel of the texture is fully opaque (it may then be drawn without blending).</summary>
     public bool IsOpaque(Texture2D texture) => _opaque.Contains(texture.Id);
@@ -59,8 +68,18 @@ internal sealed class RaylibTextures : IDisposable
             var loaded = image.Data != null ? Raylib_cs.Raylib.LoadTextureFromImage(image) : default;
             if (loaded.Id != 0)
             {
-                if (image.Format == PixelFormat.UncompressedR8G8B8) _opaque.Add(loaded.Id);
-                else if (image.Format == PixelFormat.UncompressedR8G8B8A8) NoteOpacity(loaded.Id, (byte*)image.Data, image.Width * image.Height);
+                if (image.Format == PixelFormat.UncompressedR8G8B8)
+                {
+                    _opaque.Add(loaded.Id);
+                    _opaqueBlocks[loaded.Id] = new Core.Rect(0, 0, image.Width, image.Height);
+                }
+                else if (image.Format == PixelFormat.UncompressedR8G8B8A8)
+                {
+                    NoteOpacity(loaded.Id, (byte*)image.Data, image.Width * image.Height);
+                    if (image.Width * image.Height <= MaxSearchedPixels
+                        && OpaqueRectangle.Find(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height) is { } block)
+                        _opaqueBlocks[loaded.Id] = block;
+                }
             }
             if (image.Data != null) Raylib_cs.Raylib.UnloadImage(image);
             if (loaded.Id == 0)

@@ -42,7 +42,8 @@ internal sealed class Scene3DPass : IDisposable
     public (Rect Clip, DirtyRegions Items)? Clipping { get; set; }
 
     /// <param name="backgroundOnly">Only the camera's background (the scene is covered by a GUI screen).</param>
-    public void Draw(World world, int width, int height, bool backgroundOnly = false)
+    /// <param name="cover">a screen rectangle that opaque pixels drawn later will cover: the background leaves it out</param>
+    public void Draw(World world, int width, int height, bool backgroundOnly = false, Rect? cover = null)
     {
         var camera = EngineCamera.Main(world);
         if (camera == null)
@@ -51,7 +52,7 @@ internal sealed class Scene3DPass : IDisposable
             return;
         }
         Raylib_cs.Raylib.ClearBackground(TextPainter.Convert(camera.Background));
-        if (camera.BackgroundTexture is { } background) DrawBackground(background, width, height);
+        if (camera.BackgroundTexture is { } background) DrawBackground(background, width, height, cover);
         if (backgroundOnly)
         {
             // An opaque camera picture is drawn without blending; what follows (the GUI's cover) needs it back.
@@ -117,7 +118,10 @@ internal sealed class Scene3DPass : IDisposable
 
     private static Vector3 Flip(Vector3 v) => new(v.X, v.Y, -v.Z);
 
-    private void DrawBackground(Rendering.Texture engineTexture, int width, int height)
+    /// <summary>Below this share of the screen a cover is not worth the extra draws of the background around it.</summary>
+    private const float MinCoverShare = 0.1f;
+
+    private void DrawBackground(Rendering.Texture engineTexture, int width, int height, Rect? cover)
     {
         // Aspect fill: cover the screen, cut what overflows.
         var scale = MathF.Max(width / (float)Math.Max(1, engineTexture.Width), height / (float)Math.Max(1, engineTexture.Height));
@@ -125,8 +129,39 @@ internal sealed class Scene3DPass : IDisposable
         var w = texture.Width * scale;
         var h = texture.Height * scale;
         Blending(!_textures.IsOpaque(texture));
-        Raylib_cs.Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height),
-            new Rectangle((width - w) / 2f, (height - h) / 2f, w, h), Vector2.Zero, 0, Raylib_cs.Color.White);
+        var source = new Rectangle(0, 0, texture.Width, texture.Height);
+        var target = new Rectangle((width - w) / 2f, (height - h) / 2f, w, h);
+        if (cover is not { } c || c.Width * c.Height < MinCoverShare * width * height)
+        {
+            Raylib_cs.Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0, Raylib_cs.Color.White);
+            return;
+        }
+        // The same picture, clipped to the bands around the cover: every pixel drawn is the one a whole draw gives.
+        Span<Rect> bands =
+        [
+            new(0, 0, width, c.Y),
+            new(0, c.YMax, width, height - c.YMax),
+            new(0, c.Y, c.X, c.Height),
+            new(c.XMax, c.Y, width - c.XMax, c.Height),
+        ];
+        foreach (var band in bands)
+        {
+            var clipped = Clipping is { } region ? Intersect(band, region.Clip) : band;
+            if (clipped.Width < 1 || clipped.Height < 1) continue;
+            Raylib_cs.Raylib.BeginScissorMode((int)clipped.X, (int)clipped.Y, (int)clipped.Width, (int)clipped.Height);
+            Raylib_cs.Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0, Raylib_cs.Color.White);
+            Raylib_cs.Raylib.EndScissorMode();
+        }
+        // Back to the changed rectangle being drawn, if any.
+        if (Clipping is { } r)
+            Raylib_cs.Raylib.BeginScissorMode((int)r.Clip.X, (int)r.Clip.Y, (int)r.Clip.Width, (int)r.Clip.Height);
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        var x = MathF.Max(a.X, b.X);
+        var y = MathF.Max(a.Y, b.Y);
+        return new Rect(x, y, MathF.Max(0, MathF.Min(a.XMax, b.XMax) - x), MathF.Max(0, MathF.Min(a.YMax, b.YMax) - y));
     }
 
     private void DrawSprite(SpriteRenderer s, int width, int height)
@@ -202,7 +237,8 @@ internal sealed class Scene3DPass : IDisposable
         if (mesh == null || _shader == null || _meshes == null) return;
         var m = r.Transform.WorldMatrix;
         var material = r.SharedMaterial;
-        var baseColor = material?.Color ?? Rendering.Color.White;
+        // Material colours are display colours; the shader works in linear light.
+        var baseColor = (material?.Color ?? Rendering.Color.White).ToLinear();
         var texture = mesh.Uvs != null ? _textures.Get(material?.MainTexture, 0f) : null;
         var uvScale = material?.MainTextureScale ?? Vector2.One;
         var uvOffset = material?.MainTextureOffset ?? Vector2.Zero;

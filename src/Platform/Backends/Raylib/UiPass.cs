@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using CorazonAR.Platform.Core;
+using CorazonAR.Platform.Hosting;
 using CorazonAR.Platform.Ui;
 
 namespace CorazonAR.Platform.Backends.Raylib;
@@ -21,6 +22,10 @@ internal sealed class UiPass
         _text = text;
     }
 
+    /// <summary>While one changed rectangle is drawn: that rectangle, and the frame's items with their screen bounds,
+    /// so elements lying elsewhere are passed over (laying out and batching them would be for nothing).</summary>
+    public (Rect Clip, DirtyRegions Items)? Clipping { get; set; }
+
     public void Draw(Engine engine, int width, int height)
     {
         _drawnSize.Clear();
@@ -29,6 +34,7 @@ internal sealed class UiPass
         foreach (var o in UiGeometry.DrawOrder(engine.World))
         {
             if (o.LayoutBox is not { } rt) continue;
+            if (Clipping is { } clip && !clip.Items.MayTouch(rt, clip.Clip)) continue;
             // A control held down and all it holds are drawn darker.
             var tint = held != null && IsUnder(o, held) ? Gui.ButtonPress.HeldTint : Rendering.Color.White;
             foreach (var c in o.Components)
@@ -52,6 +58,59 @@ internal sealed class UiPass
         }
     }
 
+    /// <summary>The largest screen rectangle (whole pixels, top-left origin) that an upright UI picture drawn at full
+    /// alpha will cover with fully opaque pixels this frame, or null. Nothing drawn before the UI shows there, so the
+    /// scene's background may leave it out.</summary>
+    public Rect? Cover(Engine engine, int width, int height)
+    {
+        Rect? best = null;
+        foreach (var canvas in engine.World.FindComponents<Canvas>()) canvas.FitScreen(width, height);
+        foreach (var o in UiGeometry.DrawOrder(engine.World))
+        {
+            if (o.LayoutBox is not { } rt) continue;
+            foreach (var c in o.Components)
+                if (c is Image { Enabled: true, Sprite: { } sprite } image && image.Color.A >= 1f
+                    && OpaqueCover(rt, sprite, image.PreserveAspect, height) is { } r
+                    && (best is not { } b || r.Width * r.Height > b.Width * b.Height))
+                    best = r;
+        }
+        return best;
+    }
+
+    private Rect? OpaqueCover(LayoutBox rt, Rendering.Texture picture, bool preserveAspect, int height)
+    {
+        var corners = UiGeometry.ScreenCorners(rt, height);
+        // Upright only: lower-left below upper-left, upper-right beside it, and not mirrored.
+        static bool Near(float a, float b) => MathF.Abs(a - b) < 0.01f;
+        if (!Near(corners[0].X, corners[1].X) || !Near(corners[2].X, corners[3].X) || !Near(corners[1].Y, corners[2].Y)
+            || !Near(corners[0].Y, corners[3].Y) || corners[3].X <= corners[0].X || corners[0].Y <= corners[1].Y)
+            return null;
+        if (Picture(picture, corners) is not { } t || _textures.OpaqueBlock(t) is not { } block) return null;
+        var r = preserveAspect ? Fitted(UiGeometry.ScreenBounds(rt, height), t) : UiGeometry.ScreenBounds(rt, height);
+        float sx = r.Width / t.Width, sy = r.Height / t.Height;
+        // Filtering reads neighbouring texels (a mipmap level's texels span several): stay clear of the block's edge.
+        var margin = 2f + 2f / MathF.Min(1f, MathF.Max(0.01f, MathF.Min(sx, sy)));
+        var x0 = MathF.Ceiling(r.X + (block.X + margin) * sx);
+        var y0 = MathF.Ceiling(r.Y + (block.Y + margin) * sy);
+        var x1 = MathF.Floor(r.X + (block.XMax - margin) * sx);
+        var y1 = MathF.Floor(r.Y + (block.YMax - margin) * sy);
+        return x1 > x0 && y1 > y0 ? new Rect(x0, y0, x1 - x0, y1 - y0) : null;
+    }
+
+    /// <summary>The GPU texture a picture is drawn from at these corners (loaded, with mipmaps when it is shown small).</summary>
+    private Raylib_cs.Texture2D? Picture(Rendering.Texture picture, Vector2[] corners) =>
+        _textures.Get(picture, MathF.Min(Vector2.Distance(corners[0], corners[3]) / Math.Max(1, picture.Width),
+            Vector2.Distance(corners[0], corners[1]) / Math.Max(1, picture.Height)));
+
+    /// <summary>The picture's own shape, as large as fits, centred in <paramref name="r"/>.</summary>
+    private static Rect Fitted(Rect r, Raylib_cs.Texture2D t)
+    {
+        var aspect = t.Width / (float)t.Height;
+        var w = MathF.Min(r.Width, r.Height * aspect);
+        var h = w / aspect;
+        return new Rect(r.X + (r.Width - w) / 2, r.Y + (r.Height - h) / 2, w, h);
+    }
+
     private static bool IsUnder(SceneObject o, SceneObject ancestor)
     {
         for (var t = o.Transform; t != null; t = t.Parent)
@@ -63,18 +122,11 @@ internal sealed class UiPass
     {
         if (color.A <= 0.001f) return;
         var corners = UiGeometry.ScreenCorners(rt, height);
-        var texture = picture == null ? null
-            : _textures.Get(picture, MathF.Min(Vector2.Distance(corners[0], corners[3]) / Math.Max(1, picture.Width),
-                Vector2.Distance(corners[0], corners[1]) / Math.Max(1, picture.Height)));
+        var texture = picture == null ? null : Picture(picture, corners);
         if (preserveAspect && texture is { } t && t.Height > 0)
         {
-            var r = UiGeometry.ScreenBounds(rt, height);
-            var aspect = t.Width / (float)t.Height;
-            var w = MathF.Min(r.Width, r.Height * aspect);
-            var h = w / aspect;
-            var x = r.X + (r.Width - w) / 2;
-            var y = r.Y + (r.Height - h) / 2;
-            corners = [new(x, y + h), new(x, y), new(x + w, y), new(x + w, y + h)];
+            var r = Fitted(UiGeometry.ScreenBounds(rt, height), t);
+            corners = [new(r.X, r.YMax), new(r.X, r.Y), new(r.XMax, r.Y), new(r.XMax, r.YMax)];
         }
         QuadPainter.Draw2D(corners, texture, color, Vector2.One, Vector2.Zero);
     }
