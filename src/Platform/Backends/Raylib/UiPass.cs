@@ -196,12 +196,28 @@ internal sealed class UiPass
         Clip(bounds, () => _text.Draw(rect, text.Value, size, text.Color, alignment, text.Bold, rich: false, wrap: false, scaled: false));
     }
 
-    private static void Clip(Rect bounds, Action draw)
+    /// <summary>Draws clipped to <paramref name="bounds"/>. Inside a changed rectangle's pass the clip is the overlap of
+    /// the two, and the rectangle's own clip is put back after: ending the clip outright would let the rest of the
+    /// pass draw over parts of the kept picture that were not cleared.</summary>
+    private void Clip(Rect bounds, Action draw)
     {
-        Raylib_cs.Raylib.BeginScissorMode((int)MathF.Floor(bounds.X), (int)MathF.Floor(bounds.Y), (int)MathF.Ceiling(bounds.Width), (int)MathF.Ceiling(bounds.Height));
+        var region = Clipping?.Clip;
+        var area = bounds;
+        if (region is { } r)
+        {
+            float x0 = MathF.Max(bounds.X, r.X), y0 = MathF.Max(bounds.Y, r.Y);
+            float x1 = MathF.Min(bounds.XMax, r.XMax), y1 = MathF.Min(bounds.YMax, r.YMax);
+            if (x1 <= x0 || y1 <= y0) return;
+            area = new Rect(x0, y0, x1 - x0, y1 - y0);
+        }
+        Scissor(area);
         draw();
-        Raylib_cs.Raylib.EndScissorMode();
+        if (region is { } back) Scissor(back);
+        else Raylib_cs.Raylib.EndScissorMode();
     }
+
+    private static void Scissor(Rect r) =>
+        Raylib_cs.Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
 
     /// <summary>The selection as a translucent band and the blinking caret, measured on the entered text as drawn.</summary>
     private void DrawCaret(SceneObject field, InputField input, int height, double time)
