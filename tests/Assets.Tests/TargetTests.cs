@@ -1,5 +1,8 @@
+using System.IO.Compression;
 using System.Text;
 using System.Text.Json;
+using System.Text.RegularExpressions;
+using CorazonAR.AssetForge.Targets;
 using OpenCvSharp;
 
 namespace CorazonAR.Assets.Tests;
@@ -60,6 +63,56 @@ public class TargetTests
         Assert.EndsWith("%%EOF\n", text);
     }
 
+    [Fact]
+    public void Target_bands_alone_do_not_match_each_other()
+    {
+        // The bands share a layout (badge, icon, pips); their numbers, icons and colours must keep them apart.
+        var band = new Rect(0, 0, 1000, 130);
+        var all = TargetNames.Select(n => (Name: n, F: Features(n, band))).ToList();
+        using var matcher = new BFMatcher(NormTypes.Hamming);
+        for (var i = 0; i < all.Count; i++)
+            for (var j = i + 1; j < all.Count; j++)
+            {
+                var inliers = Inliers(matcher, all[i].F, all[j].F);
+                Assert.True(inliers < 15, $"the bands of {all[i].Name} and {all[j].Name} share {inliers} inliers");
+            }
+        Assert.True(Inliers(matcher, all[0].F, all[0].F) > 30);
+    }
+
+    [Fact]
+    public void Printable_pdf_prints_only_the_number_in_every_language_and_the_scale()
+    {
+        var pages = PdfTexts(File.ReadAllBytes(AssetPaths.Require("targets/targets.pdf")));
+        Assert.Equal(4, pages.Count);
+        for (var i = 0; i < pages.Count; i++)
+            Assert.Equal([$"Actividad \u00B7 Activitat \u00B7 Actividade \u00B7 Jarduera \u00B7 Activity {i + 1}", "15 cm \u00B7 100 %"], pages[i]);
+    }
+
+    [Fact]
+    public void A_target_holds_no_words_only_its_number()
+    {
+        // Names and file names are for the app; the only text painted on a target is its numeral.
+        var texts = typeof(TargetCatalog.Target).GetProperties().Where(p => p.PropertyType == typeof(string)).Select(p => p.Name);
+        Assert.Equal(["File", "Name"], texts.Order());
+        Assert.Equal(["1", "2", "3", "4"], TargetCatalog.All().Select(TargetPainter.Numeral));
+    }
+
+    /// <summary>The strings each page's content shows (Tj), read from its compressed content stream.</summary>
+    private static List<string[]> PdfTexts(byte[] pdf)
+    {
+        var text = Encoding.Latin1.GetString(pdf);
+        var pages = new List<string[]>();
+        foreach (Match m in Regex.Matches(text, @"<< /Length (\d+) /Filter /FlateDecode >>\nstream\n"))
+        {
+            var start = m.Index + m.Length;
+            using var z = new ZLibStream(new MemoryStream(pdf, start, int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture)), CompressionMode.Decompress);
+            using var reader = new StreamReader(z, Encoding.Latin1);
+            var content = reader.ReadToEnd();
+            pages.Add([.. Regex.Matches(content, @"\(((?:\\.|[^\\)])*)\)\s*Tj").Select(t => Regex.Unescape(t.Groups[1].Value))]);
+        }
+        return pages;
+    }
+
     private static int Inliers(BFMatcher matcher, (KeyPoint[] K, Mat D, Size S) a, (KeyPoint[] K, Mat D, Size S) b)
     {
         var good = matcher.KnnMatch(a.D, b.D, 2).Where(m => m.Length == 2 && m[0].Distance < 0.75 * m[1].Distance).Select(m => m[0]).ToList();
@@ -71,10 +124,11 @@ public class TargetTests
         return h.Empty() ? 0 : Cv2.CountNonZero(mask);
     }
 
-    private static (KeyPoint[] Keypoints, Mat Descriptors, Size Size) Features(string name)
+    private static (KeyPoint[] Keypoints, Mat Descriptors, Size Size) Features(string name, Rect? crop = null)
     {
-        using var image = Cv2.ImRead(AssetPaths.Require($"targets/{name}.png"), ImreadModes.Grayscale);
-        Assert.False(image.Empty(), $"unreadable target {name}");
+        using var whole = Cv2.ImRead(AssetPaths.Require($"targets/{name}.png"), ImreadModes.Grayscale);
+        Assert.False(whole.Empty(), $"unreadable target {name}");
+        using var image = crop is { } r ? new Mat(whole, r) : whole.Clone();
         using var orb = ORB.Create(1500);
         var descriptors = new Mat();
         orb.DetectAndCompute(image, null, out var keypoints, descriptors);

@@ -4,8 +4,9 @@ using System.Text;
 
 namespace CorazonAR.AssetForge.Targets;
 
-/// <summary>A printable A4 PDF, one target a page, each printed exactly 15 cm wide with its name and width.
-/// Written directly (JPEG images, the standard Helvetica font) so that the file carries no date or random ID and
+/// <summary>A printable A4 PDF, one target a page, each printed exactly 15 cm wide. Under the picture go the word
+/// "activity" in the app's five languages with the target's number, and a 15 cm rule to check the print's scale, so
+/// one sheet serves a class in any of those languages. Written directly (JPEG images, the standard Helvetica font) so that the file carries no date or random ID and
 /// every run gives the same bytes.</summary>
 public static class PdfTargetSheet
 {
@@ -13,7 +14,16 @@ public static class PdfTargetSheet
     private const float PageHeight = 841.89f;
     private const float PointsPerMetre = 72f / 0.0254f;
 
-    public sealed record Page(string Name, string Title, byte[] Jpeg, int PixelWidth, int PixelHeight, float WidthMetres);
+    /// <summary>"Activity" in Spanish, Catalan, Galician, Basque and English, the languages the app speaks.</summary>
+    public const string ActivityWords = "Actividad \u00B7 Activitat \u00B7 Actividade \u00B7 Jarduera \u00B7 Activity";
+
+    /// <summary>The printed width and the print scale it asks for, in figures any reader knows.</summary>
+    public static string ScaleLine(float widthMetres) =>
+        (widthMetres * 100).ToString("0.#", CultureInfo.InvariantCulture) + " cm \u00B7 100 %";
+
+    public static string Caption(int number) => ActivityWords + " " + number.ToString(CultureInfo.InvariantCulture);
+
+    public sealed record Page(int Number, byte[] Jpeg, int PixelWidth, int PixelHeight, float WidthMetres);
 
     public static void Write(string path, IReadOnlyList<Page> pages)
     {
@@ -29,13 +39,13 @@ public static class PdfTargetSheet
             var width = page.WidthMetres * PointsPerMetre;
             var height = width * page.PixelHeight / page.PixelWidth;
             var x = (PageWidth - width) / 2;
-            var y = (PageHeight - height) / 2 - 20;
+            var y = (PageHeight - height) / 2 + 20;
             var content = new StringBuilder()
                 .Append(F($"q {width} 0 0 {height} {x} {y} cm /Im0 Do Q\n"))
-                .Append(Text(x, y + height + 40, 20, page.Title))
-                .Append(Text(x, y + height + 18, 12, $"Objetivo: {page.Name}"))
-                .Append(Text(x, y - 28, 12, $"Ancho impreso: {page.WidthMetres * 100:0.#} cm (imprimir al 100 %, sin ajustar a la página)"))
-                .Append(F($"0.5 w {x} {y - 40} m {x + width} {y - 40} l S\n"))
+                .Append(Text(x, y - 30, 14, Caption(page.Number)))
+                .Append(F($"0.75 w {x} {y - 52} m {x + width} {y - 52} l S\n"))
+                .Append(F($"{x} {y - 46} m {x} {y - 58} l S {x + width} {y - 46} m {x + width} {y - 58} l S\n"))
+                .Append(Text(x, y - 72, 11, ScaleLine(page.WidthMetres)))
                 .ToString();
             var compressed = Deflate(Latin1(content));
             objects.Add(Ascii($"<< /Type /Page /Parent 2 0 R /MediaBox [0 0 {F(PageWidth)} {F(PageHeight)}] /Resources << /Font << /F1 3 0 R >> /XObject << /Im0 {id + 2} 0 R >> >> /Contents {id + 1} 0 R >>"));
@@ -87,6 +97,6 @@ public static class PdfTargetSheet
 
     private static byte[] Ascii(string s) => Latin1(s);
 
-    /// <summary>WinAnsi and Latin-1 agree on the Spanish letters (á é í ó ú ñ ü ¿ ¡).</summary>
+    /// <summary>WinAnsi and Latin-1 agree on the middle dot and on every accented letter.</summary>
     private static byte[] Latin1(string s) => Encoding.Latin1.GetBytes(s);
 }

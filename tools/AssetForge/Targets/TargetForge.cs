@@ -19,7 +19,7 @@ public sealed class TargetForge(Fonts fonts)
             Png.Save(bitmap, path);
             yield return path;
             using var data = bitmap.Encode(SKEncodedImageFormat.Jpeg, 92);
-            pages.Add(new PdfTargetSheet.Page(target.Name, target.Title, data.ToArray(), bitmap.Width, bitmap.Height, TargetCatalog.PrintedWidthMetres));
+            pages.Add(new PdfTargetSheet.Page(target.Number, data.ToArray(), bitmap.Width, bitmap.Height, TargetCatalog.PrintedWidthMetres));
         }
         var json = Path.Combine(dir, "targets.json");
         var entries = TargetCatalog.All().Select(t => new Dictionary<string, object>

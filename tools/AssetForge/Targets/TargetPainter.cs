@@ -5,7 +5,7 @@ using SkiaSharp;
 namespace CorazonAR.AssetForge.Targets;
 
 /// <summary>Paints a target: a seeded, non-repeating collage of high-contrast shapes, strokes and motifs around the
-/// activity's title, so a feature detector finds many distinct, well-spread corners.</summary>
+/// activity's number, so a feature detector finds many distinct, well-spread corners.</summary>
 public sealed class TargetPainter(Fonts fonts)
 {
     private const int S = TargetCatalog.Size;
@@ -160,24 +160,80 @@ public sealed class TargetPainter(Fonts fonts)
         canvas.Restore();
     }
 
-    /// <summary>The title over a veiled strip of the collage. The strip lets each target's own shapes show through
-    /// around the letters, odd and even targets swap light and dark, and the last two use the regular face, so
-    /// the shared words "Actividad 0" do not make one target's features match another's.</summary>
+    /// <summary>The band over a veiled strip of the collage: a large number badge and the activity's wordless icon,
+    /// so a class in any language tells the sheets apart. The strip lets each
+    /// target's own shapes show through, odd and even targets swap light and dark, and the last two carry the badge on
+    /// the right, so the shapes the bands share do not make one target's features match another's.</summary>
     private void TitleBand(SKCanvas canvas, TargetCatalog.Target target, SKColor color)
     {
         var dark = target.Number % 2 == 0;
+        var badgeX = target.Number <= 2 ? BadgeInset : S - BadgeInset;
+        var iconX = target.Number <= 2 ? BadgeInset + IconGap : S - BadgeInset - IconGap;
+        var ink = dark ? SKColors.White : Palette.Ink;
         using var veil = new SKPaint { Color = dark ? Palette.Ink.WithAlpha(170) : SKColors.White.WithAlpha(170) };
         canvas.DrawRect(0, 0, S, Band, veil);
         using var rule = new SKPaint { Color = color, StrokeWidth = 8 };
         canvas.DrawLine(0, Band - 4, S, Band - 4, rule);
+
         using var badge = new SKPaint { IsAntialias = true, Color = color };
-        canvas.DrawCircle(86, 66, 40, badge);
-        using var number = fonts.Font(48, bold: true);
+        using var rim = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 5, Color = ink };
+        canvas.DrawCircle(badgeX, BadgeY, BadgeRadius, badge);
+        canvas.DrawCircle(badgeX, BadgeY, BadgeRadius, rim);
+        using var number = fonts.Font(66, bold: true);
         using var white = new SKPaint { IsAntialias = true, Color = SKColors.White };
-        Draw.CenteredText(canvas, target.Number.ToString(System.Globalization.CultureInfo.InvariantCulture), 86, 83, number, white);
-        using var title = fonts.Font(46, bold: target.Number <= 2);
-        title.Size = MathF.Min(46, 46 * 800 / title.MeasureText(target.Title));
-        using var ink = new SKPaint { IsAntialias = true, Color = dark ? SKColors.White : Palette.Ink };
-        canvas.DrawText(target.Title, 146, 82, title, ink);
+        Draw.CenteredText(canvas, Numeral(target), badgeX, BadgeY + 24, number, white);
+
+        Icon(canvas, target.Theme, new SKPoint(iconX, BadgeY), ink);
+    }
+
+    private const float BadgeInset = 88;
+    private const float IconGap = 108;
+    private const float BadgeY = 70;
+    private const float BadgeRadius = 42;
+
+    /// <summary>The only text a target carries: its number, which reads the same in every language.</summary>
+    public static string Numeral(TargetCatalog.Target target) => target.Number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>A small wordless picture of what the activity is about.</summary>
+    private static void Icon(SKCanvas canvas, TargetTheme theme, SKPoint c, SKColor ink)
+    {
+        switch (theme)
+        {
+            case TargetTheme.Anatomy:
+                Draw.Heart(canvas, c, 70, Palette.Oxygenated);
+                break;
+            case TargetTheme.Heartbeat:
+                {
+                    using var trace = Draw.EcgPath(SKRect.Create(c.X - 50, c.Y - 32, 130, 64), 1);
+                    using var paint = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 7, Color = Palette.Oxygenated, StrokeJoin = SKStrokeJoin.Round };
+                    canvas.DrawPath(trace, paint);
+                    break;
+                }
+            case TargetTheme.Alterations:
+                {
+                    Draw.Heart(canvas, c, 70, Palette.Muscle);
+                    using var crack = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 5, Color = ink, StrokeJoin = SKStrokeJoin.Miter };
+                    using var zig = new SKPath();
+                    zig.MoveTo(c.X + 2, c.Y - 24);
+                    zig.LineTo(c.X - 8, c.Y - 4);
+                    zig.LineTo(c.X + 7, c.Y + 6);
+                    zig.LineTo(c.X - 2, c.Y + 26);
+                    canvas.DrawPath(zig, crack);
+                    break;
+                }
+            default:
+                {
+                    using var band = new SKPaint { IsAntialias = true };
+                    for (var k = 0; k < 6; k++)
+                    {
+                        band.Color = k % 2 == 0 ? Palette.Actin : Palette.Myosin;
+                        canvas.DrawRect(c.X - 42 + k * 14, c.Y - 20, 11, 40, band);
+                    }
+                    using var z = new SKPaint { IsAntialias = true, StrokeWidth = 5, Color = Palette.ZLine };
+                    canvas.DrawLine(c.X - 46, c.Y - 28, c.X - 46, c.Y + 28, z);
+                    canvas.DrawLine(c.X + 46, c.Y - 28, c.X + 46, c.Y + 28, z);
+                    break;
+                }
+        }
     }
 }
