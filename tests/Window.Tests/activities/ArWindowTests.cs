@@ -112,8 +112,9 @@ public sealed class ArWindowTests
         using var whole = new Screenshot(run.Shot("whole"));
         using var half = new Screenshot(run.Shot("half"));
         Assert.True(IsDesk(phase1));
-        // The model's own saturated reds and blues: camera noise does not move pixels in or out of them.
-        static bool Model(byte r, byte g, byte b) => (r > 110 && g < 50 && b < 50) || (b > 90 && r < 50 && g < 60);
+        // The model's own reds (muscle, arteries) and blues (veins): well apart from the desk's browns, so the camera's
+        // picture does not move pixels in or out of them.
+        static bool Model(byte r, byte g, byte b) => (r > 120 && g < 95 && b < 100 && r - g > 70) || (b > 140 && b - r > 50);
         var relaxed = phase1.Count(0.3, 0.15, 0.4, 0.6, Model);
         var contracted = phase2.Count(0.3, 0.15, 0.4, 0.6, Model);
         Assert.True(Math.Abs(relaxed - contracted) > 0.01 * Math.Max(relaxed, contracted),
