@@ -18,7 +18,7 @@ public sealed class VideoForgeTests : IDisposable
         using var fonts = new Fonts(AssetPaths.Assets);
         var log = new StringWriter();
 
-        var made = new VideoForge(fonts, log, program).Write(video);
+        var made = new VideoForge(log, program).Write(video);
 
         Assert.False(made);
         Assert.Contains("video", log.ToString());

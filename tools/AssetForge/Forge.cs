@@ -22,7 +22,7 @@ public sealed class Forge(ForgeOptions options, TextWriter log)
         WriteModels(models);
         WritePictures(fonts);
         WriteSounds();
-        var videoMade = options.SkipVideo || WriteVideo(fonts);
+        var videoMade = options.SkipVideo || WriteVideo();
         foreach (var path in new TargetForge(fonts).Write(Path.Combine(options.OutDir, "targets")))
             log.WriteLine(Relative(path));
         if (options.ContactSheetPath != null)
@@ -71,11 +71,11 @@ public sealed class Forge(ForgeOptions options, TextWriter log)
         }
     }
 
-    private bool WriteVideo(Fonts fonts)
+    private bool WriteVideo()
     {
         var video = Path.Combine(options.OutDir, "video", "v6_x264.mp4");
         log.WriteLine("video: rendering (slow; --skip-video leaves it out)");
-        if (!new VideoForge(fonts, log).Write(video)) return false;
+        if (!new VideoForge(log).Write(video)) return false;
         log.WriteLine($"{Relative(video)}  {new FileInfo(video).Length / 1e6:0.0} MB");
         return true;
     }

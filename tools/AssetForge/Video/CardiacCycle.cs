@@ -11,14 +11,6 @@ public static class CardiacCycle
     public static BeatPhase PhaseOf(float p) =>
         p < SystoleEnd ? BeatPhase.VentricularSystole : p < AtrialStart ? BeatPhase.Diastole : BeatPhase.AtrialSystole;
 
-    /// <summary>The phase's name on the picture's side panel.</summary>
-    public static string Name(float p) => PhaseOf(p) switch
-    {
-        BeatPhase.VentricularSystole => "Sístole ventricular",
-        BeatPhase.Diastole => "Diástole",
-        _ => "Sístole auricular",
-    };
-
     /// <summary>Ventricular volume relative to full (1).</summary>
     public static float Ventricles(float p) =>
         p < SystoleEnd ? 1 - 0.2f * Smooth(p / SystoleEnd)

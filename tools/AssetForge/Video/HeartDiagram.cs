@@ -6,8 +6,9 @@ namespace CorazonAR.AssetForge.Video;
 
 /// <summary>A frontal section of the heart for the explanatory video: four chambers that fill and empty, valves
 /// that open and shut, and blood cells flowing in from the veins and out through the arteries. Drawn around the
-/// origin, about 600 px tall; the viewer's left is the heart's right side.</summary>
-public sealed class HeartDiagram(Fonts fonts)
+/// origin, about 600 px tall; the viewer's left is the heart's right side. No names are written on it: the captions
+/// name the chambers and vessels, and arrows at the vessels' ends show which way the blood goes.</summary>
+public sealed class HeartDiagram
 {
     private static readonly Polyline[] RightFlow =
     [
@@ -62,7 +63,7 @@ public sealed class HeartDiagram(Fonts fonts)
         canvas.Restore();
         blood.Dispose();
         DrawFocus(canvas, focus, ventricles, atria, pulse);
-        DrawLabels(canvas);
+        DrawFlowArrows(canvas);
     }
 
     private static SKPaint Blood(SKColor c) => new() { IsAntialias = true, Color = c };
@@ -223,31 +224,34 @@ public sealed class HeartDiagram(Fonts fonts)
         }
     }
 
-    private void DrawLabels(SKCanvas canvas)
+    /// <summary>Blood comes in through the venae cavae and the pulmonary veins and leaves through the pulmonary artery
+    /// and the aorta; an arrowhead at each vessel's open end points the way it flows (the lower vena cava's sits on its
+    /// end, clear of the captions).</summary>
+    private static void DrawFlowArrows(SKCanvas canvas)
     {
-        Label(canvas, "Vena cava superior", P(-330, -320), P(-125, -300));
-        Label(canvas, "Arteria pulmonar", P(-330, -250), P(-120, -272));
-        Label(canvas, "Aurícula derecha", P(-330, -150), P(-150, -110));
-        Label(canvas, "Ventrículo derecho", P(-330, 70), P(-110, 70));
-        Label(canvas, "Vena cava inferior", P(-330, 200), P(-200, 180));
-        Label(canvas, "Aorta", P(300, -320), P(150, -275));
-        Label(canvas, "Venas pulmonares", P(330, -200), P(280, -140));
-        Label(canvas, "Aurícula izquierda", P(330, -20), P(140, -95));
-        Label(canvas, "Ventrículo izquierdo", P(330, 170), P(100, 120));
+        Arrow(canvas, P(-122, -346), P(0, 1), Palette.Deoxygenated);
+        Arrow(canvas, P(-206, 190), P(0.16f, -1), Palette.Deoxygenated);
+        Arrow(canvas, P(-196, -280), P(-1, -0.13f), Palette.Deoxygenated);
+        Arrow(canvas, P(318, -141), P(-1, 0.18f), Palette.Oxygenated);
+        Arrow(canvas, P(318, -71), P(-1, -0.14f), Palette.Oxygenated);
+        Arrow(canvas, P(206, 132), P(0.02f, 1), Palette.Oxygenated);
     }
 
-    private void Label(SKCanvas canvas, string text, SKPoint at, SKPoint to)
+    /// <summary>An arrowhead with its point at <paramref name="tip"/>, pointing along <paramref name="way"/>.</summary>
+    private static void Arrow(SKCanvas canvas, SKPoint tip, SKPoint way, SKColor color)
     {
-        using var font = fonts.Font(19, bold: true);
-        var width = font.MeasureText(text) + 20;
-        var box = SKRect.Create(at.X - width / 2, at.Y - 16, width, 30);
-        using var line = new SKPaint { IsAntialias = true, StrokeWidth = 2, Color = Palette.Ink.WithAlpha(200) };
-        var from = new SKPoint(Math.Clamp(to.X, box.Left, box.Right), Math.Clamp(to.Y, box.Top, box.Bottom));
-        canvas.DrawLine(from, to, line);
-        canvas.DrawCircle(to, 4, line);
-        using var bg = new SKPaint { IsAntialias = true, Color = SKColors.White.WithAlpha(235) };
-        canvas.DrawRoundRect(box, 8, 8, bg);
-        using var ink = new SKPaint { IsAntialias = true, Color = Palette.Ink };
-        canvas.DrawText(text, box.MidX, box.Top + 22, SKTextAlign.Center, font, ink);
+        var length = MathF.Sqrt(way.X * way.X + way.Y * way.Y);
+        var u = new SKPoint(way.X / length, way.Y / length);
+        var n = new SKPoint(-u.Y, u.X);
+        var bas = new SKPoint(tip.X - u.X * 28, tip.Y - u.Y * 28);
+        using var head = new SKPath();
+        head.MoveTo(tip);
+        head.LineTo(bas.X + n.X * 16, bas.Y + n.Y * 16);
+        head.LineTo(bas.X - n.X * 16, bas.Y - n.Y * 16);
+        head.Close();
+        using var fill = new SKPaint { IsAntialias = true, Color = color };
+        using var rim = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3, StrokeJoin = SKStrokeJoin.Round, Color = Draw.Darken(color, 0.45f) };
+        canvas.DrawPath(head, fill);
+        canvas.DrawPath(head, rim);
     }
 }

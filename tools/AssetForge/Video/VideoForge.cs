@@ -10,7 +10,7 @@ namespace CorazonAR.AssetForge.Video;
 /// video, and writes the caption files beside it. Encoders are not bit-exact across versions, so this file is the one
 /// asset that may differ between runs. The video is written beside its final name and moved into place only once
 /// ffmpeg has finished, so a failed run keeps the previous video and captions.</summary>
-public sealed class VideoForge(Fonts fonts, TextWriter log, string program = "ffmpeg")
+public sealed class VideoForge(TextWriter log, string program = "ffmpeg")
 {
     public const int Fps = 30;
 
@@ -58,7 +58,7 @@ public sealed class VideoForge(Fonts fonts, TextWriter log, string program = "ff
         using (ffmpeg)
         {
             var errors = ffmpeg.StandardError.ReadToEndAsync();
-            var painter = new VideoFrame(fonts);
+            var painter = new VideoFrame();
             var info = new SKImageInfo(VideoFrame.Width, VideoFrame.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
             using var bitmap = new SKBitmap(info);
             using var canvas = new SKCanvas(bitmap);
