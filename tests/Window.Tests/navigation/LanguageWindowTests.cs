@@ -66,6 +66,8 @@ public sealed class LanguageWindowTests
         Assert.Contains("El batec del cor", cardLabels);
         Assert.Contains(cardLabels, l => l.StartsWith("Cada batec és un cicle", StringComparison.Ordinal));
         Assert.Contains(cardLabels, l => l.StartsWith("<b>Sabies que…?</b> ", StringComparison.Ordinal));
+        // The heartbeat's sounds are captioned in Catalan too.
+        Assert.Contains(cardLabels, l => l.Contains("«Lub»: es tanquen les vàlvules mitral i tricúspide", StringComparison.Ordinal));
 
         // The setting beats the remembered choice, for that run only.
         var third = AppRun.Start("Portada", null, null, frames: 12, dataDir: data,
