@@ -107,6 +107,16 @@ public static class IconPainters
         Cell(canvas, new SKPoint(196, 196), 40, 0.5f, 70);
     }
 
+    /// <summary>The registration form's emblem: a white heart crossed by a red heartbeat trace, read as a mark on the
+    /// form's red band rather than as a button.</summary>
+    public static void Emblem(SKCanvas canvas)
+    {
+        Draw.Heart(canvas, new SKPoint(64, 68), 112, SKColors.White, shadow: false);
+        using var trace = Draw.EcgPath(new SKRect(14, 40, 114, 88), 1);
+        using var pen = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 7, StrokeJoin = SKStrokeJoin.Round, StrokeCap = SKStrokeCap.Round, Color = Palette.Oxygenated };
+        canvas.DrawPath(trace, pen);
+    }
+
     /// <summary>One blood cell seen face on, in greys so that a sprite's colour tints it: a bright rounded rim round
     /// the shaded dip of its biconcave centre.</summary>
     public static void SingleBloodCell(SKCanvas canvas)

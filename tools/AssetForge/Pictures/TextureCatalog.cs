@@ -23,6 +23,7 @@ public static class TextureCatalog
             new("boton_redondo.png", 256, 256, IconPainters.RoundButton),
             new("globulo_rojo.png", 256, 256, IconPainters.BloodCell),
             new("celula_sangre.png", 128, 128, IconPainters.SingleBloodCell),
+            new("sello.png", 128, 128, IconPainters.Emblem),
             new("portada_fondo.png", 1920, 1080, BackgroundPainters.CoverSky),
             new("portada_titulo.png", 1200, 300, new TitlePainter(fonts).Paint),
             new("creditos_fondo.png", 1000, 700, PanelPainters.CreditsPanel),
