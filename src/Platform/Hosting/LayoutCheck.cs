@@ -15,7 +15,7 @@ public static class LayoutCheck
 {
     private const float Tolerance = 1f;
 
-    private sealed record Control(string Path, Rect Bounds, SceneObject? Object);
+    private sealed record Control(string Path, Rect Bounds, SceneObject? Object, bool OnOverlay = false);
 
     private sealed record Line(string Path, Rect Bounds, SceneObject? Object, bool Gui);
 
@@ -41,10 +41,10 @@ public static class LayoutCheck
         }
         // A bar across part of the screen (a hint, a notice) must leave the controls under it clear.
         var bars = draw.Fills.Where(r => r.Width * r.Height < 0.6f * w * h).ToList();
-        // The overlays' own buttons sit on their own fills; they are judged against the screen and the scene's controls
-        // and texts after the bars.
-        var overlayControls = engine.Overlays.Overlays.Where(o => o.IsVisible)
-            .SelectMany(o => o.Controls(w, h)).Select(c => new Control($"overlay/button \"{Short(c.Name)}\"", c.Bounds, null)).ToList();
+        // The overlays' own buttons sit on their own fills: judged against the screen and the scene's controls and
+        // texts, not against the bars.
+        controls.AddRange(engine.Overlays.Overlays.Where(o => o.IsVisible).SelectMany(o => o.Controls(w, h))
+            .Select(c => new Control($"overlay/button \"{Short(c.Name)}\"", c.Bounds, null, OnOverlay: true)));
 
         foreach (var c in controls)
         {
@@ -52,16 +52,10 @@ public static class LayoutCheck
             if (b.XMax <= 0 || b.YMax <= 0 || b.X >= w || b.Y >= h) findings.Add(new LayoutFinding(c.Path, $"control wholly off the screen at {Describe(b)}"));
             else if (b.X < -Tolerance || b.Y < -Tolerance || b.XMax > w + Tolerance || b.YMax > h + Tolerance)
                 findings.Add(new LayoutFinding(c.Path, $"control partly off the screen at {Describe(b)}"));
+            if (c.OnOverlay) continue;
             foreach (var bar in bars)
                 if (Overlaps(b, bar)) findings.Add(new LayoutFinding(c.Path, $"control under an overlay's bar at {Describe(bar)}"));
         }
-        foreach (var c in overlayControls)
-        {
-            var b = c.Bounds;
-            if (b.X < -Tolerance || b.Y < -Tolerance || b.XMax > w + Tolerance || b.YMax > h + Tolerance)
-                findings.Add(new LayoutFinding(c.Path, $"control partly off the screen at {Describe(b)}"));
-        }
-        controls.AddRange(overlayControls);
         for (var i = 0; i < controls.Count; i++)
             for (var j = i + 1; j < controls.Count; j++)
             {

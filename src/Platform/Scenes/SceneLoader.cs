@@ -136,9 +136,7 @@ internal sealed class SceneLoader
         var member = FindMember(type, name);
         var where = $"{file}: {objectPath}: {type.Name}.{name}";
         if (member == null)
-            throw new SceneException(RetiredSceneKeys.Fields.TryGetValue(name, out var renamed)
-                ? $"{where}: an old field name: write \"{renamed}\""
-                : $"{where}: no such field");
+            throw new SceneException($"{where}: no such field");
         try
         {
             switch (member)

@@ -83,7 +83,7 @@ public sealed class FitToWidthTests
         engine.Host.ScreenHeight = 1280;
         engine.Step(2);
         var fitted = fit.Escala;
-        model.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2.2f);
+        model.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(new Vector3(0, 1, 0), MathF.PI / 2.2f);
         engine.Step(2);
         Assert.Equal(fitted, fit.Escala);
     }

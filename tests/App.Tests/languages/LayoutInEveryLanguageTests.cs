@@ -19,19 +19,8 @@ public abstract class LayoutInLanguageTests : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    public static TheoryData<string, string, bool> EveryScene()
-    {
-        var data = new TheoryData<string, string, bool>();
-        // The loading scene is left out: opened on its own it has no scene to load and shows the error screen.
-        foreach (var scene in new[] { "Inicio", "Portada", "Registro", "Actividad01", "Actividad02", "Actividad03", "Actividad04" })
-            foreach (var size in new[] { "1280x720", "1366x768", "1920x1080", "1024x768", "720x1280", "1080x1920" })
-                foreach (var large in new[] { false, true })
-                    data.Add(scene, size, large);
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(EveryScene))]
+    [MemberData(nameof(Hosting.LayoutCheckTests.EveryScene), MemberType = typeof(Hosting.LayoutCheckTests))]
     public void Every_scene_is_laid_out_without_faults(string scene, string size, bool largeText)
     {
         var args = new List<string> { "--check-layout", "--scene", scene, "--size", size, "--data-dir", Path.Combine(_folder, "data"), "--camera", "sim", "--Language=" + Language, "--log", LogFile };

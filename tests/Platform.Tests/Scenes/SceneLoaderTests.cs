@@ -66,8 +66,6 @@ public sealed class SceneLoaderTests : IDisposable
 
     public static TheoryData<string, string> RetiredLayoutKeys() => Pairs(RetiredSceneKeys.Layout);
 
-    public static TheoryData<string, string> RetiredFields() => Pairs(RetiredSceneKeys.Fields);
-
     private static TheoryData<string, string> Pairs(IReadOnlyDictionary<string, string> table)
     {
         var data = new TheoryData<string, string>();
@@ -91,24 +89,6 @@ public sealed class SceneLoaderTests : IDisposable
             Assert.Null(e.Engine.Scenes.LastError);
             Assert.NotNull(e.World.FindByPath("C/B")!.LayoutBox);
         }
-    }
-
-    [Theory]
-    [MemberData(nameof(RetiredFields))]
-    public void An_old_field_name_is_refused_with_the_name_to_write_instead(string old, string renamed)
-    {
-        // A component that now carries the new name is one a scene file would have used the old name on.
-        var type = typeof(Engine).Assembly.GetTypes().OrderBy(t => t.Name, StringComparer.Ordinal).First(t => typeof(Platform.Core.Component).IsAssignableFrom(t) && !t.IsAbstract &&
-            t.GetMember(renamed, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public).Length > 0);
-        var member = type.GetMember(renamed, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public).Single();
-        var valueType = member is System.Reflection.FieldInfo f ? f.FieldType : ((System.Reflection.PropertyInfo)member).PropertyType;
-        var value = valueType == typeof(bool) ? "true" : "1";
-        string Scene(string field) => $$"""{ "objects": [ { "name": "A", "components": [ { "type": "{{type.Name}}", "{{field}}": {{value}} } ] } ] }""";
-
-        using (var e = Load(Scene(old)))
-            Assert.StartsWith($"S.json: A: {type.Name}.{old}: an old field name: write \"{renamed}\"", e.Engine.Scenes.LastError?.Message);
-        using (var e = Load(Scene(renamed)))
-            Assert.Null(e.Engine.Scenes.LastError);
     }
 
     [Fact]

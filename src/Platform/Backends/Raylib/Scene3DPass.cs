@@ -146,7 +146,7 @@ internal sealed class Scene3DPass : IDisposable
         ];
         foreach (var band in bands)
         {
-            var clipped = Clipping is { } region ? Intersect(band, region.Clip) : band;
+            var clipped = Clipping is { } region ? band.Intersection(region.Clip) : band;
             if (clipped.Width < 1 || clipped.Height < 1) continue;
             Raylib_cs.Raylib.BeginScissorMode((int)clipped.X, (int)clipped.Y, (int)clipped.Width, (int)clipped.Height);
             Raylib_cs.Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0, Raylib_cs.Color.White);
@@ -155,13 +155,6 @@ internal sealed class Scene3DPass : IDisposable
         // Back to the changed rectangle being drawn, if any.
         if (Clipping is { } r)
             Raylib_cs.Raylib.BeginScissorMode((int)r.Clip.X, (int)r.Clip.Y, (int)r.Clip.Width, (int)r.Clip.Height);
-    }
-
-    private static Rect Intersect(Rect a, Rect b)
-    {
-        var x = MathF.Max(a.X, b.X);
-        var y = MathF.Max(a.Y, b.Y);
-        return new Rect(x, y, MathF.Max(0, MathF.Min(a.XMax, b.XMax) - x), MathF.Max(0, MathF.Min(a.YMax, b.YMax) - y));
     }
 
     private void DrawSprite(SpriteRenderer s, int width, int height)

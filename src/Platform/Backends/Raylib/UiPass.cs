@@ -202,14 +202,8 @@ internal sealed class UiPass
     private void Clip(Rect bounds, Action draw)
     {
         var region = Clipping?.Clip;
-        var area = bounds;
-        if (region is { } r)
-        {
-            float x0 = MathF.Max(bounds.X, r.X), y0 = MathF.Max(bounds.Y, r.Y);
-            float x1 = MathF.Min(bounds.XMax, r.XMax), y1 = MathF.Min(bounds.YMax, r.YMax);
-            if (x1 <= x0 || y1 <= y0) return;
-            area = new Rect(x0, y0, x1 - x0, y1 - y0);
-        }
+        var area = region is { } r ? bounds.Intersection(r) : bounds;
+        if (area.Width <= 0 || area.Height <= 0) return;
         Scissor(area);
         draw();
         if (region is { } back) Scissor(back);
