@@ -37,6 +37,11 @@ public sealed class Mesh
     public IReadOnlyList<MeshPart> Parts { get; init; } = Array.Empty<MeshPart>();
 
     private BoundingBox[]? _partBounds;
+    private bool? _closed;
+
+    /// <summary>Whether the mesh bounds a solid (see <see cref="ClosedSurface"/>): its back faces may then be culled.
+    /// Measured once, on the rest pose.</summary>
+    public bool IsClosed => _closed ??= ClosedSurface.Check(Positions, Indices);
 
     /// <summary>The box of each part (in <see cref="Parts"/> order) in the mesh's own space, wide enough for every
     /// blend shape at full weight, so a ray can skip the parts it misses.</summary>

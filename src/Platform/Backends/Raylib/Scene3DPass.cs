@@ -10,14 +10,17 @@ namespace CorazonAR.Platform.Backends.Raylib;
 
 /// <summary>Draws what the main camera sees: its background (colour, or the AR camera image aspect-filled), then
 /// meshes and sprites. The engine's axes (z forward, away from the default camera) are mirrored into OpenGL's
-/// (z towards the viewer) by negating z; culling is off (the host turns it off once) because mirroring flips the
-/// winding. Meshes sit in GPU buffers and are lit by <see cref="MeshShader"/>; sprites go through Raylib's batch,
+/// (z towards the viewer) by negating z. Culling is off (the host turns it off once) except for meshes that bound a
+/// solid, whose faces turned away are hidden anyway: the side culled follows the sign of the whole transform, since
+/// mirroring (the flip, a negative scale) turns the winding over. Meshes sit in GPU buffers and are lit by <see cref="MeshShader"/>; sprites go through Raylib's batch,
 /// which joins neighbours of one texture into one call. Nothing here allocates per frame once the lists have grown.</summary>
 internal sealed class Scene3DPass : IDisposable
 {
     private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.4f, -0.7f, 0.6f));
     private static readonly Matrix4x4 FlipZ = Matrix4x4.CreateScale(1, 1, -1);
     private static readonly Comparison<Drawable> DrawOrder = Compare;
+    private const int CullFaceFront = 0;
+    private const int CullFaceBack = 1;
 
     private readonly RaylibTextures _textures;
     private readonly MeshShader? _shader;
@@ -240,7 +243,17 @@ internal sealed class Scene3DPass : IDisposable
             new Vector4(uvScale, uvOffset.X, uvOffset.Y), material?.Lit ?? true, texture != null, GpuMeshes.GpuMorphWeight(r, mesh));
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
+        var culled = mesh.IsClosed;
+        if (culled)
+        {
+            // Outward faces wind counter-clockwise on screen while the transform keeps handedness, as the flip and a
+            // standard projection together do; a mirror on the way makes them clockwise.
+            var keepsHandedness = (m * _viewProjection).GetDeterminant() > 0;
+            Rlgl.SetCullFace(keepsHandedness ? CullFaceBack : CullFaceFront);
+            Rlgl.EnableBackfaceCulling();
+        }
         _meshes.Draw(r, mesh);
+        if (culled) Rlgl.DisableBackfaceCulling();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
     }
