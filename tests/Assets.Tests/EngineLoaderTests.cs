@@ -32,6 +32,16 @@ public class EngineLoaderTests
     }
 
     [Theory]
+    [InlineData("models/corazon_entero.glb")]
+    [InlineData("models/corazon_medio.glb")]
+    [InlineData("models/alteraciones.glb")]
+    public void Hearts_load_as_closed_surfaces_so_their_back_faces_are_culled(string path)
+    {
+        // A heart that fails this is still drawn, only with both sides of every face: slower, and easy to miss.
+        Assert.True(Store.Load<Mesh>(path).IsClosed, $"{path} is not closed once loaded");
+    }
+
+    [Theory]
     [MemberData(nameof(Pictures))]
     public void Picture_loads_as_an_engine_texture(string path)
     {

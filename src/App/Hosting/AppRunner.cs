@@ -159,11 +159,12 @@ public static class AppRunner
         if (host is RaylibHost drawn) log.Info($"ran {frame - 1} frames in {loop.Elapsed.TotalSeconds:0.000} s, {drawn.FramesDrawn} drawn");
     }
 
-    /// <summary>"Window:Uncapped" (true: no pacing, every frame drawn) and "Window:FrameLog" (a file for per-frame
-    /// timings) are for measuring; the app runs without them.</summary>
+    /// <summary>"Window:Uncapped" (true: no pacing, every frame drawn), "Window:BothSides" (true: no face culled) and
+    /// "Window:FrameLog" (a file for per-frame timings) are for measuring; the app runs without them.</summary>
     private static RaylibHostOptions WindowOptions(IConfiguration config) => new()
     {
         Uncapped = string.Equals(config["Window:Uncapped"], "true", StringComparison.OrdinalIgnoreCase),
+        BothSides = string.Equals(config["Window:BothSides"], "true", StringComparison.OrdinalIgnoreCase),
         FrameLogPath = string.IsNullOrEmpty(config["Window:FrameLog"]) ? null : config["Window:FrameLog"],
     };
 

@@ -18,4 +18,24 @@ public sealed class ModelColourWindowTests
         Assert.True(reds > 1000, $"{reds} bright red pixels on the heart");
         Assert.True(blues > 400, $"{blues} bright blue pixels on the heart");
     }
+
+    [WindowFact]
+    public void Culling_the_closed_hearts_back_faces_changes_nothing_on_screen()
+    {
+        // A closed surface hides its far side behind its near one, so skipping the faces turned away must give the
+        // same picture. Culling the wrong side shows the heart's back, seen through its front.
+        const string PictureInView = "30 key T";
+        string[] camera = ["--camera", "sim"];
+        var culled = AppRun.Start("Actividad01", PictureInView, [(90, "heart")], frames: 91, extraArgs: camera);
+        var both = AppRun.Start("Actividad01", PictureInView, [(90, "heart")], frames: 91, extraArgs: [.. camera, "--Window:BothSides=true"]);
+        Assert.Equal(0, culled.ExitCode);
+        Assert.Equal(0, both.ExitCode);
+        using var a = new Screenshot(culled.Shot("heart"));
+        using var b = new Screenshot(both.Shot("heart"));
+        (double X, double Y, double W, double H) heart = (0.39, 0.1, 0.21, 0.52);
+        var difference = a.Difference(b, heart.X, heart.Y, heart.W, heart.H);
+        Assert.True(difference < 0.5, $"the culled heart differs from the two-sided one by {difference:0.00}");
+        // And the heart is there to compare.
+        Assert.True(a.Count(heart.X, heart.Y, heart.W, heart.H, (r, g, bl) => r > 150 && g < 110 && bl < 110) > 2000);
+    }
 }

@@ -82,7 +82,7 @@ public sealed class RaylibHost : IHostBackend
         _fonts = new RaylibFonts(Path.Combine(assetsRoot, "fonts", "DejaVuSans.ttf"), Path.Combine(assetsRoot, "fonts", "DejaVuSans-Bold.ttf"), log.Warning, rasterSize);
         _textPainter = new TextPainter(_fonts);
         var text = _textPainter;
-        _scene = new Scene3DPass(_textures, log.Warning);
+        _scene = new Scene3DPass(_textures, log.Warning) { CullsClosedMeshes = !_options.BothSides };
         _ui = new UiPass(_textures, text);
         _gui = new GuiPass(_textures, text);
         _draw2D = new RaylibDraw2D(_textures, text);

@@ -6,6 +6,9 @@ public sealed record RaylibHostOptions
     /// <summary>Frames as fast as they come: no pacing, no vertical sync, every frame drawn, no draw cap.</summary>
     public bool Uncapped { get; init; }
 
+    /// <summary>Both sides of every face drawn, closed meshes too: what culling must not change, for comparing.</summary>
+    public bool BothSides { get; init; }
+
     /// <summary>When set, one line per frame is written there at the end: wall milliseconds, main-thread CPU
     /// milliseconds up to the buffer swap, and 1 or 0 for drawn or left undrawn.</summary>
     public string? FrameLogPath { get; init; }

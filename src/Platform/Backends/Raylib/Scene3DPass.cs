@@ -19,8 +19,9 @@ internal sealed class Scene3DPass : IDisposable
     private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.4f, -0.7f, 0.6f));
     private static readonly Matrix4x4 FlipZ = Matrix4x4.CreateScale(1, 1, -1);
     private static readonly Comparison<Drawable> DrawOrder = Compare;
-    private const int CullFaceFront = 0;
-    private const int CullFaceBack = 1;
+    // Which side OpenGL culls: its front is counter-clockwise on screen.
+    private const int GlFrontSide = 0;
+    private const int GlBackSide = 1;
 
     private readonly RaylibTextures _textures;
     private readonly MeshShader? _shader;
@@ -39,6 +40,9 @@ internal sealed class Scene3DPass : IDisposable
         if (_shader == null) warn($"{problem}: meshes are not drawn");
         else _meshes = new GpuMeshes(_shader);
     }
+
+    /// <summary>Whether closed meshes are drawn with their back faces culled (off only for comparing).</summary>
+    public bool CullsClosedMeshes { get; init; } = true;
 
     /// <summary>While one changed rectangle is drawn: that rectangle, and the frame's items with their screen bounds,
     /// so renderers lying elsewhere are passed over (a mesh's vertices would be processed for nothing).</summary>
@@ -243,13 +247,14 @@ internal sealed class Scene3DPass : IDisposable
             new Vector4(uvScale, uvOffset.X, uvOffset.Y), material?.Lit ?? true, texture != null, GpuMeshes.GpuMorphWeight(r, mesh));
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
-        var culled = mesh.IsClosed;
+        var culled = CullsClosedMeshes && mesh.IsClosed;
         if (culled)
         {
-            // Outward faces wind counter-clockwise on screen while the transform keeps handedness, as the flip and a
-            // standard projection together do; a mirror on the way makes them clockwise.
-            var keepsHandedness = (m * _viewProjection).GetDeterminant() > 0;
-            Rlgl.SetCullFace(keepsHandedness ? CullFaceBack : CullFaceFront);
+            // The engine's outward faces wind clockwise on screen (OpenGL's back side) while the whole transform, the
+            // flip and a standard projection included, keeps a positive determinant; a mirror on the way turns them
+            // counter-clockwise, and the other side is culled.
+            var mirrored = (m * _viewProjection).GetDeterminant() < 0;
+            Rlgl.SetCullFace(mirrored ? GlBackSide : GlFrontSide);
             Rlgl.EnableBackfaceCulling();
         }
         _meshes.Draw(r, mesh);
