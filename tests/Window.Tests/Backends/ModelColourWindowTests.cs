@@ -24,10 +24,10 @@ public sealed class ModelColourWindowTests
     {
         // A closed surface hides its far side behind its near one, so skipping the faces turned away must give the
         // same picture. Culling the wrong side shows the heart's back, seen through its front.
-        const string PictureInView = "30 key T";
+        const string pictureInView = "30 key T";
         string[] camera = ["--camera", "sim"];
-        var culled = AppRun.Start("Actividad01", PictureInView, [(90, "heart")], frames: 91, extraArgs: camera);
-        var both = AppRun.Start("Actividad01", PictureInView, [(90, "heart")], frames: 91, extraArgs: [.. camera, "--Window:BothSides=true"]);
+        var culled = AppRun.Start("Actividad01", pictureInView, [(90, "heart")], frames: 91, extraArgs: camera);
+        var both = AppRun.Start("Actividad01", pictureInView, [(90, "heart")], frames: 91, extraArgs: [.. camera, "--Window:BothSides=true"]);
         Assert.Equal(0, culled.ExitCode);
         Assert.Equal(0, both.ExitCode);
         using var a = new Screenshot(culled.Shot("heart"));
