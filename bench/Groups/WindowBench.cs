@@ -9,7 +9,7 @@ namespace CorazonAR.Bench.Groups;
 /// (<see cref="Baseline.BareWindow"/>). Each frame figure: 120 frames of warm-up, then the median over 600.
 ///  - baseline_ms.SCENE: the bare program's frame time, uncapped;
 ///  - ratio.SCENE: the app's uncapped frame time (every frame drawn whole, no pacing, no AR draw cap; AR scenes with
-///    the picture in view through the simulated camera) over the baseline's, the two runs one after the other, in
+///    the picture in view through the simulated camera, from the first frame that draws their models) over the baseline's, the two runs one after the other, in
 ///    three rounds (the median is told);
 ///  - main_ms.SCENE: the app's main-thread CPU per frame up to the buffer swap, in that uncapped run;
 ///  - fps.Actividad02, fps.Actividad03: frames drawn a second as shipped, over 10 s (the AR views' fixed 30; the
@@ -98,19 +98,32 @@ public sealed class WindowBench : IBenchGroup
         return File.ReadAllLines(output).Skip(WarmUp).Select(l => double.Parse(l, CultureInfo.InvariantCulture)).ToList();
     }
 
+    /// <summary>Frames the AR views may take to find the picture after it comes into view: uncapped, the tracker
+    /// needs a second or two of wall time, hundreds of such frames.</summary>
+    private const int FindingFrames = 1200;
+
     private static List<(double WallMs, double MainMs, bool Drawn)> App(string scene, string display, string folder, bool uncapped, int frames)
     {
         var log = Path.Combine(folder, "frames.txt");
-        var args = AppArgs(scene, folder, frames);
+        var ar = IsAr(scene);
+        var args = AppArgs(scene, folder, frames + (ar ? FindingFrames : 0));
         args.Add($"--Window:FrameLog={log}");
         if (uncapped) args.Add("--Window:Uncapped=true");
         using var p = Process.Start(Start(Path.Combine(AppContext.BaseDirectory, "CorazonAR.dll"), display, args))
             ?? throw new InvalidOperationException("the app did not start");
         Finish(p, "the app");
         var rows = File.ReadAllLines(log).Select(l => l.Split(' '))
-            .Select(c => (double.Parse(c[0], CultureInfo.InvariantCulture), double.Parse(c[1], CultureInfo.InvariantCulture), c[2] == "1")).ToList();
-        return uncapped ? rows.Skip(WarmUp).ToList() : rows;
+            .Select(c => (WallMs: double.Parse(c[0], CultureInfo.InvariantCulture), MainMs: double.Parse(c[1], CultureInfo.InvariantCulture),
+                Drawn: c[2] == "1", Meshes: int.Parse(c[3], CultureInfo.InvariantCulture))).ToList();
+        // An AR view is measured from when it follows the picture and draws its models, not while it looks for it.
+        var start = ar ? rows.FindIndex(f => f.Meshes > 0) : 0;
+        if (start < 0) throw new InvalidOperationException($"{scene}: the picture was never followed in {rows.Count} frames");
+        var measured = rows.Skip(start).Take(frames).Select(f => (f.WallMs, f.MainMs, f.Drawn)).ToList();
+        if (measured.Count < frames) throw new InvalidOperationException($"{scene}: the picture was followed only from frame {start}");
+        return uncapped ? measured.Skip(WarmUp).ToList() : measured;
     }
+
+    private static bool IsAr(string scene) => scene.StartsWith("Actividad", StringComparison.Ordinal);
 
     /// <summary>As shipped: frames drawn a second over 10 s of wall time after the warm-up.</summary>
     private static double ShippedFps(string scene, string display, string folder)
@@ -157,7 +170,10 @@ public sealed class WindowBench : IBenchGroup
     {
         var data = Path.Combine(folder, "data-" + Guid.NewGuid().ToString("N"));
         var args = new List<string> { "--scene", scene, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--log", "-", "--data-dir", data };
-        if (scene.StartsWith("Actividad", StringComparison.Ordinal))
+        // Opened alone, the loading screen goes on to the cover after 1.5 s of engine time; at a thousandth of a
+        // second a frame, the measured frames are all of the loading screen.
+        if (scene == "LoadingScene") args.AddRange(["--dt", "0.001"]);
+        if (IsAr(scene))
         {
             var input = Path.Combine(folder, "input.txt");
             File.WriteAllText(input, "10 key T\n");

@@ -33,6 +33,7 @@ public sealed class RaylibHost : IHostBackend
     private readonly DrawGate _gate = new();
     private readonly FrameSignature _signature = new();
     private readonly FrameLog? _frameLog;
+    private long _meshesLogged;
     private readonly KeptPicture _canvas = new();
     private double _frameCpuStart;
     private double _lastWholeDraw = double.NegativeInfinity;
@@ -253,7 +254,8 @@ public sealed class RaylibHost : IHostBackend
         _pacer.EndFrame();
         if (_frameLog == null) return;
         // Main-thread CPU of the frame up to the swap (engine step and drawing calls), and the frame's wall time.
-        _frameLog.Add(_pacer.LastFrameSeconds, cpuBeforeSwap - _frameCpuStart, drawn);
+        _frameLog.Add(_pacer.LastFrameSeconds, cpuBeforeSwap - _frameCpuStart, drawn, (int)(_scene.MeshesDrawn - _meshesLogged));
+        _meshesLogged = _scene.MeshesDrawn;
         _frameCpuStart = ThreadCpuClock.Seconds();
     }
 

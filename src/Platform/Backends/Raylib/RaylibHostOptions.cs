@@ -10,6 +10,6 @@ public sealed record RaylibHostOptions
     public bool BothSides { get; init; }
 
     /// <summary>When set, one line per frame is written there at the end: wall milliseconds, main-thread CPU
-    /// milliseconds up to the buffer swap, and 1 or 0 for drawn or left undrawn.</summary>
+    /// milliseconds up to the buffer swap, 1 or 0 for drawn or left undrawn, and the meshes drawn.</summary>
     public string? FrameLogPath { get; init; }
 }

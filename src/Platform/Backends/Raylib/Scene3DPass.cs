@@ -41,6 +41,9 @@ internal sealed class Scene3DPass : IDisposable
         else _meshes = new GpuMeshes(_shader);
     }
 
+    /// <summary>Meshes drawn since the start, for the frame log.</summary>
+    public long MeshesDrawn { get; private set; }
+
     /// <summary>Whether closed meshes are drawn with their back faces culled (off only for comparing).</summary>
     public bool CullsClosedMeshes { get; init; } = true;
 
@@ -258,6 +261,7 @@ internal sealed class Scene3DPass : IDisposable
             Rlgl.EnableBackfaceCulling();
         }
         _meshes.Draw(r, mesh);
+        MeshesDrawn++;
         if (culled) Rlgl.DisableBackfaceCulling();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
