@@ -2,13 +2,15 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
+using CorazonAR.Platform.Backends.Raylib;
 using Raylib_cs;
 
 namespace CorazonAR.Bench.Baseline;
 
 /// <summary>The reference for the window figures: a bare Raylib-cs program that draws what a scene draws at its
 /// simplest, with nothing of the engine: the scene's models (uploaded once, drawn with Raylib's default shader), a
-/// full-screen textured quad and three lines of text, uncapped. Writes one frame time in milliseconds per line.</summary>
+/// full-screen textured quad and three lines of text, uncapped. Writes one line per frame: its wall time and its
+/// main-thread CPU up to the buffer swap, in milliseconds, as the app's frame log measures them.</summary>
 public static partial class BareWindow
 {
     [GeneratedRegex("\"([^\"]+\\.glb)\"")]
@@ -43,11 +45,12 @@ public static partial class BareWindow
         }
         var camera = new Camera3D(new Vector3(0, 0.3f, 2.2f), Vector3.Zero, new Vector3(0, 1, 0), 45, CameraProjection.Perspective);
 
-        var times = new List<double>(frames);
+        var times = new List<(double Wall, double Main)>(frames);
         var clock = Stopwatch.StartNew();
         var last = 0.0;
         for (var f = 0; f < frames && !Raylib.WindowShouldClose(); f++)
         {
+            var cpuStart = ThreadCpuClock.Seconds();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);
             if (texture.Id != 0)
@@ -58,15 +61,16 @@ public static partial class BareWindow
             Raylib.DrawText("Corazón AR", 40, 600, 30, Color.White);
             Raylib.DrawText(scene, 40, 640, 24, Color.White);
             Raylib.DrawText(string.Create(CultureInfo.InvariantCulture, $"frame {f}"), 40, 670, 20, Color.White);
+            var cpuBeforeSwap = ThreadCpuClock.Seconds();
             Raylib.EndDrawing();
             var now = clock.Elapsed.TotalMilliseconds;
-            times.Add(now - last);
+            times.Add((now - last, (cpuBeforeSwap - cpuStart) * 1000));
             last = now;
         }
         foreach (var m in loaded) Raylib.UnloadModel(m);
         if (texture.Id != 0) Raylib.UnloadTexture(texture);
         Raylib.CloseWindow();
-        File.WriteAllLines(output, times.Select(t => t.ToString("0.000", CultureInfo.InvariantCulture)));
+        File.WriteAllLines(output, times.Select(t => string.Create(CultureInfo.InvariantCulture, $"{t.Wall:0.000} {t.Main:0.000}")));
         return 0;
     }
 }

@@ -12,6 +12,8 @@ namespace CorazonAR.Bench.Groups;
 ///    the picture in view through the simulated camera, from the first frame that draws their models) over the baseline's, the two runs one after the other, in
 ///    three rounds (the median is told);
 ///  - main_ms.SCENE: the app's main-thread CPU per frame up to the buffer swap, in that uncapped run;
+///  - baseline_main_ms.SCENE: the same for the bare program: under a software OpenGL driver most of it is the
+///    driver's own work on the models' vertices, which no program drawing them escapes;
 ///  - fps.Actividad02, fps.Actividad03: frames drawn a second as shipped, over 10 s (the AR views' fixed 30; the
 ///    heartbeat lesson's 31 frames a beat last about a second at that rate);
 ///  - idle_cpu_pct.Inicio and .Registro, cpu_pct.Portada: the app process's CPU (all threads, the software
@@ -46,17 +48,21 @@ public sealed class WindowBench : IBenchGroup
                 var baselines = new List<double>();
                 var ratios = new List<double>();
                 var mains = new List<double>();
+                var baselineMains = new List<double>();
                 for (var round = 0; round < Rounds; round++)
                 {
-                    var baseline = Median(Baseline(assets, scene, display, folder));
+                    var bare = Baseline(assets, scene, display, folder);
+                    var baseline = Median(bare.Select(f => f.WallMs).ToList());
                     var app = App(scene, display, folder, uncapped: true, frames: WarmUp + Measured);
                     baselines.Add(baseline);
+                    baselineMains.Add(Median(bare.Select(f => f.MainMs).ToList()));
                     ratios.Add(Median(app.Select(f => f.WallMs).ToList()) / baseline);
                     mains.Add(Median(app.Select(f => f.MainMs).ToList()));
                 }
                 report($"baseline_ms.{scene}", Median(baselines), "ms");
                 report($"ratio.{scene}", Median(ratios), "x");
                 report($"main_ms.{scene}", Median(mains), "ms");
+                report($"baseline_main_ms.{scene}", Median(baselineMains), "ms");
             }
 
             report("fps.Actividad02", ShippedFps("Actividad02", display, folder), "fps");
@@ -88,14 +94,15 @@ public sealed class WindowBench : IBenchGroup
         if (!File.Exists(socket)) throw new InvalidOperationException($"the virtual display {display} did not come up");
     }
 
-    private static List<double> Baseline(string assets, string scene, string display, string folder)
+    private static List<(double WallMs, double MainMs)> Baseline(string assets, string scene, string display, string folder)
     {
         var output = Path.Combine(folder, "baseline.txt");
         var psi = Start(Path.Combine(AppContext.BaseDirectory, "CorazonAR.Bench.dll"), display,
             ["--baseline", assets, scene, (WarmUp + Measured).ToString(CultureInfo.InvariantCulture), output]);
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("the baseline did not start");
         Finish(p, "the baseline");
-        return File.ReadAllLines(output).Skip(WarmUp).Select(l => double.Parse(l, CultureInfo.InvariantCulture)).ToList();
+        return File.ReadAllLines(output).Skip(WarmUp).Select(l => l.Split(' '))
+            .Select(c => (double.Parse(c[0], CultureInfo.InvariantCulture), double.Parse(c[1], CultureInfo.InvariantCulture))).ToList();
     }
 
     /// <summary>Frames the AR views may take to find the picture after it comes into view: uncapped, the tracker

@@ -2,8 +2,9 @@ using System.Runtime.InteropServices;
 
 namespace CorazonAR.Platform.Backends.Raylib;
 
-/// <summary>CPU time the calling thread has used, for the frame log; NaN where the system has no such clock.</summary>
-internal static partial class ThreadCpuClock
+/// <summary>CPU time the calling thread has used, for the frame log and the bench's reference program; NaN where the
+/// system has no such clock.</summary>
+public static partial class ThreadCpuClock
 {
     private const int ThreadCpuTimeId = 3;
 
