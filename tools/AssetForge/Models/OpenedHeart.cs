@@ -164,7 +164,7 @@ public sealed class OpenedHeart : IHeartAnatomy
     private void AddValves()
     {
         // Leaflets and cords no thinner than the grid can draw; the cusps, bowed, need a little more.
-        var half = MathF.Max(0.9f * Mm, 0.8f * _options.Cell);
+        var half = MathF.Max(0.8f * Mm, 0.7f * _options.Cell);
         var cusp = MathF.Max(0.9f * Mm, 0.96f * _options.Cell);
         var cord = MathF.Max(0.8f * Mm, 1.2f * _options.Cell);
         var down = Vector3.Normalize(P(0.6f, -12, 0));
