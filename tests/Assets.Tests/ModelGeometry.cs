@@ -6,7 +6,7 @@ namespace CorazonAR.Assets.Tests;
 /// <summary>A model file's triangles in model space, part by part, with each vertex's morph target 0 offset.</summary>
 public sealed class ModelGeometry
 {
-    public sealed record Part(string Name, Vector3[] Positions, Vector3[] Normals, Vector3[] Deltas, int[] Indices);
+    public sealed record Part(string Name, Vector3[] Positions, Vector3[] Normals, Vector3[] Deltas, int[] Indices, Vector4[] Colors);
 
     public List<Part> Parts { get; } = [];
 
@@ -25,7 +25,8 @@ public sealed class ModelGeometry
                     ? prim.GetMorphTargetAccessors(0)["POSITION"].AsVector3Array().Select(d => Vector3.TransformNormal(d, world)).ToArray()
                     : new Vector3[positions.Length];
                 var normals = prim.GetVertexAccessor("NORMAL").AsVector3Array().Select(n => Vector3.Normalize(Vector3.TransformNormal(n, world))).ToArray();
-                geometry.Parts.Add(new Part(node.Name, positions, normals, deltas, prim.GetIndices().Select(i => (int)i).ToArray()));
+                var colors = prim.GetVertexAccessor("COLOR_0")?.AsVector4Array().ToArray() ?? Enumerable.Repeat(Vector4.One, positions.Length).ToArray();
+                geometry.Parts.Add(new Part(node.Name, positions, normals, deltas, prim.GetIndices().Select(i => (int)i).ToArray(), colors));
             }
         }
         return geometry;

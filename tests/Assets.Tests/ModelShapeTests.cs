@@ -14,8 +14,8 @@ public class ModelShapeTests
         { "alteraciones.glb", "infarto", 0.006 },
         { "alteraciones.glb", "cardiomegalia", 0.006 },
         // Opened hearts: the cut's rims across thin walls, the leaflets and the chordae.
-        { "corazon_medio.glb", null, 0.006 },
-        { "alteraciones.glb", "defecto_septal", 0.008 },
+        { "corazon_medio.glb", null, 0.004 },
+        { "alteraciones.glb", "defecto_septal", 0.005 },
     };
 
     [Theory]
@@ -58,10 +58,10 @@ public class ModelShapeTests
     [Theory]
     [InlineData("corazon_entero.glb", null, 0.001)]
     [InlineData("alteraciones.glb", "infarto", 0.002)]
-    // Where a leaflet, a cusp or an outflow's hollow meets a wall closer than a grid cell, a few vertices sit on a
-    // fold: about 0.15 % of the opened heart's and 0.3 % of the smaller, coarser one's.
-    [InlineData("corazon_medio.glb", null, 0.004)]
-    [InlineData("alteraciones.glb", "defecto_septal", 0.004)]
+    // The opened hearts' leaflets and cusps keep clear of the walls except where they are rounded onto them; a
+    // handful of vertices where chordae and cusps cross the cut may still sit on a fold.
+    [InlineData("corazon_medio.glb", null, 0.0003)]
+    [InlineData("alteraciones.glb", "defecto_septal", 0.0003)]
     public void Normals_are_smooth_and_follow_the_faces(string file, string? heart, double share)
     {
         var geometry = ModelGeometry.Load(file, heart);
@@ -94,9 +94,8 @@ public class ModelShapeTests
     [Theory]
     [InlineData("corazon_entero.glb", null, 0)]
     [InlineData("alteraciones.glb", "cardiomegalia", 0)]
-    // The same folds where the thin valves meet their walls.
-    [InlineData("corazon_medio.glb", null, 0.003)]
-    [InlineData("alteraciones.glb", "defecto_septal", 0.003)]
+    [InlineData("corazon_medio.glb", null, 0)]
+    [InlineData("alteraciones.glb", "defecto_septal", 0)]
     public void No_part_has_faces_inside_the_volume(string file, string? heart, double share)
     {
         var geometry = ModelGeometry.Load(file, heart);
@@ -144,6 +143,45 @@ public class ModelShapeTests
             if (Vector3.Dot(e2, q) / det > 0) crossings++;
         }
         return crossings % 2 == 1;
+    }
+
+    public static TheoryData<string, string?> Hearts => new()
+    {
+        { "corazon_entero.glb", null },
+        { "corazon_medio.glb", null },
+        { "alteraciones.glb", "sano" },
+        { "alteraciones.glb", "infarto" },
+        { "alteraciones.glb", "cardiomegalia" },
+        { "alteraciones.glb", "defecto_septal" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Hearts))]
+    public void Cut_vessel_ends_show_a_dark_lumen(string file, string? heart)
+    {
+        var geometry = ModelGeometry.Load(file, heart);
+        var all = geometry.Vertices().ToList();
+        var size = (all.Max(p => p.Y) - all.Min(p => p.Y)) / 0.12f;
+        // Each vessel's end furthest along a direction it leaves the heart by: the tops of the arch's branches and of
+        // the superior vena cava, the foot of the inferior, the back of the pulmonary veins, the pulmonary arteries'
+        // two sides.
+        var ends = new (string Part, Vector3 Direction)[]
+        {
+            ("aorta", Vector3.UnitY), ("vena_cava_superior", Vector3.UnitY), ("vena_cava_inferior", -Vector3.UnitY),
+            ("venas_pulmonares", -Vector3.UnitZ), ("tronco_pulmonar", Vector3.UnitX), ("tronco_pulmonar", -Vector3.UnitX),
+        };
+        static float Luminance(Vector4 c) => 0.2126f * c.X + 0.7152f * c.Y + 0.0722f * c.Z;
+        foreach (var (name, direction) in ends)
+        {
+            var parts = geometry.Parts.Where(p => p.Name == name).ToList();
+            var vertices = parts.SelectMany(p => p.Positions.Zip(p.Colors)).ToList();
+            var tip = vertices.MaxBy(v => Vector3.Dot(v.First, direction)).First;
+            // The vessel's outer colour; an opened vessel's inside is dark along its length.
+            var outer = vertices.Select(v => Luminance(v.Second)).Order().ElementAt(vertices.Count * 9 / 10);
+            // Within a few millimetres of the tip, past the rim: a lumen, dark against the vessel's own colour.
+            var darkest = vertices.Where(v => Vector3.Distance(v.First, tip) < 0.005f * size).Min(v => Luminance(v.Second));
+            Assert.True(darkest < 0.5f * outer, $"{name}: the end at {tip * 1000} mm shows no lumen ({darkest:0.00} against {outer:0.00})");
+        }
     }
 
     [Fact]
@@ -205,9 +243,11 @@ public class ModelShapeTests
             var aorta = geometry.Vertices("aorta").ToList();
             var top = aorta.Max(p => p.Y);
             var height = geometry.Vertices().Max(p => p.Y) - geometry.Vertices().Min(p => p.Y);
-            // A slice just below the tops of the branches, above the arch.
-            var slice = aorta.Where(p => MathF.Abs(p.Y - (top - height * 0.05f)) < height * 0.008f).ToList();
-            Assert.Equal(3, Clusters(slice, height * 0.03f));
+            // A slice just below the tops of the branches, above the arch, thick enough to ring each branch with vertices
+            // on the coarser grids.
+            var slice = aorta.Where(p => MathF.Abs(p.Y - (top - height * 0.05f)) < height * 0.012f).ToList();
+            var branches = Clusters(slice, height * 0.03f);
+            Assert.True(branches == 3, $"{file} {heart}: {branches} branches");
         }
     }
 

@@ -10,11 +10,12 @@ public static class HeartModels
     public static ModelPart Whole() =>
         new HeartBuilder(new HeartOptions { Contracts = true, Cell = 0.0018f }).Build("corazon_entero").Grounded(HeartHeight);
 
+    /// <summary>Meshed more finely than the whole heart, so that its valves can be drawn thin.</summary>
     public static ModelPart Opened() =>
-        new HeartBuilder(new HeartOptions { Opened = true, Contracts = true, Cell = 0.0014f }).Build("corazon_medio").Grounded(HeartHeight);
+        new HeartBuilder(new HeartOptions { Opened = true, Contracts = true, Cell = 0.0012f }).Build("corazon_medio").Grounded(HeartHeight);
 
-    /// <summary>The healthy heart and three alterations in a row along x, about 30 cm in all. Drawn smaller, they
-    /// are meshed more coarsely.</summary>
+    /// <summary>The healthy heart and three alterations in a row along x, about 30 cm in all. Drawn smaller, the
+    /// whole ones are meshed more coarsely; the opened one finely enough that its narrower veins keep their hollows.</summary>
     public static ModelPart Alterations()
     {
         var root = new ModelPart("alteraciones");
@@ -23,7 +24,7 @@ public static class HeartModels
             (new HeartBuilder(new HeartOptions { Cell = 0.0026f }).Build("sano"), 0.075f),
             (new HeartBuilder(new HeartOptions { Infarct = true, Cell = 0.0026f }).Build("infarto"), 0.075f),
             (new HeartBuilder(new HeartOptions { Enlargement = 1.3f, Cell = 0.0029f }).Build("cardiomegalia"), 0.092f),
-            (new HeartBuilder(new HeartOptions { Opened = true, SeptalDefect = true, Cell = 0.0019f }).Build("defecto_septal"), 0.075f),
+            (new HeartBuilder(new HeartOptions { Opened = true, SeptalDefect = true, Cell = 0.0014f }).Build("defecto_septal"), 0.075f),
         };
         var x = -0.1125f;
         foreach (var (heart, height) in hearts)

@@ -17,6 +17,11 @@ public sealed class OpenedHeart : IHeartAnatomy
     public const float RightWall = 3.6f * Mm;
     // Thick enough that the rounded rim where the cut crosses the wall spans more than a grid cell.
     private const float AtrialWall = 3.4f * Mm;
+    // Radii (mm) of the atrioventricular openings, and where the leaflets' free edges close in to.
+    private const float MitralOpening = 9.5f;
+    private const float TricuspidOpening = 8.5f;
+    private const float MitralEdge = 3.5f;
+    private const float TricuspidEdge = 3.2f;
 
     private readonly HeartOptions _options;
     private readonly Chamber _leftVentricle = new(P(14, 48, 0), P(25, 44, 24), 0.15f, 0.45f);
@@ -28,6 +33,7 @@ public sealed class OpenedHeart : IHeartAnatomy
     private readonly Chamber _raCavity;
     private readonly Chamber _laCavity;
     private readonly List<Solid> _lumens = [];
+    private readonly Stumps _stumps = new();
     private readonly Solid? _defect;
 
     public Body Body { get; } = new();
@@ -42,6 +48,7 @@ public sealed class OpenedHeart : IHeartAnatomy
         // the thinnest walls are a little more than twice that, so the rounding does not eat through them.
         Body.Cut = (Vector3.UnitZ, 0, MathF.Max(1.2f * Mm, 1.6f * _options.Cell));
         Body.FillingReach = MathF.Max(0.6f * Mm, 0.5f * _options.Cell);
+        Body.FillingCutRim = 0.8f * _options.Cell;
         // Cavities sit high in their ventricles, widest under the valves; the walls keep their thickness at the sides.
         _lvCavity = new Chamber(P(14, 54, 0), _leftVentricle.Radii - new Vector3(LeftWall, 9 * Mm, LeftWall), 0.15f, 0.45f);
         // A coarser grid (a heart drawn small) gets thicker thin walls, so their cut rims stay round.
@@ -59,14 +66,20 @@ public sealed class OpenedHeart : IHeartAnatomy
             .Add(_rightAtrium.AsSolid("auricula_derecha", blend))
             .Add(_leftAtrium.AsSolid("auricula_izquierda", blend));
         // The atrioventricular junctions: short thick rings carrying the valves, so atria sit on the ventricles.
-        AddJunction("ventriculo_izquierdo", "auricula_izquierda", P(10, 80, 0), P(11, 99, 0), 12.5f, 8);
-        AddJunction("ventriculo_derecho", "auricula_derecha", P(-38, 78, 0), P(-33, 98, 0), 11.5f, 7);
+        AddJunction("ventriculo_izquierdo", "auricula_izquierda", P(10, 80, 0), P(11, 99, 0), MitralOpening + 4, MitralOpening);
+        AddJunction("ventriculo_derecho", "auricula_derecha", P(-38, 78, 0), P(-33, 98, 0), TricuspidOpening + 4, TricuspidOpening);
         // The right ventricle's outflow towards the pulmonary valve.
         Body.Add(new Tube([P(-26, 68, 0), P(-20, 82, 0), P(-19, 90, -1)], 9 * Mm, 8.5f * Mm).AsSolid("ventriculo_derecho", 4 * Mm));
         _lumens.Add(new Tube([P(-27, 64, 0), P(-20, 82, 0), P(-19, 90, -1)], 5.8f * Mm, 5.8f * Mm).AsSolid("tronco_pulmonar", Soft(2)));
 
         AddVessels();
-        foreach (var c in new[] { _lvCavity, _rvCavity, _raCavity, _laCavity }) Body.Carve(c.AsSolid("cavidad", Soft(1.5f)));
+        foreach (var c in new[] { _lvCavity, _raCavity, _laCavity }) Body.Carve(c.AsSolid("cavidad", Soft(1.5f)));
+        // The right ventricle's cavity reaches higher than its outer wall curves; kept a grid-drawable wall inside it,
+        // or its back wall thins to a fold under the atrium.
+        var rvLeast = 2.4f * _options.Cell;
+        var rvRound = 1.6f * _options.Cell;
+        Body.Carve(new Solid("cavidad", p => Distance.SmoothMax(_rvCavity.Distance(p), _rightVentricle.Distance(p) + rvLeast, rvRound),
+            _rvCavity.Center, _rvCavity.Radii.Length() * 0.75f + 0.001f, Soft(1.5f)));
         foreach (var l in _lumens) Body.Carve(l);
         if (_options.SeptalDefect)
         {
@@ -96,8 +109,15 @@ public sealed class OpenedHeart : IHeartAnatomy
     {
         var tube = new Tube(path, r0 * Mm, r1 * Mm);
         Body.Add(tube.AsSolid(part, blend * Mm));
-        // Only a stump wide enough for the grid gets a hollow; a narrow one ends closed and round.
-        if (openEnd && tube.EndRadius * 0.62f >= 3 * _options.Cell) _lumens.Add(tube.EndLumen(part, tube.EndRadius * 1.3f));
+        if (!openEnd) return tube;
+        // A stump wide enough for the grid gets a deep hollow; a narrower one a shallow dish, or where even that is
+        // too fine for the grid, only the dark disc painted inside its rim.
+        if (tube.EndRadius * 0.62f >= 3 * _options.Cell) _lumens.Add(tube.EndLumen(part, tube.EndRadius * 1.3f));
+        else
+        {
+            if (tube.EndRadius * 0.65f >= 1.6f * _options.Cell) _lumens.Add(tube.EndDish(part));
+            _stumps.Add(tube.End, tube.EndDirection, tube.EndRadius);
+        }
         return tube;
     }
 
@@ -110,7 +130,8 @@ public sealed class OpenedHeart : IHeartAnatomy
         Vessel("aorta", [P(3, 130, -31), P(4, 140, -32), P(5, 149, -32)], 3.6f, 3.2f, 3);
         Vessel("aorta", [P(12, 130, -35), P(15, 139, -37), P(17, 147, -38)], 3.9f, 3.4f, 3);
 
-        Vessel("tronco_pulmonar", [P(-19, 90, -1), P(-18, 96, -10), P(-17, 104, -18), P(-18, 114, -16)], 8.5f, 8, 4, openEnd: false);
+        // Rounded broadly onto the left atrium it passes close by, so no slit stays between them.
+        Vessel("tronco_pulmonar", [P(-19, 90, -1), P(-18, 96, -10), P(-17, 104, -18), P(-18, 114, -16)], 8.5f, 8, 7, openEnd: false);
         Vessel("tronco_pulmonar", [P(-18, 114, -16), P(-32, 116, -21), P(-46, 115, -23)], 5.8f, 5.2f, 3);
         Vessel("tronco_pulmonar", [P(-17, 114, -16), P(-4, 118, -10), P(8, 119, -12), P(20, 118, -16)], 5.8f, 5.2f, 3);
 
@@ -142,33 +163,37 @@ public sealed class OpenedHeart : IHeartAnatomy
 
     private void AddValves()
     {
-        // Leaflets and cords no thinner than the grid can draw.
-        var half = MathF.Max(0.9f * Mm, 1.2f * _options.Cell);
+        // Leaflets and cords no thinner than the grid can draw; the cusps, bowed, need a little more.
+        var half = MathF.Max(0.8f * Mm, 0.7f * _options.Cell);
+        var cusp = MathF.Max(0.9f * Mm, 0.96f * _options.Cell);
         var cord = MathF.Max(0.8f * Mm, 1.2f * _options.Cell);
         var down = Vector3.Normalize(P(0.6f, -12, 0));
         var mitralRing = P(10.5f, 91, 0);
-        var mitral = Valves.Leaflets("valvula_mitral", mitralRing, down, 13 * Mm, 7.6f * Mm, 4.5f * Mm, half, Soft(0.6f), [(100, 260), (-80, 80)]);
+        // Leaflets leave the ring in the wall and bow inwards; their joint with the wall is rounded over three cells,
+        // which fills the slit between leaflet and wall where it is narrower than the grid.
+        var attach = 3 * _options.Cell;
+        var mitral = Valves.Leaflets("valvula_mitral", mitralRing, down, 13 * Mm, MitralOpening * Mm, MitralEdge * Mm, half, attach, [(93, 267), (-87, 87)]);
         var tDown = Vector3.Normalize(P(-3.3f, -12, 0));
         var tricuspidRing = P(-35.5f, 90, 0);
-        var tricuspid = Valves.Leaflets("valvula_tricuspide", tricuspidRing, tDown, 12 * Mm, 6.6f * Mm, 4 * Mm, half, Soft(0.6f), [(-30, 80), (100, 210), (230, 320)]);
+        var tricuspid = Valves.Leaflets("valvula_tricuspide", tricuspidRing, tDown, 12 * Mm, TricuspidOpening * Mm, TricuspidEdge * Mm, half, attach, [(-30, 80), (100, 210), (230, 320)]);
         Body.Fill(mitral).Fill(tricuspid);
-        Body.Fill(Valves.Cusps("valvula_aortica", P(-2.5f, 80.5f, -1), P(-6.5f, 16, -2), 5.5f * Mm, half * 0.8f, Soft(0.6f)));
-        Body.Fill(Valves.Cusps("valvula_pulmonar", P(-20, 85, -0.5f), P(1, 8, -0.6f), 5.8f * Mm, half * 0.8f, Soft(0.6f)));
+        Body.Fill(Valves.Cusps("valvula_aortica", P(-2.5f, 80.5f, -1), P(-6.5f, 16, -2), 5.5f * Mm, cusp, attach, _options.Cell));
+        Body.Fill(Valves.Cusps("valvula_pulmonar", P(-20, 85, -0.5f), P(1, 8, -0.6f), 5.8f * Mm, cusp, attach, _options.Cell));
 
         // Papillary muscles rise from the ventricular walls; chordae run from their tips to the leaflets' free edges.
         var papillary = new (Vector3 Base, Vector3 Tip, float R)[]
         {
             (P(-2, 46, -9), P(5, 62, -6), 4.5f), (P(33, 44, -9), P(19, 62, -7), 4.5f),
-            (P(-46, 52, -12), P(-40, 64, -8), 3), (P(-24, 50, -17), P(-31, 64, -9), 3),
+            (P(-46, 52, -12), P(-38, 64, -6), 3), (P(-24, 50, -17), P(-31, 64, -9), 3),
         };
         foreach (var (b, t, r) in papillary)
             Body.Fill(new Solid("musculos_papilares", p => Distance.Segment(p, b, t, r * Mm, r * 0.5f * Mm), (b + t) / 2, Vector3.Distance(b, t) / 2 + r * Mm, 2.5f * Mm));
         var mitralEdge = mitralRing + down * 13 * Mm;
         var tricuspidEdge = tricuspidRing + tDown * 12 * Mm;
         foreach (var (deg, tip) in new[] { (160f, 0), (125f, 0), (55f, 1), (20f, 1) })
-            Body.Fill(Valves.Cord("valvula_mitral", Ring(mitralEdge, 4.5f * Mm, deg), papillary[tip].Tip, cord, Soft(0.6f)));
+            Body.Fill(Valves.Cord("valvula_mitral", Ring(mitralEdge, MitralEdge * Mm, deg), papillary[tip].Tip, cord, Soft(0.6f)));
         foreach (var (deg, tip) in new[] { (170f, 2), (135f, 2), (60f, 3), (25f, 3) })
-            Body.Fill(Valves.Cord("valvula_tricuspide", Ring(tricuspidEdge, 4 * Mm, deg), papillary[tip].Tip, cord, Soft(0.6f)));
+            Body.Fill(Valves.Cord("valvula_tricuspide", Ring(tricuspidEdge, TricuspidEdge * Mm, deg), papillary[tip].Tip, cord, Soft(0.6f)));
     }
 
     /// <summary>A point on a horizontal ring (0° towards +x, 90° towards the back).</summary>
@@ -205,8 +230,9 @@ public sealed class OpenedHeart : IHeartAnatomy
         if (isVessel)
         {
             var depth = _lumens.Min(l => l.Distance(p));
-            var dark = Math.Clamp(1 - (depth + _options.Cell * 0.3f) / (_options.Cell * 1.6f), 0, 1);
-            return HeartBuilder.Shade(Vector4.One, (0.94f + 0.05f * mottle) * (1 - 0.7f * dark));
+            // Full dark on the hollow's wall, fading over two cells across the rim.
+            var dark = MathF.Max(_stumps.Darkness(p), Math.Clamp(1 - (depth - _options.Cell * 0.5f) / (_options.Cell * 2), 0, 1));
+            return HeartBuilder.Shade(Vector4.One, (0.94f + 0.05f * mottle) * (1 - 0.8f * dark));
         }
         return Vector4.Lerp(Palette.Linear(Palette.Muscle), Palette.Linear(Palette.MuscleDark), 0.18f + 0.14f * mottle);
     }

@@ -9,7 +9,7 @@ public static class Valves
 {
     private const float Mm = 0.001f;
 
-    /// <summary>Leaflets: the wall of a funnel from <paramref name="ring"/> along <paramref name="axis"/>, cut into
+    /// <summary>Leaflets: the wall of a bowed funnel from <paramref name="ring"/> along <paramref name="axis"/>, cut into
     /// angular sectors (degrees about the axis, 0 towards +x, 90 towards x × axis) with rounded edges.</summary>
     public static Solid Leaflets(string part, Vector3 ring, Vector3 axis, float length, float r0, float r1, float half,
         float blend, (float From, float To)[] sectors)
@@ -25,7 +25,8 @@ public static class Valves
             var radial = q - t * axis;
             var r = radial.Length();
             var tc = Math.Clamp(t / length, 0, 1);
-            var dr = r - (r0 + (r1 - r0) * tc);
+            // Bowed: leaving the ring along the wall, turning away from it quickly, so no narrow slit stays between.
+            var dr = r - (r1 + (r0 - r1) * (1 - tc) * (1 - tc));
             var dt = t - tc * length;
             var phi = MathF.Atan2(Vector3.Dot(radial, w), Vector3.Dot(radial, u));
             var best = float.MaxValue;
@@ -42,25 +43,31 @@ public static class Valves
     }
 
     /// <summary>Three semilunar cusps: the lower halves of thin spherical shells set against the wall of a root of
-    /// inner radius <paramref name="lumen"/>, meeting at its centre.</summary>
-    public static Solid Cusps(string part, Vector3 center, Vector3 axis, float lumen, float half, float blend)
+    /// inner radius <paramref name="lumen"/>, each kept to its third of the root so that neighbours meet along the
+    /// lines where they close instead of crossing, and rounded there over <paramref name="seam"/>.</summary>
+    public static Solid Cusps(string part, Vector3 center, Vector3 axis, float lumen, float half, float blend, float seam)
     {
         axis = Vector3.Normalize(axis);
         var u = Vector3.Normalize(Vector3.UnitX - Vector3.Dot(Vector3.UnitX, axis) * axis);
         var w = Vector3.Cross(u, axis);
+        Vector3 Toward(float deg) => MathF.Cos(deg * MathF.PI / 180) * u + MathF.Sin(deg * MathF.PI / 180) * w;
+        // Each pocket: its centre, and the outward normals of the two planes through the axis bounding its third.
         var pockets = Enumerable.Range(0, 3).Select(k =>
         {
-            var a = (-90 + 120 * k) * MathF.PI / 180;
-            return center + (MathF.Cos(a) * u + MathF.Sin(a) * w) * lumen * 0.48f;
+            var a = -90 + 120 * k;
+            return (Center: center + Toward(a) * lumen * 0.55f, Side1: Toward(a + 150), Side2: Toward(a - 150));
         }).ToArray();
-        var radius = lumen * 0.56f;
+        var radius = lumen * 0.62f;
         float D(Vector3 p)
         {
             var best = float.MaxValue;
-            foreach (var c in pockets)
+            var q = p - center;
+            foreach (var (c, side1, side2) in pockets)
             {
                 var shell = MathF.Abs(Vector3.Distance(p, c) - radius) - half;
-                best = MathF.Min(best, Distance.SmoothMax(shell, Vector3.Dot(p - c, axis), 0.4f * Mm));
+                var lower = Distance.SmoothMax(shell, Vector3.Dot(p - c, axis), 0.4f * Mm);
+                var third = MathF.Max(lower, MathF.Max(Vector3.Dot(q, side1), Vector3.Dot(q, side2)));
+                best = Distance.SmoothMin(best, third, seam);
             }
             return best;
         }

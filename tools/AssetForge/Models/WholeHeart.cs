@@ -18,7 +18,7 @@ public sealed class WholeHeart : IHeartAnatomy
     private readonly Chamber _rightAtrium;
     private readonly Vector3 _lift;
     private readonly List<Solid> _lumens = [];
-    private readonly List<(Vector3 End, Vector3 Outward, float Radius)> _stumps = [];
+    private readonly Stumps _stumps = new();
     private readonly List<Tube> _grooveVessels = [];
     private readonly List<Vector3> _ladPath = [];
     private readonly Vector3 _infarctCenter;
@@ -72,7 +72,7 @@ public sealed class WholeHeart : IHeartAnatomy
     private void Open(Vector3 end, Vector3 outward, float radius, Solid dish)
     {
         if (radius * 0.65f >= 1.6f * _options.Cell) _lumens.Add(dish);
-        _stumps.Add((end, outward, radius));
+        _stumps.Add(end, outward, radius);
     }
 
     private void AddGreatVessels()
@@ -184,13 +184,7 @@ public sealed class WholeHeart : IHeartAnatomy
         if (part is "aorta" or "tronco_pulmonar" or "vena_cava_superior" or "vena_cava_inferior" or "venas_pulmonares"
             or "arterias_coronarias" or "venas_cardiacas" or "placa_ateroma")
         {
-            var dark = 0f;
-            foreach (var (end, outward, radius) in _stumps)
-            {
-                var along = Vector3.Dot(p - end, outward);
-                var across = (p - end - along * outward).Length();
-                if (along > -0.1f * radius) dark = MathF.Max(dark, Math.Clamp((radius * 0.85f - across) / (radius * 0.12f), 0, 1));
-            }
+            var dark = _stumps.Darkness(p);
             return HeartBuilder.Shade(Vector4.One, (0.94f + 0.05f * mottle) * (1 - 0.8f * dark));
         }
         var muscle = Vector4.Lerp(Palette.Linear(Palette.Muscle), Palette.Linear(Palette.MuscleDark), 0.18f + 0.14f * mottle);

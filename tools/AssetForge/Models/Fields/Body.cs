@@ -39,23 +39,31 @@ public sealed class Body
 
     public float Evaluate(Vector3 p)
     {
-        var d = Union(_solids, p, 1e3f);
+        var d = Union(_solids, p, 1e3f, null);
         foreach (var h in _hollows)
         {
             if (h.LowerBound(p) > -d + h.Blend) continue;
             d = Distance.SmoothMax(d, -h.Distance(p), h.Blend);
         }
-        d = Union(_fillings, p, d);
-        if (Cut is var (n, offset, rim)) d = Distance.SmoothMax(d, Vector3.Dot(p, n) - offset, rim);
-        return d;
+        if (Cut is not var (n, offset, rim)) return Union(_fillings, p, d, null);
+        // The cut's rounding would thin a leaflet where it crosses the cut below what the grid can draw; so each
+        // filling is cut with a tighter rim of its own, then joined to the already cut walls.
+        var plane = Vector3.Dot(p, n) - offset;
+        d = Distance.SmoothMax(d, plane, rim);
+        return Union(_fillings, p, d, (plane, MathF.Min(rim, FillingCutRim)));
     }
 
-    private static float Union(List<Solid> list, Vector3 p, float d)
+    /// <summary>How tightly the cut's rim is rounded across the fillings.</summary>
+    public float FillingCutRim { get; set; } = float.MaxValue;
+
+    private static float Union(List<Solid> list, Vector3 p, float d, (float Plane, float Rim)? cut)
     {
         foreach (var s in list)
         {
             if (s.LowerBound(p) > d + s.Blend) continue;
-            d = Distance.SmoothMin(d, s.Distance(p), s.Blend);
+            var f = s.Distance(p);
+            if (cut is var (plane, rim)) f = Distance.SmoothMax(f, plane, rim);
+            d = Distance.SmoothMin(d, f, s.Blend);
         }
         return d;
     }

@@ -50,7 +50,10 @@ public sealed class Tube
     {
         var center = at + outward * 4.25f * r;
         var radius = 3.55f * r;
-        return new Solid(part, p => Vector3.Distance(p, center) - radius, center, radius, r * 0.35f);
+        // Kept to its own stump's cap, so the wide sphere never bites a neighbouring vessel.
+        var cap = at + outward * r;
+        var reach = 0.9f * r;
+        return new Solid(part, p => MathF.Max(Vector3.Distance(p, center) - radius, Vector3.Distance(p, cap) - reach), cap, reach, r * 0.35f);
     }
 
     private static Solid Lumen(string part, Vector3 at, Vector3 outward, float radius, float depth, float fraction)
