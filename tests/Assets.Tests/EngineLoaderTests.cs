@@ -33,6 +33,7 @@ public class EngineLoaderTests
 
     [Theory]
     [InlineData("models/corazon_entero.glb")]
+    [InlineData("models/corazon_portada.glb")]
     [InlineData("models/corazon_medio.glb")]
     [InlineData("models/alteraciones.glb")]
     public void Hearts_load_as_closed_surfaces_so_their_back_faces_are_culled(string path)

@@ -9,6 +9,8 @@ public class ModelShapeTests
     {
         // file, heart (top node) or the whole file, greatest share of edges joining faces at more than 60°
         { "corazon_entero.glb", null, 0.003 },
+        // The cover's copy, on a coarser grid: the coronary vessels' rims span fewer cells.
+        { "corazon_portada.glb", null, 0.005 },
         { "alteraciones.glb", null, 0.006 },
         { "alteraciones.glb", "sano", 0.006 },
         { "alteraciones.glb", "infarto", 0.006 },

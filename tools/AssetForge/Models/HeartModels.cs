@@ -10,6 +10,12 @@ public static class HeartModels
     public static ModelPart Whole() =>
         new HeartBuilder(new HeartOptions { Contracts = true, Cell = 0.0018f }).Build("corazon_entero").Grounded(HeartHeight);
 
+    /// <summary>The whole heart for the cover, where it beats a few centimetres tall beside the menu: on a grid half as
+    /// coarse again it reads the same there, at under half the vertices to draw every frame. Its coronary vessels come
+    /// out a little broader, as the grid asks a vessel to span at least two cells.</summary>
+    public static ModelPart Cover() =>
+        new HeartBuilder(new HeartOptions { Contracts = true, Cell = 0.0027f }).Build("corazon_portada").Grounded(HeartHeight);
+
     /// <summary>Meshed more finely than the whole heart, so that its valves can be drawn thin.</summary>
     public static ModelPart Opened() =>
         new HeartBuilder(new HeartOptions { Opened = true, Contracts = true, Cell = 0.0012f }).Build("corazon_medio").Grounded(HeartHeight);

@@ -6,6 +6,7 @@ public static class ModelCatalog
     public static IReadOnlyList<(string File, ModelPart Model)> All() =>
     [
         ("corazon_entero.glb", HeartModels.Whole()),
+        ("corazon_portada.glb", HeartModels.Cover()),
         ("corazon_medio.glb", HeartModels.Opened()),
         ("alteraciones.glb", HeartModels.Alterations()),
         ("molecular.glb", MolecularModel.Build()),
