@@ -7,7 +7,7 @@ namespace CorazonAR.App.activities;
 
 /// <summary>A short word under an object that is pressed in the 3D view (the video button), for those who do not
 /// read its picture: drawn where the object's sprite lands on the screen, while the sprite shows.</summary>
-public sealed class PressCaption : Behaviour, IGuiHandler
+public sealed class PressCaption : Behaviour, IGuiHandler, IOcupaPantalla
 {
     public string texto = "";
 
@@ -20,22 +20,29 @@ public sealed class PressCaption : Behaviour, IGuiHandler
     public void OnGuiPass()
     {
         // Nothing over a guidance screen, and nothing while the object is hidden.
-        if (texto.Length == 0 || Engine.Gui.ScreenCovered || FindComponent<SpriteRenderer>() is not { IsVisible: true, Sprite: not null }) return;
-        if (Camera.Main(World) is not { } camera) return;
-        int w = Engine.ScreenWidth, h = Engine.ScreenHeight;
-        if (ScreenProjection.SpriteBounds(camera, FindComponent<SpriteRenderer>()!, w, h) is not { } shown) return;
-        var bottom = shown.YMax;
+        if (Engine.Gui.ScreenCovered || Place(Engine.ScreenWidth, Engine.ScreenHeight) is not { } place) return;
+        var previous = Engine.Gui.Skin;
+        Engine.Gui.Skin = Skin;
+        Skin.Label.FontSize = (int)place.Size;
+        Engine.Gui.Label(place.Caption, place.Words);
+        Engine.Gui.Skin = previous;
+    }
+
+    /// <summary>The object and its word while they show: the part labels stay off both.</summary>
+    public IEnumerable<Rect> Ocupado(int w, int h) =>
+        Place(w, h) is { } place ? [place.Shown, place.Caption] : [];
+
+    /// <summary>Where the object's sprite lands on the screen and the word's box under it, or null while hidden.</summary>
+    private (Rect Shown, Rect Caption, string Words, float Size)? Place(int w, int h)
+    {
+        if (texto.Length == 0 || FindComponent<SpriteRenderer>() is not { IsVisible: true, Sprite: not null } sprite) return null;
+        if (Camera.Main(World) is not { } camera || ScreenProjection.SpriteBounds(camera, sprite, w, h) is not { } shown) return null;
         // A scene names the word by its catalog key ("@key"), so it follows the chosen language.
         var words = Platform.Languages.TextReference.KeyOf(texto, out var literal) is { } key ? Engine.Texts.Get(key) : literal;
         var size = MathF.Max(TypesettingFloor, MathF.Min(22, h / 40f));
         var width = Engine.Text.Measure(words, size, true) + size;
         var centre = shown.X + shown.Width / 2;
-        var rect = new Rect(centre - width / 2, bottom + 4, width, size * 1.5f);
-        var previous = Engine.Gui.Skin;
-        Engine.Gui.Skin = Skin;
-        Skin.Label.FontSize = (int)size;
-        Engine.Gui.Label(rect, words);
-        Engine.Gui.Skin = previous;
+        return (shown, new Rect(centre - width / 2, shown.YMax + 4, width, size * 1.5f), words, size);
     }
 
     private const float TypesettingFloor = Platform.Typesetting.TextLayout.MinReadableSize;

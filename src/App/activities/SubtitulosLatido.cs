@@ -9,7 +9,7 @@ namespace CorazonAR.App.activities;
 /// above the activity's hint names both sounds with the valves whose closing makes them, the one just heard bright
 /// and bold. Both lines stay, so the words do not flicker at the beat's pace; the caption goes a moment after the
 /// beat falls silent (no target, sound muted).</summary>
-public sealed class SubtitulosLatido : Behaviour, IGuiHandler
+public sealed class SubtitulosLatido : Behaviour, IGuiHandler, IOcupaPantalla
 {
     public const string LubKey = "actividad02.subtitulo.lub";
     public const string DubKey = "actividad02.subtitulo.dub";
@@ -38,6 +38,12 @@ public sealed class SubtitulosLatido : Behaviour, IGuiHandler
     /// <summary>Whether the caption is drawn now.</summary>
     public bool Visible => Engine.Time.Time - _lastSound <= permanencia;
 
+    private (Rect Box, int W, int H)? _drawn;
+
+    /// <summary>The caption's box as last drawn, while it shows: the part labels stay off it.</summary>
+    public IEnumerable<Rect> Ocupado(int w, int h) =>
+        Visible && _drawn is { } d && d.W == w && d.H == h ? [d.Box] : [];
+
     /// <summary>Told by the beat each time a sound is heard.</summary>
     public void Sono(bool lub)
     {
@@ -63,7 +69,9 @@ public sealed class SubtitulosLatido : Behaviour, IGuiHandler
         var size = (int)MathF.Max(Platform.Typesetting.TextLayout.MinReadableSize, MathF.Min(w, h) / 42f);
         Skin.Label.FontSize = size;
         var text = Line(LubKey, UltimoLub) + "\n" + Line(DubKey, !UltimoLub);
-        gui.Label(Box(gui, text, size, Avoided(w, h), w, h), text);
+        var box = Box(gui, text, size, Avoided(w, h), w, h);
+        _drawn = (box, w, h);
+        gui.Label(box, text);
         gui.Skin = previous;
     }
 

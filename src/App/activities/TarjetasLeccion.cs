@@ -11,7 +11,7 @@ namespace CorazonAR.App.activities;
 /// time (a newer one replaces it), and closes it on its × button or on a tap outside it. Cards slide in from the
 /// side (from below on a tall screen) and slide out again, and show only while the target is in view. A lesson file
 /// that cannot be read is named on screen and in the log instead.</summary>
-public sealed class TarjetasLeccion : Behaviour, IFrameHandler, IGuiHandler
+public sealed class TarjetasLeccion : Behaviour, IFrameHandler, IGuiHandler, IOcupaPantalla
 {
     private const float EnterSeconds = 0.28f;
     private const float LeaveSeconds = 0.2f;
@@ -219,8 +219,26 @@ public sealed class TarjetasLeccion : Behaviour, IFrameHandler, IGuiHandler
     /// <summary>The notes, one line each, across the top of the screen clear of the home button and the self-check.</summary>
     private void DrawNotes(ImmediateGui gui, GuiSkin skin, int w, int h)
     {
-        if (Leccion == null || avisos.Count == 0) return;
-        var size = Math.Max(12, (int)(BodySize(w, h) * 0.8f));
+        var notes = Notes(w, h);
+        if (notes.Count == 0) return;
+        // Labels on a band of their own colour: the guidance box stays the only box of the in-view screen.
+        var label = skin.Label;
+        var saved = label.Clone();
+        label.FontSize = NoteSize(w, h);
+        label.Alignment = Platform.Ui.TextAlignment.MiddleCenter;
+        label.BackgroundColor = new Color(0.055f, 0.1f, 0.17f, 0.8f);
+        foreach (var (box, text) in notes) gui.Label(box, text);
+        skin.Label = saved;
+    }
+
+    private int NoteSize(int w, int h) => Math.Max(12, (int)(BodySize(w, h) * 0.8f));
+
+    /// <summary>Each note's band and words, top to bottom.</summary>
+    private List<(Rect Box, string Text)> Notes(int w, int h)
+    {
+        var notes = new List<(Rect, string)>();
+        if (Leccion == null || avisos.Count == 0) return notes;
+        var size = NoteSize(w, h);
         var margin = 0.015f * Math.Min(w, h);
         var left = margin;
         var y = margin;
@@ -233,23 +251,21 @@ public sealed class TarjetasLeccion : Behaviour, IFrameHandler, IGuiHandler
             else y = quizButtons.Start.YMax + margin;
         }
         var width = w - 0.14f * Math.Max(w, h) - left;
-        // Labels on a band of their own colour: the guidance box stays the only box of the in-view screen.
-        var label = skin.Label;
-        var saved = label.Clone();
-        label.FontSize = size;
-        label.Alignment = Platform.Ui.TextAlignment.MiddleCenter;
-        label.BackgroundColor = new Color(0.055f, 0.1f, 0.17f, 0.8f);
         foreach (var key in avisos)
         {
             var text = Leccion.Texto(key);
             var lines = Lines(text, width - size, size);
             var boxWidth = lines > 1 ? width : Math.Min(width, text.Length * size * 0.52f + size * 1.5f);
             var height = lines * size * 1.35f + size * 0.5f;
-            gui.Label(new Rect(left, y, boxWidth, height), text);
+            notes.Add((new Rect(left, y, boxWidth, height), text));
             y += height + margin * 0.5f;
         }
-        skin.Label = saved;
+        return notes;
     }
+
+    /// <summary>The notes' bands while the picture is in view: the part labels stay off them.</summary>
+    public IEnumerable<Rect> Ocupado(int w, int h) =>
+        _error == null && InView ? Notes(w, h).Select(n => n.Box) : [];
 
     private void DrawInfoButton(ImmediateGui gui, GuiSkin skin, int w, int h)
     {

@@ -12,7 +12,7 @@ namespace CorazonAR.App.activities;
 /// view; then, while the whole heart is shown, the faster and slower buttons, which move the sound's pitch, both
 /// animations' speed and the class-wide pulse rate of <see cref="BlendShapeExample"/> together, between a pulse
 /// rate of 5 and 20 (about 44 and 164 beats a minute at 30 frames a second).</summary>
-public sealed class togle_corazon01 : Behaviour, ITargetStatusHandler, IGuiHandler
+public sealed class togle_corazon01 : Behaviour, ITargetStatusHandler, IGuiHandler, IOcupaPantalla
 {
     private string Title => $"<b>{Engine.Texts.Get("actividad02.titulo")}</b>";
     private string Hint => $"<b>{Engine.Texts.Get("actividad02.pista")}</b>";
@@ -92,6 +92,9 @@ public sealed class togle_corazon01 : Behaviour, ITargetStatusHandler, IGuiHandl
         // Drawn with whichever heart, in the size the label style holds now; it ends short of the buttons' column.
         gui.Label(HintRect(gui, w, h), Hint);
     }
+
+    /// <summary>The hint while the heart is in view: the part labels stay off it.</summary>
+    public IEnumerable<Rect> Ocupado(int w, int h) => mShowGUIButton ? [HintRect(Engine.Gui, w, h)] : [];
 
     /// <summary>The hint's box would run under the buttons (it is as wide as the screen from 0.4 of it): it ends
     /// before their column and sits above the bottom edge and the help bar.</summary>

@@ -6,7 +6,7 @@ namespace CorazonAR.App.navigation;
 
 /// <summary>The home button at the top right of the activity scenes, drawn in every GUI pass as a share of the
 /// current screen, so it follows changes of size and orientation. A click plays the sound, then loads "Portada".</summary>
-public sealed class Interfaz : SoundThenAct, IGuiHandler
+public sealed class Interfaz : SoundThenAct, IGuiHandler, activities.IOcupaPantalla
 {
     /// <summary>The home button's image.</summary>
     public Texture? Inicio;
@@ -29,6 +29,9 @@ public sealed class Interfaz : SoundThenAct, IGuiHandler
         float w = screenWidth, h = screenHeight;
         return new Rect(0.88f * w, 0.01f * h, 0.12f * w, 0.12f * h);
     }
+
+    /// <summary>The button, which the part labels stay off.</summary>
+    public IEnumerable<Rect> Ocupado(int w, int h) => [ButtonRect(w, h)];
 
     public void OnGuiPass()
     {

@@ -16,7 +16,7 @@ namespace CorazonAR.App.quiz;
 /// and nothing else in the scene hears it. A right answer makes the part (or the answer) glow; a wrong one shows the
 /// right one with a short line. The end shows the score and what to review, and saves the result on the device;
 /// the results of the device can be seen from there or from the button beside the start.</summary>
-public sealed class QuizPanel : Behaviour, IOverlay
+public sealed class QuizPanel : Behaviour, IOverlay, activities.IOcupaPantalla
 {
     public const string StartKey = "prueba.empezar";
     public const string LeaveKey = "prueba.salir";
@@ -112,6 +112,14 @@ public sealed class QuizPanel : Behaviour, IOverlay
         var (right, wrong) = AnswerPoints(q);
         Engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"quiz: question {_session.Index + 1} of {_session.Questions.Count}: {q.Text} (right answer at {right.X:F0},{right.Y:F0}; a wrong one at {wrong.X:F0},{wrong.Y:F0})"));
+    }
+
+    /// <summary>The two buttons while no self-check runs: the part labels stay off them.</summary>
+    public IEnumerable<Rect> Ocupado(int w, int h)
+    {
+        if (Stage != QuizStage.Idle) return [];
+        var layout = QuizLayout.For(w, h, false);
+        return [layout.Start, layout.ShowResults];
     }
 
     // ---- Input ----

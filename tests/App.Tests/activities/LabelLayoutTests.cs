@@ -49,6 +49,36 @@ public sealed class LabelLayoutTests
         Assert.Equal(boxes, labels.Select(l => UiGeometry.ScreenBounds(l.LayoutBox!, height)).ToList());
     }
 
+    /// <summary>Something the activity draws over the view: two bands stacked at the bottom, as the heartbeat's
+    /// caption sits on its hint.</summary>
+    private sealed class Bands : Behaviour, IOcupaPantalla
+    {
+        public IEnumerable<Rect> Ocupado(int w, int h) => [new Rect(0, h - 200, w, 60), new Rect(0, h - 136, w, 60)];
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void A_label_over_stacked_bands_goes_to_the_nearest_free_place_above_the_help_bar(int width, int height)
+    {
+        using var headless = new HeadlessEngine(width: width, height: height, componentAssemblies: [typeof(RotulosOrdenados).Assembly]);
+        var world = headless.World;
+        headless.Engine.Gui.ReservedBottom = 60;
+        world.CreateObject("Bandas").AddComponent(new Bands());
+        var canvasObject = world.CreateObject("Rotulos", withLayoutBox: true);
+        canvasObject.AddComponent(new Canvas { ReferenceHeight = height, ReferenceWidth = width });
+        // Its place in the scene lies over both bands; under them only 16 px are left above the help bar.
+        var label = Box(world, canvasObject, "Etiqueta", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(200, 46));
+        world.CreateObject("Linea", canvasObject.Transform, withLayoutBox: true).AddComponent(new LineaEtiqueta { etiqueta = label });
+        canvasObject.AddComponent(new RotulosOrdenados());
+        headless.Step(3);
+
+        var b = UiGeometry.ScreenBounds(label.LayoutBox!, height);
+        Assert.False(Overlap(b, new Rect(0, height - 200, width, 60)) || Overlap(b, new Rect(0, height - 136, width, 60)), $"{b} covers a band");
+        Assert.True(b.YMax <= height - 200, $"{b} is not just above the bands");
+        Assert.True(b.YMax > height - 260, $"{b} went further than the nearest free place");
+    }
+
     private static bool Overlap(Rect a, Rect b) => a.X < b.XMax - 0.5f && b.X < a.XMax - 0.5f && a.Y < b.YMax - 0.5f && b.Y < a.YMax - 0.5f;
 
     private static SceneObject Box(World world, SceneObject parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
