@@ -226,8 +226,17 @@ public sealed class TarjetasLeccion : Behaviour, IFrameHandler, IGuiHandler, IOc
         var saved = label.Clone();
         label.FontSize = NoteSize(w, h);
         label.Alignment = Platform.Ui.TextAlignment.MiddleCenter;
-        label.BackgroundColor = new Color(0.055f, 0.1f, 0.17f, 0.8f);
-        foreach (var (box, text) in notes) gui.Label(box, text);
+        var band = new Color(0.055f, 0.1f, 0.17f, 0.8f);
+        var pad = label.FontSize * 0.5f;
+        foreach (var (box, text) in notes)
+        {
+            // The band, then the words inside it with room at the ends: wrapped to the band's own width they would
+            // run to its edges.
+            label.BackgroundColor = band;
+            gui.Label(box, "");
+            label.BackgroundColor = Color.Clear;
+            gui.Label(new Rect(box.X + pad, box.Y, box.Width - 2 * pad, box.Height), text);
+        }
         skin.Label = saved;
     }
 
@@ -251,12 +260,16 @@ public sealed class TarjetasLeccion : Behaviour, IFrameHandler, IGuiHandler, IOc
             else y = quizButtons.Start.YMax + margin;
         }
         var width = w - 0.14f * Math.Max(w, h) - left;
+        // Laid out as the window will set them (large text included), with half a letter's room at each end.
+        var style = new Platform.Typesetting.TextStyle(size, false, true, true, Platform.Ui.TextAlignment.MiddleCenter);
         foreach (var key in avisos)
         {
             var text = Leccion.Texto(key);
-            var lines = Lines(text, width - size, size);
-            var boxWidth = lines > 1 ? width : Math.Min(width, text.Length * size * 0.52f + size * 1.5f);
-            var height = lines * size * 1.35f + size * 0.5f;
+            var block = Engine.Text.Fit(new Rect(0, 0, width - size, h), text, style, w, h, Engine.Accessibility.TextScale);
+            var lines = Math.Max(1, block.Lines.Count);
+            var widest = block.Lines.Count == 0 ? 0 : block.Lines.Max(l => l.Width);
+            var boxWidth = lines > 1 ? width : Math.Min(width, widest + size * 1.5f);
+            var height = lines * block.Size * 1.35f + size * 0.5f;
             notes.Add((new Rect(left, y, boxWidth, height), text));
             y += height + margin * 0.5f;
         }
