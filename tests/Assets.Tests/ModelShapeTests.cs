@@ -167,10 +167,11 @@ public class ModelShapeTests
         // Each vessel's end furthest along a direction it leaves the heart by: the tops of the arch's branches and of
         // the superior vena cava, the foot of the inferior, the back of the pulmonary veins, the pulmonary arteries'
         // two sides.
+        Vector3 up = new(0, 1, 0), back = new(0, 0, -1), left = new(1, 0, 0);
         var ends = new (string Part, Vector3 Direction)[]
         {
-            ("aorta", Vector3.UnitY), ("vena_cava_superior", Vector3.UnitY), ("vena_cava_inferior", -Vector3.UnitY),
-            ("venas_pulmonares", -Vector3.UnitZ), ("tronco_pulmonar", Vector3.UnitX), ("tronco_pulmonar", -Vector3.UnitX),
+            ("aorta", up), ("vena_cava_superior", up), ("vena_cava_inferior", -up),
+            ("venas_pulmonares", back), ("tronco_pulmonar", left), ("tronco_pulmonar", -left),
         };
         static float Luminance(Vector4 c) => 0.2126f * c.X + 0.7152f * c.Y + 0.0722f * c.Z;
         foreach (var (name, direction) in ends)

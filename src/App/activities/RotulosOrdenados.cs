@@ -19,6 +19,8 @@ public sealed class RotulosOrdenados : Behaviour, IFrameHandler
     public List<SceneObject> evitar = new();
 
     private readonly Dictionary<LayoutBox, Vector2> _home = new();
+    // The panels and the labels placed so far, kept between frames.
+    private readonly List<Rect> _placed = new();
 
     public void OnFrame()
     {
@@ -33,41 +35,42 @@ public sealed class RotulosOrdenados : Behaviour, IFrameHandler
             if (line.Visibilidad > 0 && rt.SceneObject.IsActiveInScene) boxes.Add((rt, UiGeometry.ScreenBounds(rt, h)));
         }
         var gap = separacion;
-        // Inside the screen first (screen pixels, y down), then apart, top to bottom.
-        // Above the strip a help bar may keep at the bottom.
+        // Inside the screen first (screen pixels, y down, above the strip a help bar may keep), then apart.
         var bottom = h - Engine.Gui.ReservedBottom;
         for (var i = 0; i < boxes.Count; i++) boxes[i] = (boxes[i].Rt, Inside(boxes[i].Box, w, bottom, gap));
         boxes.Sort((a, b) => a.Box.Y.CompareTo(b.Box.Y));
-        var panels = new List<Rect>();
+        var placed = _placed;
+        placed.Clear();
         foreach (var o in evitar)
         {
             if (!o.IsActiveInScene) continue;
-            if (o.LayoutBox is { } box) panels.Add(UiGeometry.ScreenBounds(box, h));
+            if (o.LayoutBox is { } box) placed.Add(UiGeometry.ScreenBounds(box, h));
             // A button standing on the picture, by where its sprite lands on the screen.
             else if (o.FindComponent<SpriteRenderer>() is { IsVisible: true } sprite && Camera.Main(World) is { } camera
                      && ScreenProjection.SpriteBounds(camera, sprite, w, h) is { } shown)
-                panels.Add(shown);
+                placed.Add(shown);
         }
-        foreach (var o in World.Objects)
-            if (o.IsActiveInScene)
-                foreach (var c in o.Components)
-                    if (c is IOcupaPantalla taken and Behaviour { Enabled: true }) panels.AddRange(taken.Ocupado(w, h));
+        foreach (var taken in World.FindComponents<IOcupaPantalla>())
+            if (taken is Behaviour { Enabled: true, SceneObject.IsActiveInScene: true }) placed.AddRange(taken.Ocupado(w, h));
         // Top to bottom, each label takes the free place nearest its own: where it is, or just below or just above
         // something it would cover, as long as that touches nothing placed so far and stays on the screen.
-        var placed = new List<Rect>(panels);
         for (var i = 0; i < boxes.Count; i++)
         {
             var b = boxes[i].Box;
-            if (placed.Any(a => Touch(a, b, gap)))
+            if (TouchesAny(placed, b, gap))
             {
-                var best = (Rect?)null;
+                Rect? best = null;
+                void Try(float y)
+                {
+                    var c = b with { Y = y };
+                    if (y < gap || c.YMax > bottom - gap || TouchesAny(placed, c, gap)) return;
+                    if (best is not { } k || MathF.Abs(y - b.Y) < MathF.Abs(k.Y - b.Y)) best = c;
+                }
                 foreach (var a in placed)
-                    foreach (var y in new[] { a.YMax + gap, a.Y - gap - b.Height })
-                    {
-                        var c = b with { Y = y };
-                        if (y < gap || c.YMax > bottom - gap || placed.Any(o => Touch(o, c, gap))) continue;
-                        if (best is not { } k || MathF.Abs(y - b.Y) < MathF.Abs(k.Y - b.Y)) best = c;
-                    }
+                {
+                    Try(a.YMax + gap);
+                    Try(a.Y - gap - b.Height);
+                }
                 // With no free place the label stays where it is, on the screen.
                 if (best is { } found) boxes[i] = (boxes[i].Rt, found);
             }
@@ -86,6 +89,13 @@ public sealed class RotulosOrdenados : Behaviour, IFrameHandler
         foreach (var l in t.SceneObject.FindComponents<LineaEtiqueta>()) yield return l;
         for (var i = 0; i < t.ChildCount; i++)
             foreach (var l in Lines(t.GetChild(i))) yield return l;
+    }
+
+    private static bool TouchesAny(List<Rect> placed, Rect b, float gap)
+    {
+        foreach (var a in placed)
+            if (Touch(a, b, gap)) return true;
+        return false;
     }
 
     private static bool Touch(Rect a, Rect b, float gap) =>

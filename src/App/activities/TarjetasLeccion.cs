@@ -240,13 +240,22 @@ public sealed class TarjetasLeccion : Behaviour, IFrameHandler, IGuiHandler, IOc
         skin.Label = saved;
     }
 
+    private readonly List<(Rect Box, string Text)> _notes = new();
+    private (int W, int H, float Scale)? _notesFor;
+
     private int NoteSize(int w, int h) => Math.Max(12, (int)(BodySize(w, h) * 0.8f));
 
     /// <summary>Each note's band and words, top to bottom.</summary>
     private List<(Rect Box, string Text)> Notes(int w, int h)
     {
-        var notes = new List<(Rect, string)>();
-        if (Leccion == null || avisos.Count == 0) return notes;
+        if (Leccion == null || avisos.Count == 0) return [];
+        // Laid out once for a screen, a text size and the notes' words: both the labels and the drawing ask every frame.
+        var scale = Engine.Accessibility.TextScale;
+        var texts = avisos.Select(Leccion.Texto).ToList();
+        if (_notesFor == (w, h, scale) && texts.SequenceEqual(_notes.Select(n => n.Text))) return _notes;
+        _notesFor = (w, h, scale);
+        var notes = _notes;
+        notes.Clear();
         var size = NoteSize(w, h);
         var margin = 0.015f * Math.Min(w, h);
         var left = margin;
@@ -262,10 +271,9 @@ public sealed class TarjetasLeccion : Behaviour, IFrameHandler, IGuiHandler, IOc
         var width = w - 0.14f * Math.Max(w, h) - left;
         // Laid out as the window will set them (large text included), with half a letter's room at each end.
         var style = new Platform.Typesetting.TextStyle(size, false, true, true, Platform.Ui.TextAlignment.MiddleCenter);
-        foreach (var key in avisos)
+        foreach (var text in texts)
         {
-            var text = Leccion.Texto(key);
-            var block = Engine.Text.Fit(new Rect(0, 0, width - size, h), text, style, w, h, Engine.Accessibility.TextScale);
+            var block = Engine.Text.Fit(new Rect(0, 0, width - size, h), text, style, w, h, scale);
             var lines = Math.Max(1, block.Lines.Count);
             var widest = block.Lines.Count == 0 ? 0 : block.Lines.Max(l => l.Width);
             var boxWidth = lines > 1 ? width : Math.Min(width, widest + size * 1.5f);

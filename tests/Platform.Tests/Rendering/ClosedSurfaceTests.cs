@@ -32,7 +32,7 @@ public class ClosedSurfaceTests
     [Fact]
     public void A_mesh_is_measured_on_its_rest_pose()
     {
-        var mesh = new Mesh("tetra", Corners, Corners.Select(_ => Vector3.UnitY).ToArray(), Corners.Select(_ => Color.White).ToArray(), Faces, Array.Empty<BlendShape>());
+        var mesh = new Mesh("tetra", Corners, Corners.Select(_ => new Vector3(0, 1, 0)).ToArray(), Corners.Select(_ => Color.White).ToArray(), Faces, Array.Empty<BlendShape>());
         Assert.True(mesh.IsClosed);
         Assert.False(Mesh.Quad().IsClosed);
     }
