@@ -24,8 +24,10 @@ public sealed class ModelColourWindowTests
     {
         // A closed surface hides its far side behind its near one, so skipping the faces turned away must give the
         // same picture. Culling the wrong side shows the heart's back, seen through its front.
+        // Without the simulator's noise and lighting swing the tracker settles on the same pose in every run; with
+        // them two runs of the same build differ by about 0.6 from pose alone.
         const string pictureInView = "30 key T";
-        string[] camera = ["--camera", "sim"];
+        string[] camera = ["--camera", "sim", "--Camera:SimulatorNoise=0", "--Camera:SimulatorLightingSwing=0"];
         var culled = AppRun.Start("Actividad01", pictureInView, [(90, "heart")], frames: 91, extraArgs: camera);
         var both = AppRun.Start("Actividad01", pictureInView, [(90, "heart")], frames: 91, extraArgs: [.. camera, "--Window:BothSides=true"]);
         Assert.Equal(0, culled.ExitCode);
