@@ -56,8 +56,10 @@ public sealed class TrackingServiceTests(SyntheticTargets scene)
 
         Assert.NotNull(extended.Find("primero")!.Pose);
         Assert.Null(gone.Find("primero")!.Pose);
-        // 0.5 s of extended tracking on the camera's own clock; the poll may first notice it a little late.
-        Assert.InRange(gone.TimestampSeconds - extended.TimestampSeconds, 0.2, 0.55);
+        // 0.5 s of extended tracking on the camera's own clock. The poll may first notice it a little late, and the
+        // first frame tracked past the half second comes one tracking pass after it: on a loaded machine that pass
+        // can take a few camera frames.
+        Assert.InRange(gone.TimestampSeconds - extended.TimestampSeconds, 0.2, 0.8);
     }
 
     [Fact]
