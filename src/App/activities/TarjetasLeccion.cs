@@ -248,12 +248,17 @@ public sealed class TarjetasLeccion : Behaviour, IFrameHandler, IGuiHandler, IOc
     /// <summary>Each note's band and words, top to bottom.</summary>
     private List<(Rect Box, string Text)> Notes(int w, int h)
     {
-        if (Leccion == null || avisos.Count == 0) return [];
+        if (Leccion == null || avisos.Count == 0)
+        {
+            _notes.Clear();
+            _notesFor = null;
+            return _notes;
+        }
         // Laid out once for a screen, a text size and the notes' words: both the labels and the drawing ask every frame.
         var scale = Engine.Accessibility.TextScale;
-        var texts = avisos.Select(Leccion.Texto).ToList();
-        if (_notesFor == (w, h, scale) && texts.SequenceEqual(_notes.Select(n => n.Text))) return _notes;
+        if (_notesFor == (w, h, scale) && SameWords(Leccion)) return _notes;
         _notesFor = (w, h, scale);
+        var texts = avisos.Select(Leccion.Texto).ToList();
         var notes = _notes;
         notes.Clear();
         var size = NoteSize(w, h);
@@ -282,6 +287,16 @@ public sealed class TarjetasLeccion : Behaviour, IFrameHandler, IGuiHandler, IOc
             y += height + margin * 0.5f;
         }
         return notes;
+    }
+
+    /// <summary>Whether the notes laid out last hold the lesson's words for <see cref="avisos"/> now (a language change
+    /// gives new ones).</summary>
+    private bool SameWords(Leccion leccion)
+    {
+        if (_notes.Count != avisos.Count) return false;
+        for (var i = 0; i < avisos.Count; i++)
+            if (_notes[i].Text != leccion.Texto(avisos[i])) return false;
+        return true;
     }
 
     /// <summary>The notes' bands while the picture is in view: the part labels stay off them.</summary>

@@ -158,13 +158,13 @@ internal sealed class Scene3DPass : IDisposable
         {
             var clipped = Clipping is { } region ? band.Intersection(region.Clip) : band;
             if (clipped.Width < 1 || clipped.Height < 1) continue;
-            Raylib_cs.Raylib.BeginScissorMode((int)clipped.X, (int)clipped.Y, (int)clipped.Width, (int)clipped.Height);
+            Scissor.Set(clipped);
             Raylib_cs.Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0, Raylib_cs.Color.White);
             Raylib_cs.Raylib.EndScissorMode();
         }
         // Back to the changed rectangle being drawn, if any.
         if (Clipping is { } r)
-            Raylib_cs.Raylib.BeginScissorMode((int)r.Clip.X, (int)r.Clip.Y, (int)r.Clip.Width, (int)r.Clip.Height);
+            Scissor.Set(r.Clip);
     }
 
     private void DrawSprite(SpriteRenderer s, int width, int height)

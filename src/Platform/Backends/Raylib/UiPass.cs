@@ -204,14 +204,11 @@ internal sealed class UiPass
         var region = Clipping?.Clip;
         var area = region is { } r ? bounds.Intersection(r) : bounds;
         if (area.Width <= 0 || area.Height <= 0) return;
-        Scissor(area);
+        Scissor.Set(area);
         draw();
-        if (region is { } back) Scissor(back);
+        if (region is { } back) Scissor.Set(back);
         else Raylib_cs.Raylib.EndScissorMode();
     }
-
-    private static void Scissor(Rect r) =>
-        Raylib_cs.Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
 
     /// <summary>The selection as a translucent band and the blinking caret, measured on the entered text as drawn.</summary>
     private void DrawCaret(SceneObject field, InputField input, int height, double time)
